@@ -1,0 +1,2 @@
+namespace TightSpot.Engine.Input;
+public sealed class InputState { }

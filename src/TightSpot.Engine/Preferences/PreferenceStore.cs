@@ -1,0 +1,2 @@
+namespace TightSpot.Engine.Preferences;
+public sealed class PreferenceStore { }

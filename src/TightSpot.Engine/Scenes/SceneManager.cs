@@ -1,0 +1,207 @@
+using Microsoft.Extensions.Logging;
+
+namespace TightSpot.Engine.Scenes;
+
+/// <summary>
+/// Registered scenes by name and build index, and the loads between them. A load replaces the running scene;
+/// kept objects live in a scene of their own and survive. Loads happen at the end of a frame, never in the
+/// middle of one.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string KeptSceneName = "DontDestroyOnLoad";
+
+    private readonly GameRuntime _runtime;
+    private readonly List<(string Name, SceneBuilder Builder)> _byIndex = new();
+    private readonly Queue<PendingLoad> _pending = new();
+    private PendingLoad? _building;
+
+    internal SceneManager(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        Kept = new Scene(runtime, KeptSceneName, -1) { IsLoaded = true };
+    }
+
+    /// <summary>The running scene; null before the first load.</summary>
+    public Scene? Active { get; private set; }
+
+    /// <summary>Objects kept across loads.</summary>
+    public Scene Kept { get; }
+
+    public int Count => _byIndex.Count;
+
+    public string NameOf(int buildIndex) => _byIndex[buildIndex].Name;
+
+    /// <summary>Registers the next scene; its build index is the number registered before it.</summary>
+    public int Register(string name, SceneBuilder builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(builder);
+        if (IndexOf(name) >= 0) throw new InvalidOperationException($"Scene \"{name}\" is registered twice.");
+        _byIndex.Add((name, builder));
+        return _byIndex.Count - 1;
+    }
+
+    public int Register(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return Register(name, scene => Once(build, scene));
+    }
+
+    private static IEnumerable<float> Once(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _byIndex.Count; i++)
+            if (_byIndex[i].Name == name) return i;
+        return -1;
+    }
+
+    public bool Exists(string name) => IndexOf(name) >= 0;
+
+    /// <summary>Replaces the running scene at the end of this frame. An unknown name is logged and changes nothing.</summary>
+    public bool Load(string name) => Request(IndexOf(name), name, async: false) != null;
+
+    public bool Load(int buildIndex) => Request(buildIndex, $"#{buildIndex}", async: false) != null;
+
+    /// <summary>Builds the scene over the coming frames, then replaces the running one. Null (and logged) for an unknown name.</summary>
+    public SceneLoadOperation? LoadAsync(string name) => Request(IndexOf(name), name, async: true);
+
+    public SceneLoadOperation? LoadAsync(int buildIndex) => Request(buildIndex, $"#{buildIndex}", async: true);
+
+    /// <summary>Loads a scene at once, outside any frame: for hosts and tests before the loop starts.</summary>
+    public bool LoadNow(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0)
+        {
+            _runtime.Log.LogWarning("Scene \"{Scene}\" does not exist; the current scene goes on", name);
+            return false;
+        }
+        var load = new PendingLoad(index, _byIndex[index].Name, new SceneLoadOperation(_byIndex[index].Name), Async: false);
+        return RunLoad(load);
+    }
+
+    private SceneLoadOperation? Request(int index, string label, bool async)
+    {
+        if (index < 0 || index >= _byIndex.Count)
+        {
+            _runtime.Log.LogWarning("Scene \"{Scene}\" does not exist; the current scene goes on", label);
+            return null;
+        }
+        var op = new SceneLoadOperation(_byIndex[index].Name);
+        _pending.Enqueue(new PendingLoad(index, _byIndex[index].Name, op, async));
+        return op;
+    }
+
+    /// <summary>End of frame: advance the asynchronous build by one chunk, or run a load at once.</summary>
+    internal void EndOfFrame()
+    {
+        if (_building == null && _pending.Count > 0) _building = _pending.Dequeue();
+        if (_building == null) return;
+        var load = _building;
+        if (!load.Async)
+        {
+            _building = null;
+            RunLoad(load);
+            return;
+        }
+        if (load.Steps == null)
+        {
+            if (!TryBegin(load)) { _building = null; return; }
+            return; // the first chunk runs next frame, so the progress is seen at 0 first
+        }
+        if (!load.BuildDone)
+        {
+            if (!TryStep(load)) { _building = null; return; }
+            return;
+        }
+        _building = null;
+        Activate(load);
+    }
+
+    private bool RunLoad(PendingLoad load)
+    {
+        if (!TryBegin(load)) return false;
+        while (!load.BuildDone)
+            if (!TryStep(load)) return false;
+        Activate(load);
+        return true;
+    }
+
+    private bool TryBegin(PendingLoad load)
+    {
+        load.Scene = new Scene(_runtime, load.Name, load.Index);
+        try
+        {
+            load.Steps = _byIndex[load.Index].Builder(load.Scene).GetEnumerator();
+            return true;
+        }
+        catch (Exception e)
+        {
+            return Fail(load, e);
+        }
+    }
+
+    private bool TryStep(PendingLoad load)
+    {
+        try
+        {
+            if (load.Steps!.MoveNext())
+            {
+                load.Operation.Progress = 0.9f * Math.Clamp(load.Steps.Current, 0f, 1f);
+            }
+            else
+            {
+                load.BuildDone = true;
+                load.Operation.Progress = 0.9f;
+                load.Steps.Dispose();
+            }
+            return true;
+        }
+        catch (Exception e)
+        {
+            return Fail(load, e);
+        }
+    }
+
+    private bool Fail(PendingLoad load, Exception e)
+    {
+        _runtime.Log.LogError(e, "Scene \"{Scene}\" could not be built; the current scene goes on", load.Name);
+        load.Operation.Failed = true;
+        load.Operation.IsDone = true;
+        if (load.Scene != null)
+            foreach (var root in load.Scene.RootObjects.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        return false;
+    }
+
+    private void Activate(PendingLoad load)
+    {
+        var old = Active;
+        if (old != null)
+        {
+            // The old scene goes first, as a whole, before anything of the new one runs.
+            old.IsLoaded = false;
+            foreach (var root in old.RootObjects.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        }
+        var scene = load.Scene!;
+        Active = scene;
+        scene.IsLoaded = true;
+        foreach (var root in scene.RootObjects.ToArray()) _runtime.Lifecycle.RefreshActive(root);
+        load.Operation.Progress = 1f;
+        load.Operation.IsDone = true;
+        _runtime.Log.LogInformation("Scene \"{Scene}\" loaded", scene.Name);
+        _runtime.RaiseSceneLoaded(scene);
+    }
+
+    private sealed record PendingLoad(int Index, string Name, SceneLoadOperation Operation, bool Async)
+    {
+        public Scene? Scene { get; set; }
+        public IEnumerator<float>? Steps { get; set; }
+        public bool BuildDone { get; set; }
+    }
+}
