@@ -1,0 +1,144 @@
+using System.Collections;
+using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Scenes;
+using TightSpot.Engine.Timing;
+
+namespace TightSpot.Engine.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    private sealed class Loader : Component
+    {
+        public readonly List<float> Progress = new();
+        public bool Done;
+
+        public IEnumerator LoadAndWait(string scene)
+        {
+            var op = Runtime.Scenes.LoadAsync(scene)!;
+            while (!op.IsDone)
+            {
+                Progress.Add(op.Progress);
+                yield return null;
+            }
+            yield return op; // done already: resumes next frame
+            Done = true;
+        }
+    }
+
+    private static GameRuntime TwoScenes(LogCapture log, List<string> built)
+    {
+        var runtime = new GameRuntime(new RuntimeOptions { Log = log });
+        runtime.Scenes.Register("first", s => { built.Add("first"); s.CreateObject("first-object"); });
+        runtime.Scenes.Register("main", Chunked);
+        return runtime;
+
+        IEnumerable<float> Chunked(Scene s)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                s.CreateObject($"part{i}");
+                yield return (i + 1) / 4f;
+            }
+            built.Add("main");
+        }
+    }
+
+    [Fact]
+    public void An_asynchronous_load_advances_over_frames_and_a_kept_object_survives_it()
+    {
+        var log = new LogCapture();
+        var built = new List<string>();
+        var runtime = TwoScenes(log, built);
+        Assert.True(runtime.Scenes.LoadNow("first"));
+        Assert.Equal(0, runtime.Scenes.Active!.BuildIndex);
+
+        var keeper = runtime.CreateObject("keeper");
+        runtime.KeepAcrossLoads(keeper);
+        var loader = keeper.AddComponent<Loader>();
+        loader.StartSequence(loader.LoadAndWait("main"));
+
+        for (int i = 0; i < 10 && !loader.Done; i++) runtime.Tick(1 / 60.0);
+
+        Assert.True(loader.Done);
+        Assert.Equal("main", runtime.Scenes.Active!.Name);
+        Assert.Null(runtime.Find("first-object"));
+        Assert.NotNull(runtime.Find("part3"));
+        Assert.Same(keeper, runtime.Find("keeper"));
+        // progress seen rising over several frames, never past 0.9 before the switch
+        Assert.True(loader.Progress.Count >= 4, string.Join(", ", loader.Progress));
+        Assert.Equal(loader.Progress.Order(), loader.Progress);
+        Assert.Equal(0f, loader.Progress[0]);
+        Assert.Contains(loader.Progress, p => p > 0f && p < 0.9f);
+    }
+
+    [Fact]
+    public void The_old_scene_keeps_running_while_the_new_one_is_built()
+    {
+        var log = new LogCapture();
+        var built = new List<string>();
+        var runtime = TwoScenes(log, built);
+        runtime.Scenes.LoadNow("first");
+        var op = runtime.Scenes.LoadAsync("main")!;
+        runtime.Tick(1 / 60.0);
+        runtime.Tick(1 / 60.0);
+        Assert.False(op.IsDone);
+        Assert.NotNull(runtime.Find("first-object"));
+        Assert.Null(runtime.Find("part0")); // built but not running yet
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_changes_nothing()
+    {
+        var log = new LogCapture();
+        var runtime = TwoScenes(log, new List<string>());
+        runtime.Scenes.LoadNow("first");
+        Assert.False(runtime.Scenes.Load("nowhere"));
+        Assert.Null(runtime.Scenes.LoadAsync("nowhere"));
+        Assert.False(runtime.Scenes.Load(7));
+        runtime.Tick(1 / 60.0);
+        Assert.Equal("first", runtime.Scenes.Active!.Name);
+        Assert.NotNull(runtime.Find("first-object"));
+        Assert.Equal(3, log.AtLeast(LogLevel.Warning).Count(e => e.Message.Contains("does not exist")));
+    }
+
+    [Fact]
+    public void A_load_at_once_happens_at_the_end_of_the_frame_and_a_failing_builder_keeps_the_scene()
+    {
+        var log = new LogCapture();
+        var runtime = TwoScenes(log, new List<string>());
+        runtime.Scenes.Register("broken", _ => throw new InvalidOperationException("bad content"));
+        runtime.Scenes.LoadNow("first");
+        Assert.True(runtime.Scenes.Load(1));
+        Assert.Equal("first", runtime.Scenes.Active!.Name);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal("main", runtime.Scenes.Active!.Name);
+
+        runtime.Scenes.Load("broken");
+        runtime.Tick(1 / 60.0);
+        Assert.Equal("main", runtime.Scenes.Active!.Name);
+        Assert.True(log.Contains("could not be built", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Find_by_name_path_and_tag_sees_only_active_objects()
+    {
+        var fixture = new Fixture(scene =>
+        {
+            var a = scene.CreateObject("a");
+            var b = scene.CreateObject("b", a.Transform);
+            b.Tag = "probe";
+            var c = scene.CreateObject("c", a.Transform);
+            c.Tag = "probe";
+            var hidden = scene.CreateObject("hidden");
+            hidden.Tag = "probe";
+            hidden.SetActive(false);
+        });
+        var runtime = fixture.Runtime;
+        Assert.NotNull(runtime.Find("b"));
+        Assert.NotNull(runtime.Find("a/c"));
+        Assert.Null(runtime.Find("hidden"));
+        Assert.Equal(2, runtime.FindAllWithTag("probe").Length);
+        Assert.Equal("b", runtime.FindWithTag("probe")!.Name);
+    }
+}
