@@ -1,2 +1,105 @@
+using System.Collections.ObjectModel;
+using System.Numerics;
+
 namespace TightSpot.Engine.Input;
-public sealed class InputState { }
+
+/// <summary>
+/// What the game sees of the input for one frame. The host (desktop window, headless host,
+/// test) calls <see cref="BeginFrame"/> and then fills it before each frame; game code only reads.
+/// Nothing here allocates once the touch list has grown to its working size.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The reading of a device lying flat, face up; also what we report with no device.</summary>
+    public static readonly Vector3 FlatAcceleration = new(0f, 0f, -1f);
+
+    private readonly List<Touch> _touches = new(10);
+    private readonly ReadOnlyCollection<Touch> _touchesView;
+    private readonly bool[] _down = new bool[KeyNames.Count];
+    private readonly bool[] _pressed = new bool[KeyNames.Count];
+    private readonly bool[] _released = new bool[KeyNames.Count];
+
+    public InputState()
+    {
+        _touchesView = _touches.AsReadOnly();
+    }
+
+    /// <summary>This frame's touches in index order. Prefer an index loop over foreach on the hot path.</summary>
+    public IReadOnlyList<Touch> Touches => _touchesView;
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Device acceleration in g; <see cref="FlatAcceleration"/> until the host sets one.</summary>
+    public Vector3 Acceleration { get; private set; } = FlatAcceleration;
+
+    /// <summary>Horizontal pointer movement for this frame; zero after <see cref="BeginFrame"/>.</summary>
+    public float PointerAxisX { get; private set; }
+
+    public bool IsKeyDown(Key key) => _down[Index(key)];
+
+    /// <summary>True only on the frame the key went down.</summary>
+    public bool WasKeyPressed(Key key) => _pressed[Index(key)];
+
+    /// <summary>True only on the frame the key went up.</summary>
+    public bool WasKeyReleased(Key key) => _released[Index(key)];
+
+    /// <summary>
+    /// Starts a new frame: clears key edges and the pointer axis. Held keys, touches and
+    /// acceleration stay until the host changes them.
+    /// </summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        PointerAxisX = 0f;
+    }
+
+    /// <summary>
+    /// Records the key's state. Setting the state it already has records nothing, so a host may
+    /// poll every key every frame. A key that goes down and up within one frame shows both edges
+    /// and reads as not held.
+    /// </summary>
+    public void SetKey(Key key, bool down)
+    {
+        var i = Index(key);
+        if (_down[i] == down)
+        {
+            return;
+        }
+
+        _down[i] = down;
+        if (down)
+        {
+            _pressed[i] = true;
+        }
+        else
+        {
+            _released[i] = true;
+        }
+    }
+
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _touches.Clear();
+        foreach (var touch in touches)
+        {
+            _touches.Add(touch);
+        }
+    }
+
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    public void ClearTouches() => _touches.Clear();
+
+    public void SetAcceleration(Vector3 acceleration) => Acceleration = acceleration;
+
+    /// <summary>Adds to this frame's pointer axis; several movements in one frame add up.</summary>
+    public void AddPointerAxisX(float delta) => PointerAxisX += delta;
+
+    private static int Index(Key key) =>
+        (uint)key < (uint)KeyNames.Count
+            ? (int)key
+            : throw new ArgumentOutOfRangeException(nameof(key), key, "Not a known key.");
+}

@@ -1,8 +1,10 @@
 namespace TightSpot.Engine.Services;
 
-/// <summary>An operation that runs inside the platform and is polled from the main thread.</summary>
+/// <summary>Something that finishes later and is polled once per frame, never awaited.</summary>
 public interface IAsyncOperation
 {
     bool IsDone { get; }
+
+    /// <summary>From 0 to 1; 1 once done.</summary>
     float Progress { get; }
 }

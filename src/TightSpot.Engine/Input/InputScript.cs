@@ -1,0 +1,194 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace TightSpot.Engine.Input;
+
+/// <summary>
+/// A timed input script: JSON lines, one event object per non-blank line, for example
+/// <c>{"t": 0.5, "type": "key", "key": "Up", "down": true}</c>. Types: <c>key</c> (key, down),
+/// <c>touch</c> (id, phase, x, y), <c>tap</c> (target), <c>accel</c> (x, y, z) and
+/// <c>pointer</c> (dx). Times are seconds, finite, not negative and never going backwards.
+/// Fields the type does not use are ignored. Key names are case-sensitive (see <see cref="KeyNames"/>).
+/// </summary>
+public sealed class InputScript
+{
+    private static readonly JsonDocumentOptions JsonOptions = new() { AllowDuplicateProperties = false };
+
+    private readonly InputEvent[] _events;
+
+    private InputScript(InputEvent[] events)
+    {
+        _events = events;
+    }
+
+    /// <summary>The events in file order, which is also time order.</summary>
+    public IReadOnlyList<InputEvent> Events => _events;
+
+    /// <exception cref="InputScriptException">A line is not a valid event.</exception>
+    public static InputScript Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var events = new List<InputEvent>();
+        using var reader = new StringReader(text);
+        var lineNumber = 0;
+        var previousTime = 0.0;
+        while (reader.ReadLine() is { } line)
+        {
+            lineNumber++;
+            if (string.IsNullOrWhiteSpace(line))
+            {
+                continue;
+            }
+
+            var inputEvent = ParseLine(line, lineNumber);
+            if (inputEvent.Time < previousTime)
+            {
+                throw new InputScriptException(lineNumber, $"t {inputEvent.Time} is before the previous event's t {previousTime}");
+            }
+
+            previousTime = inputEvent.Time;
+            events.Add(inputEvent);
+        }
+
+        return new InputScript(events.ToArray());
+    }
+
+    /// <exception cref="InputScriptException">A line is not a valid event.</exception>
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    private static InputEvent ParseLine(string text, int line)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InputScriptException(line, $"bad JSON: {e.Message}", e);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new InputScriptException(line, "expected a JSON object");
+            }
+
+            var time = GetDouble(root, "t", line);
+            if (time < 0)
+            {
+                throw new InputScriptException(line, $"t must not be negative, got {time}");
+            }
+
+            var type = GetString(root, "type", line);
+            return type switch
+            {
+                "key" => ParseKey(root, time, line),
+                "touch" => ParseTouch(root, time, line),
+                "tap" => ParseTap(root, time, line),
+                "accel" => new AccelerationEvent(time, line,
+                    new Vector3(GetFloat(root, "x", line), GetFloat(root, "y", line), GetFloat(root, "z", line))),
+                "pointer" => new PointerEvent(time, line, GetFloat(root, "dx", line)),
+                _ => throw new InputScriptException(line, $"unknown type \"{type}\""),
+            };
+        }
+    }
+
+    private static KeyEvent ParseKey(JsonElement root, double time, int line)
+    {
+        var name = GetString(root, "key", line);
+        if (!KeyNames.TryParse(name, out var key))
+        {
+            throw new InputScriptException(line, $"unknown key \"{name}\"");
+        }
+
+        return new KeyEvent(time, line, key, GetBool(root, "down", line));
+    }
+
+    private static TouchEvent ParseTouch(JsonElement root, double time, int line)
+    {
+        var id = GetInt(root, "id", line);
+        var phaseName = GetString(root, "phase", line);
+        var phase = phaseName switch
+        {
+            "began" => TouchPhase.Began,
+            "moved" => TouchPhase.Moved,
+            "stationary" => TouchPhase.Stationary,
+            "ended" => TouchPhase.Ended,
+            "canceled" => TouchPhase.Canceled,
+            _ => throw new InputScriptException(line, $"unknown phase \"{phaseName}\""),
+        };
+        var position = new Vector2(GetFloat(root, "x", line), GetFloat(root, "y", line));
+        return new TouchEvent(time, line, id, phase, position);
+    }
+
+    private static TapEvent ParseTap(JsonElement root, double time, int line)
+    {
+        var target = GetString(root, "target", line);
+        if (target.Length == 0)
+        {
+            throw new InputScriptException(line, "field \"target\" must not be empty");
+        }
+
+        return new TapEvent(time, line, target);
+    }
+
+    private static JsonElement GetField(JsonElement root, string name, int line) =>
+        root.TryGetProperty(name, out var value)
+            ? value
+            : throw new InputScriptException(line, $"missing field \"{name}\"");
+
+    private static double GetDouble(JsonElement root, string name, int line)
+    {
+        var value = GetField(root, name, line);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
+        {
+            throw new InputScriptException(line, $"field \"{name}\" must be a finite number");
+        }
+
+        return number;
+    }
+
+    private static float GetFloat(JsonElement root, string name, int line)
+    {
+        var number = (float)GetDouble(root, name, line);
+        if (!float.IsFinite(number))
+        {
+            throw new InputScriptException(line, $"field \"{name}\" must be a finite number");
+        }
+
+        return number;
+    }
+
+    private static int GetInt(JsonElement root, string name, int line)
+    {
+        var value = GetField(root, name, line);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+        {
+            throw new InputScriptException(line, $"field \"{name}\" must be an integer");
+        }
+
+        return number;
+    }
+
+    private static string GetString(JsonElement root, string name, int line)
+    {
+        var value = GetField(root, name, line);
+        return value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new InputScriptException(line, $"field \"{name}\" must be a string");
+    }
+
+    private static bool GetBool(JsonElement root, string name, int line)
+    {
+        var value = GetField(root, name, line);
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new InputScriptException(line, $"field \"{name}\" must be true or false"),
+        };
+    }
+}

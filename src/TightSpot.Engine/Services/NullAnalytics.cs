@@ -1,0 +1,13 @@
+namespace TightSpot.Engine.Services;
+
+/// <summary>Sends nothing.</summary>
+public sealed class NullAnalytics : IAnalytics
+{
+    public void Initialize()
+    {
+    }
+
+    public void ProgressionEvent(ProgressionStatus status, string name)
+    {
+    }
+}

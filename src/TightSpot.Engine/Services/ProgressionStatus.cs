@@ -1,0 +1,8 @@
+namespace TightSpot.Engine.Services;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

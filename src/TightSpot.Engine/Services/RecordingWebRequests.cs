@@ -1,0 +1,34 @@
+namespace TightSpot.Engine.Services;
+
+/// <summary>
+/// Records requested URLs and answers at once: with the text in <see cref="Responses"/> for a
+/// known URL, otherwise with a failure carrying <see cref="FailureError"/>.
+/// </summary>
+public sealed class RecordingWebRequests : IWebRequests
+{
+    private readonly List<string> _requestedUrls = [];
+
+    /// <summary>Response bodies by exact URL.</summary>
+    public Dictionary<string, string> Responses { get; } = new(StringComparer.Ordinal);
+
+    public string FailureError { get; set; } = NullWebRequests.NoNetworkError;
+
+    /// <summary>Every URL asked for, in order.</summary>
+    public IReadOnlyList<string> RequestedUrls => _requestedUrls;
+
+    public WebRequest Get(string url)
+    {
+        var request = new WebRequest(url);
+        _requestedUrls.Add(url);
+        if (Responses.TryGetValue(url, out var text))
+        {
+            request.Complete(text);
+        }
+        else
+        {
+            request.Fail(FailureError);
+        }
+
+        return request;
+    }
+}
