@@ -8,7 +8,7 @@ namespace TightSpot.Benchmarks;
 /// The runtime's own cost per frame. Targets: an empty frame with 1,000 idle components in at most 50 µs;
 /// 10,000 delayed calls scheduled and run without allocating per frame.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class RuntimeBenchmarks
 {
     private GameRuntime _idle = null!;

@@ -1,0 +1,93 @@
+using System.CommandLine;
+using TightSpot.Desktop.Hosting;
+
+namespace TightSpot.Desktop.Commands;
+
+/// <summary>The command line: options of a game run, and the prefs tools. Bad arguments print one line and exit with 2.</summary>
+public sealed class CommandLine
+{
+    private readonly RootCommand _root;
+
+    private CommandLine(RootCommand root) => _root = root;
+
+    public int Run(string[] args)
+    {
+        var parsed = _root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            string message = string.Join(' ', parsed.Errors[0].Message.Split((char[])['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries));
+            Console.Error.WriteLine($"tightspot: {message} (see tightspot --help)");
+            return 2;
+        }
+        // Our own errors reach Program as exceptions and become one line; nothing prints a stack trace.
+        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    }
+
+    public static CommandLine Build(TextWriter output)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = $"Folder of saves and logs (default: ${DataFolder.Variable}, else $XDG_DATA_HOME/tightspot, else ~/.local/share/tightspot)",
+            Recursive = true,
+        };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound: frames of 1/60 s of game time, as fast as the machine runs them" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build index) instead of the first" };
+        var level = new Option<int?>("--level") { Description = "Store this level as the one to play before starting, as the level selection does" };
+        var input = new Option<string?>("--input") { Description = "A timed input script (JSON lines) to play" };
+        var exitAfter = new Option<double?>("--exit-after") { Description = "End after this many seconds of frames" };
+        exitAfter.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } v && (!double.IsFinite(v) || v < 0)) r.AddError("--exit-after must be zero or more seconds");
+        });
+        var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file at exit" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs" };
+
+        var root = new RootCommand("TightSpot: a 3D car-parking game.");
+        foreach (var option in new Option[] { dataDir, headless, scene, level, input, exitAfter, report, seed }) root.Options.Add(option);
+        root.SetAction(r => GameRun.Run(new RunOptions
+        {
+            DataDir = r.GetValue(dataDir),
+            Headless = r.GetValue(headless),
+            Scene = r.GetValue(scene),
+            Level = r.GetValue(level),
+            InputFile = r.GetValue(input),
+            ExitAfter = r.GetValue(exitAfter),
+            ReportFile = r.GetValue(report),
+            Seed = r.GetValue(seed),
+        }));
+
+        root.Subcommands.Add(Prefs(dataDir, output));
+        return new CommandLine(root);
+    }
+
+    private static Command Prefs(Option<string?> dataDir, TextWriter output)
+    {
+        var prefs = new Command("prefs", "Read and write the saved preferences (prefs.json in the data folder)");
+
+        var list = new Command("list", "Every saved entry; protected entries shown decrypted under their key names");
+        list.SetAction(r => new PrefsCommands(r.GetValue(dataDir), output).List());
+
+        var getKey = new Argument<string>("KEY") { Description = "The key, such as CashReward or LevelNum" };
+        var getProtected = new Option<bool>("--protected") { Description = "Read a protected (encrypted) entry" };
+        var get = new Command("get", "Print one saved value") { getKey, getProtected };
+        get.SetAction(r => new PrefsCommands(r.GetValue(dataDir), output).Get(r.GetValue(getKey)!, r.GetValue(getProtected)));
+
+        var setKey = new Argument<string>("KEY") { Description = "The key" };
+        var setValue = new Argument<string>("VALUE") { Description = "The value" };
+        var type = new Option<string>("--type") { Description = "The value's type", Required = true };
+        type.AcceptOnlyFromAmong("int", "float", "string");
+        var setProtected = new Option<bool>("--protected") { Description = "Store it protected (hashed key, encrypted value), as the level progress is" };
+        var set = new Command("set", "Store one value and save") { setKey, setValue, type, setProtected };
+        set.SetAction(r => new PrefsCommands(r.GetValue(dataDir), output).Set(r.GetValue(setKey)!, r.GetValue(setValue)!, r.GetValue(type)!, r.GetValue(setProtected)));
+
+        var yes = new Option<bool>("--yes") { Description = "Confirm deleting everything" };
+        var reset = new Command("reset", "Delete every saved preference") { yes };
+        reset.SetAction(r => new PrefsCommands(r.GetValue(dataDir), output).Reset(r.GetValue(yes)));
+
+        prefs.Subcommands.Add(list);
+        prefs.Subcommands.Add(get);
+        prefs.Subcommands.Add(set);
+        prefs.Subcommands.Add(reset);
+        return prefs;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
+using TightSpot.Desktop.Hosting;
+using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Input;
+using TightSpot.Engine.Preferences;
+using TightSpot.Engine.Services;
+using TightSpot.Game.content;
+using TightSpot.Game.preferences;
+
+namespace TightSpot.Desktop.Commands;
+
+/// <summary>
+/// One run of the game: settings, data folder, log, the preference store, the runtime with the game's content,
+/// then the main loop until the game quits, the time is up or the process is asked to stop. The store is saved
+/// at every normal end, Ctrl-C and SIGTERM included.
+/// </summary>
+public static class GameRun
+{
+    public static int Run(RunOptions options)
+    {
+        var settings = SettingsLoader.Load();
+        SettingsLoader.Validate(settings);
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+
+        // Read everything the command line names before anything starts, so a bad argument changes nothing.
+        var script = options.InputFile == null ? null : LoadScript(options.InputFile);
+        if (options.Level is { } level && (level < 1 || level > Global.totalLevels))
+            throw new UsageException($"--level must be from 1 to {Global.totalLevels}, not {level}");
+
+        using var logs = Logging.Create(dataDir);
+        var log = logs.CreateLogger("TightSpot");
+        var prefs = PreferenceStore.Open(DataFolder.PrefsFile(dataDir), log);
+        var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = ServiceSet.Null(), Seed = options.Seed });
+        GameContent.Register(runtime, settings);
+        string sceneName = ResolveScene(runtime, options.Scene);
+
+        if (options.Level is { } chosen)
+            SecurePrefs.SetString(prefs, SaveKeys.LevelNum, chosen.ToString(CultureInfo.InvariantCulture), settings.prefPassword);
+
+        var loop = new MainLoop(runtime, script == null ? null : new ScriptInputSource(script, runtime)) { ExitAfterSeconds = options.ExitAfter };
+        var report = new RunReport();
+        report.Add("gameTime", () => Math.Round(runtime.Clock.TimeAsDouble, 6));
+        report.Add("unscaledTime", () => Math.Round(runtime.Clock.UnscaledTime, 6));
+        report.Add("frames", () => loop.Frames);
+        report.Add("scene", () => runtime.Scenes.Active?.Name);
+        runtime.Register(report);
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully);
+        void StopGracefully(PosixSignalContext context)
+        {
+            context.Cancel = true; // the loop ends after its frame, and the store is saved below
+            loop.RequestStop();
+        }
+
+        log.LogInformation("TightSpot starts in {Scene} ({Mode}), data in {DataDir}", sceneName, options.Headless ? "headless" : "window", dataDir);
+        try
+        {
+            if (!runtime.Scenes.LoadNow(sceneName)) throw new UsageException($"scene \"{sceneName}\" could not be loaded; see the log");
+            if (options.Headless)
+            {
+                new HeadlessHost(loop).Run();
+            }
+            else
+            {
+                Console.Error.WriteLine("the game window is not available in this build yet; run with --headless");
+                return 1;
+            }
+        }
+        finally
+        {
+            prefs.Save();
+            if (options.ReportFile != null) report.WriteTo(options.ReportFile);
+            log.LogInformation("TightSpot ends after {Frames} frames", loop.Frames);
+        }
+        return 0;
+    }
+
+    private static InputScript LoadScript(string path)
+    {
+        if (!File.Exists(path)) throw new UsageException($"input script not found: {path}");
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException($"{path}: {e.Message}");
+        }
+    }
+
+    private static string ResolveScene(GameRuntime runtime, string? scene)
+    {
+        if (scene == null) return runtime.Scenes.NameOf(0);
+        if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            if (index < runtime.Scenes.Count) return runtime.Scenes.NameOf(index);
+            throw new UsageException($"no scene has build index {index} (there are {runtime.Scenes.Count})");
+        }
+        if (runtime.Scenes.Exists(scene)) return scene;
+        var names = Enumerable.Range(0, runtime.Scenes.Count).Select(runtime.Scenes.NameOf);
+        throw new UsageException($"unknown scene \"{scene}\" (scenes: {string.Join(", ", names)})");
+    }
+}

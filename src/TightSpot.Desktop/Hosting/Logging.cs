@@ -1,0 +1,50 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
+using Serilog;
+
+namespace TightSpot.Desktop.Hosting;
+
+/// <summary>
+/// The platform log: warnings and errors on standard error (so command output stays clean), everything from
+/// information up in a rolling file in the data folder's logs/.
+/// </summary>
+public static class Logging
+{
+    public static ILoggerFactory Create(string? dataFolder, LogLevel consoleLevel = LogLevel.Warning)
+    {
+        return LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(LogLevel.Information);
+            builder.AddSimpleConsole(o =>
+            {
+                o.SingleLine = true;
+                o.IncludeScopes = false;
+            });
+            builder.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+            builder.AddFilter<ConsoleLoggerProvider>(level => level >= consoleLevel);
+            if (dataFolder != null && TryCreate(Path.Combine(dataFolder, "logs")) is { } logs)
+            {
+                var file = new LoggerConfiguration()
+                    .MinimumLevel.Information()
+                    .WriteTo.File(Path.Combine(logs, "tightspot-.log"), rollingInterval: RollingInterval.Day,
+                        retainedFileCountLimit: 7, fileSizeLimitBytes: 10_000_000, rollOnFileSizeLimit: true)
+                    .CreateLogger();
+                builder.AddSerilog(file, dispose: true);
+            }
+        });
+    }
+
+    private static string? TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: no log file, {folder} cannot be created: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+using TightSpot.Game.preferences;
+
+namespace TightSpot.Desktop.Hosting;
+
+/// <summary>
+/// Reads the game's settings: the settings file beside the program, then environment variables named
+/// TIGHTSPOT_&lt;setting&gt; (and TIGHTSPOT_PREF_PASSWORD for the password), later ones winning.
+/// </summary>
+public static class SettingsLoader
+{
+    public const string FileName = "tightspot.settings.json";
+    public const string PasswordVariable = "TIGHTSPOT_PREF_PASSWORD";
+
+    public static GameSettings Load(string? settingsFile = null)
+    {
+        var config = new ConfigurationBuilder()
+            .AddJsonFile(settingsFile ?? Path.Combine(AppContext.BaseDirectory, FileName), optional: true, reloadOnChange: false)
+            .AddEnvironmentVariables("TIGHTSPOT_")
+            .Build();
+
+        string password = Environment.GetEnvironmentVariable(PasswordVariable) is { Length: > 0 } fromEnvironment
+            ? fromEnvironment
+            : config["prefPassword"] ?? "";
+
+        string version = config["bundleVersion"] ?? "1";
+        if (!int.TryParse(version, NumberStyles.Integer, CultureInfo.InvariantCulture, out int bundleVersion))
+            throw new SettingsException($"bundleVersion must be a whole number, not \"{version}\"");
+
+        return new GameSettings
+        {
+            prefPassword = password,
+            bundleVersion = bundleVersion,
+            storePage = config["storePage"] ?? "",
+            developerPage = config["developerPage"] ?? "",
+            privacyPage = config["privacyPage"] ?? "",
+            updateEndpoint = config["updateEndpoint"] ?? "",
+        };
+    }
+
+    /// <summary>The settings every run needs; a clear reason when one is missing.</summary>
+    public static void Validate(GameSettings settings)
+    {
+        if (string.IsNullOrEmpty(settings.prefPassword))
+            throw new SettingsException($"prefPassword is not set: give it in {FileName} beside the program or in {PasswordVariable}");
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace TightSpot.Desktop.Tests;
+
+public partial class CommandLineTests
+{
+    [GeneratedRegex("^[0-9A-F]{32}$")]
+    private static partial Regex UpperHexDigest();
+
+    [Fact]
+    public void A_protected_level_round_trips_and_is_stored_hashed_and_encrypted()
+    {
+        using var t = new Tightspot();
+        Assert.Equal(0, t.Run("prefs", "set", "LevelNum", "12", "--type", "int", "--protected").Code);
+        var (code, output, _) = t.Run("prefs", "get", "LevelNum", "--protected");
+        Assert.Equal((0, "12"), (code, output.Trim()));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(t.PrefsFile));
+        var entries = doc.RootElement.GetProperty("entries").EnumerateObject().ToArray();
+        var entry = Assert.Single(entries);
+        Assert.Matches(UpperHexDigest(), entry.Name);
+        string stored = entry.Value.GetProperty("string").GetString()!;
+        Assert.Equal(24, stored.Length);
+        Assert.EndsWith("==", stored);
+
+        var listing = t.Run("prefs", "list");
+        Assert.Contains("LevelNum\tprotected\t12", listing.Out);
+    }
+
+    [Fact]
+    public void Plain_values_of_each_type_round_trip_and_reset_needs_confirmation()
+    {
+        using var t = new Tightspot();
+        t.Run("prefs", "set", "CashReward", "300", "--type", "int");
+        t.Run("prefs", "set", "distance", "13.25", "--type", "float");
+        t.Run("prefs", "set", "Language", "Türkçe", "--type", "string");
+        Assert.Equal("300", t.Run("prefs", "get", "CashReward").Out.Trim());
+        Assert.Equal("13.25", t.Run("prefs", "get", "distance").Out.Trim());
+        Assert.Equal("Türkçe", t.Run("prefs", "get", "Language").Out.Trim());
+        Assert.Equal(1, t.Run("prefs", "get", "nothing").Code);
+
+        Assert.Equal(2, t.Run("prefs", "reset").Code);
+        Assert.Equal("300", t.Run("prefs", "get", "CashReward").Out.Trim());
+        Assert.Equal(0, t.Run("prefs", "reset", "--yes").Code);
+        Assert.Equal(1, t.Run("prefs", "get", "CashReward").Code);
+    }
+
+    [Theory]
+    [InlineData("--level", "abc", "--headless")]
+    [InlineData("--level", "491", "--headless")]
+    [InlineData("--scene", "nowhere", "--headless")]
+    [InlineData("--scene", "9", "--headless")]
+    [InlineData("--input", "/no/such/script.jsonl", "--headless")]
+    [InlineData("--exit-after", "-1", "--headless")]
+    [InlineData("--bogus")]
+    [InlineData("prefs", "set", "CashReward", "lots", "--type", "int")]
+    [InlineData("prefs", "set", "CashReward", "1", "--type", "bogus")]
+    [InlineData("prefs", "set", "CashReward", "1")]
+    public void Bad_arguments_print_one_line_and_exit_with_2(params string[] args)
+    {
+        using var t = new Tightspot();
+        var (code, output, error) = t.Run(args);
+        Assert.Equal(2, code);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("tightspot: ", lines[0]);
+        Assert.DoesNotContain("   at ", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void A_bad_input_script_line_is_reported_with_its_number()
+    {
+        using var t = new Tightspot();
+        string script = Path.Combine(t.DataDir, "input.jsonl");
+        File.WriteAllText(script, "{\"t\": 0, \"type\": \"key\", \"key\": \"Up\", \"down\": true}\n{\"t\": 1, \"type\": \"jump\"}\n");
+        var (code, _, error) = t.Run("--headless", "--input", script, "--exit-after", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("line 2", error);
+    }
+
+    [Fact]
+    public void A_headless_run_reports_and_stores_the_chosen_level()
+    {
+        using var t = new Tightspot();
+        string report = Path.Combine(t.DataDir, "report.json");
+        var (code, _, error) = t.Run("--headless", "--exit-after", "1", "--level", "7", "--report", report, "--seed", "3");
+        Assert.True(code == 0, error);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(1.0, doc.RootElement.GetProperty("gameTime").GetDouble(), 3);
+        Assert.Equal(60, doc.RootElement.GetProperty("frames").GetInt64());
+        Assert.Equal("start", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal("7", t.Run("prefs", "get", "LevelNum", "--protected").Out.Trim());
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"format\": 1, \"entries\": {\"CashReward\": {\"int\": 30")]
+    [InlineData("")]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("{\"format\": 1, \"entries\": []}")]
+    public void A_damaged_store_is_set_aside_with_a_warning_and_the_program_goes_on(string damage)
+    {
+        using var t = new Tightspot();
+        File.WriteAllText(t.PrefsFile, damage);
+        var (code, _, error) = t.Run("prefs", "set", "CashReward", "5", "--type", "int");
+        Assert.Equal(0, code);
+        Assert.Contains("warn", error);
+        Assert.Single(Directory.GetFiles(t.DataDir, "prefs.json.damaged-*"));
+        Assert.Equal(damage, File.ReadAllText(Directory.GetFiles(t.DataDir, "prefs.json.damaged-*")[0]));
+        Assert.Equal("5", t.Run("prefs", "get", "CashReward").Out.Trim());
+    }
+
+    [Fact]
+    public void Sigterm_ends_a_run_cleanly_and_saves()
+    {
+        using var t = new Tightspot();
+        using var p = Process.Start(t.StartInfo("--headless", "--level", "9"))!;
+        // Wait until the run has its log file, so the signal handlers are in place.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!Directory.Exists(Path.Combine(t.DataDir, "logs")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Thread.Sleep(500);
+        Assert.Equal(0, Kill(p.Id, 15));
+        Assert.True(p.WaitForExit(30_000));
+        Assert.Equal(0, p.ExitCode);
+        Assert.Equal("9", t.Run("prefs", "get", "LevelNum", "--protected").Out.Trim());
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    [Fact]
+    public void Help_lists_the_options_and_the_prefs_tools()
+    {
+        using var t = new Tightspot();
+        var (code, output, _) = t.Run("--help");
+        Assert.Equal(0, code);
+        foreach (var word in new[] { "--headless", "--scene", "--level", "--input", "--exit-after", "--report", "--seed", "--data-dir", "prefs" })
+            Assert.Contains(word, output);
+    }
+}

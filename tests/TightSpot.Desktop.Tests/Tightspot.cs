@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace TightSpot.Desktop.Tests;
+
+/// <summary>Runs the real tightspot program in a child process with its own data folder.</summary>
+internal sealed class Tightspot : IDisposable
+{
+    public Tightspot()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "tightspot-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public string DataDir { get; }
+    public string PrefsFile => Path.Combine(DataDir, "prefs.json");
+
+    /// <summary>The program beside the tests (the project reference puts it there).</summary>
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "tightspot.dll");
+
+    public ProcessStartInfo StartInfo(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Program);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(DataDir);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("TIGHTSPOT_DATA_DIR");
+        info.Environment.Remove("TIGHTSPOT_PREF_PASSWORD");
+        info.Environment["DOTNET_NOLOGO"] = "1";
+        return info;
+    }
+
+    public (int Code, string Out, string Err) Run(params string[] args)
+    {
+        using var p = Process.Start(StartInfo(args))!;
+        p.StandardInput.Close();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("tightspot " + string.Join(' ', args) + " did not end");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
