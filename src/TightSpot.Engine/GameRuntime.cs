@@ -50,6 +50,9 @@ public sealed class GameRuntime
     public TemplateLibrary Templates { get; }
     public MessageDispatcher Messages { get; }
 
+    /// <summary>The window's size; the host keeps it current.</summary>
+    public ScreenInfo Screen { get; } = new();
+
     internal ComponentLifecycle Lifecycle { get; }
     internal DelayedCallScheduler DelayedCalls { get; }
     internal SequenceRunner Sequences { get; }
