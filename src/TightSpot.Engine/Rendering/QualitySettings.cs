@@ -6,11 +6,11 @@ public sealed class QualitySettings
     private readonly QualityLevel[] _levels =
     [
         new("Very Low", ShadowMapSize: 0, ShadowFilterRadius: 0, ShadowDistance: 0f, RenderScale: 0.5f, DrawDistance: 150f),
-        new("Low", ShadowMapSize: 512, ShadowFilterRadius: 0, ShadowDistance: 40f, RenderScale: 0.75f, DrawDistance: 250f),
-        new("Medium", ShadowMapSize: 1024, ShadowFilterRadius: 1, ShadowDistance: 60f, RenderScale: 1f, DrawDistance: 400f),
-        new("High", ShadowMapSize: 2048, ShadowFilterRadius: 1, ShadowDistance: 80f, RenderScale: 1f, DrawDistance: 600f),
-        new("Very High", ShadowMapSize: 2048, ShadowFilterRadius: 2, ShadowDistance: 100f, RenderScale: 1.5f, DrawDistance: 800f),
-        new("Ultra", ShadowMapSize: 4096, ShadowFilterRadius: 2, ShadowDistance: 120f, RenderScale: 2f, DrawDistance: 1000f),
+        new("Low", ShadowMapSize: 512, ShadowFilterRadius: 0, ShadowDistance: 25f, RenderScale: 0.75f, DrawDistance: 250f),
+        new("Medium", ShadowMapSize: 1024, ShadowFilterRadius: 1, ShadowDistance: 35f, RenderScale: 1f, DrawDistance: 400f),
+        new("High", ShadowMapSize: 2048, ShadowFilterRadius: 1, ShadowDistance: 45f, RenderScale: 1f, DrawDistance: 600f),
+        new("Very High", ShadowMapSize: 2048, ShadowFilterRadius: 2, ShadowDistance: 60f, RenderScale: 1.5f, DrawDistance: 800f),
+        new("Ultra", ShadowMapSize: 4096, ShadowFilterRadius: 2, ShadowDistance: 80f, RenderScale: 2f, DrawDistance: 1000f),
     ];
 
     private readonly string[] _names;
