@@ -41,9 +41,11 @@ public sealed class CommandLine
         });
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file at exit" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs" };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as possible instead of waiting for the screen's refresh" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file at exit (with --exit-after: an unattended screenshot)" };
 
         var root = new RootCommand("TightSpot: a 3D car-parking game.");
-        foreach (var option in new Option[] { dataDir, headless, scene, level, input, exitAfter, report, seed }) root.Options.Add(option);
+        foreach (var option in new Option[] { dataDir, headless, scene, level, input, exitAfter, report, seed, noVsync, screenshot }) root.Options.Add(option);
         root.SetAction(r => GameRun.Run(new RunOptions
         {
             DataDir = r.GetValue(dataDir),
@@ -54,6 +56,8 @@ public sealed class CommandLine
             ExitAfter = r.GetValue(exitAfter),
             ReportFile = r.GetValue(report),
             Seed = r.GetValue(seed),
+            NoVsync = r.GetValue(noVsync),
+            ScreenshotFile = r.GetValue(screenshot),
         }));
 
         root.Subcommands.Add(Prefs(dataDir, output));

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Hosting;
+using TightSpot.Desktop.Rendering;
+using TightSpot.Desktop.Window;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
@@ -30,12 +32,19 @@ public static class GameRun
         var script = options.InputFile == null ? null : LoadScript(options.InputFile);
         if (options.Level is { } level && (level < 1 || level > Global.totalLevels))
             throw new UsageException($"--level must be from 1 to {Global.totalLevels}, not {level}");
+        if (options.Headless && options.ScreenshotFile != null) throw new UsageException("--screenshot needs the window; leave out --headless");
+        if (!options.Headless && !WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 1;
+        }
 
         using var logs = Logging.Create(dataDir);
         var log = logs.CreateLogger("TightSpot");
         var prefs = PreferenceStore.Open(DataFolder.PrefsFile(dataDir), log);
         var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = ServiceSet.Null(), Seed = options.Seed });
         GameContent.Register(runtime, settings);
+        RenderTestScene.Register(runtime);
         string sceneName = ResolveScene(runtime, options.Scene);
 
         if (options.Level is { } chosen)
@@ -67,8 +76,9 @@ public static class GameRun
             }
             else
             {
-                Console.Error.WriteLine("the game window is not available in this build yet; run with --headless");
-                return 1;
+                var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile });
+                report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);
+                window.Run();
             }
         }
         finally

@@ -11,4 +11,6 @@ public sealed record RunOptions
     public double? ExitAfter { get; init; }
     public string? ReportFile { get; init; }
     public int? Seed { get; init; }
+    public bool NoVsync { get; init; }
+    public string? ScreenshotFile { get; init; }
 }

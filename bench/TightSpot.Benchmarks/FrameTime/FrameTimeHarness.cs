@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using TightSpot.Desktop.Rendering;
+using TightSpot.Engine;
+using TightSpot.Engine.Rendering;
+using TightSpot.Engine.UI.Drawing;
+using Camera = TightSpot.Engine.Rendering.Camera;
+using Material = TightSpot.Engine.Rendering.Material;
+
+namespace TightSpot.Benchmarks.FrameTime;
+
+/// <summary>
+/// Frame times of our renderer against bare raylib drawing the same things, in one window with vsync off
+/// (under a virtual X screen when there is no display), and the program's time to its first drawn frame.
+/// </summary>
+internal static class FrameTimeHarness
+{
+    private const int Warmup = 30;
+    private const int Frames = 300;
+    private const double Target = 1.25;
+
+    public static int Run(string[] args)
+    {
+        if (!args.Contains("--inner") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return UnderVirtualScreen(args);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "TightSpot frame time");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            Measure();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        FirstFrame();
+        return 0;
+    }
+
+    private static int UnderVirtualScreen(string[] args)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath!, "frametime", "--inner" }) info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(info)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine("no display and no xvfb-run: install xvfb or run in a desktop session");
+            return 1;
+        }
+    }
+
+    private static void Measure()
+    {
+        var boxes = new List<Vector3>();
+        for (int z = 0; z < 15; z++)
+            for (int x = 0; x < 20; x++) boxes.Add(new Vector3(-28.5f + x * 3f, 0.75f, 2f + z * 3f));
+
+        var textures = new TextureCache();
+        using var ours = new SceneRenderer(textures);
+        using var ui = new UiRenderer(textures);
+        using var bare = new BareRaylib();
+
+        var (runtime, world) = BoxScene(boxes, isStatic: true);
+        var camera3D = new Camera3D(new Vector3(0, 18, -22), new Vector3(0, 0, 20), Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+        Console.WriteLine($"frame time, median of {Frames} frames after {Warmup}, 1280x720, vsync off, quality \"{world.Quality.Current.Name}\"");
+        double bareBoxes = Median(() => bare.DrawBoxes(boxes, camera3D));
+        double staticShadows = Median(() => ours.Draw(world, runtime.Screen));
+        int staticCalls = ours.DrawCalls;
+        var (dynRuntime, dynWorld) = BoxScene(boxes, isStatic: false);
+        double dynamicShadows = Median(() => ours.Draw(dynWorld, dynRuntime.Screen));
+        int dynamicCalls = ours.DrawCalls;
+        foreach (var light in world.Lights) light.shadows = LightShadows.None;
+        double staticNoShadows = Median(() => ours.Draw(world, runtime.Screen));
+
+        Report("300 boxes, bare raylib DrawCube + lit shader (no shadows)", bareBoxes, bareBoxes, null);
+        Report($"300 static boxes, ours, soft shadows ({staticCalls} draw calls)", staticShadows, bareBoxes, Target);
+        Report($"300 moving boxes, ours, soft shadows ({dynamicCalls} draw calls)", dynamicShadows, bareBoxes, null);
+        Report("300 static boxes, ours, shadows off", staticNoShadows, bareBoxes, Target);
+
+        var (font, _) = FontLoader.Load();
+        var cells = new List<(Rectangle, string)>();
+        var list = new UiDrawList();
+        for (int i = 0; i < 490; i++)
+        {
+            var cell = new Rectangle(8 + i % 35 * 36, 8 + i / 35 * 50, 32, 44);
+            string label = (i + 1).ToString(CultureInfo.InvariantCulture);
+            cells.Add((cell, label));
+            list.Rect(new Vector4(cell.X, cell.Y, cell.Width, cell.Height), new Color32(40, 90, 160));
+            list.Text(label, new Vector4(cell.X, cell.Y, cell.Width, cell.Height), 18, Color32.White);
+        }
+        double bareCells = Median(() => BareRaylib.DrawCells(cells, font));
+        double ourCells = Median(() =>
+        {
+            Raylib.ClearBackground(Color.DarkGray);
+            ui.Draw(list);
+        });
+        Report("490 UI cells with text, bare raylib (rects, then text)", bareCells, bareCells, null);
+        Report("490 UI cells with text, ours", ourCells, bareCells, Target);
+        Raylib.UnloadFont(font);
+        textures.Dispose();
+    }
+
+    private static (GameRuntime, RenderWorld) BoxScene(List<Vector3> boxes, bool isStatic)
+    {
+        var runtime = new GameRuntime();
+        runtime.Scenes.Register("boxes", scene =>
+        {
+            var cam = scene.CreateObject("Camera");
+            cam.Transform.Position = new Vector3(0, 18, -22);
+            cam.Transform.LookAt(new Vector3(0, 0, 20));
+            cam.AddComponent<Camera>();
+            scene.CreateObject("Sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(45, -120, 0);
+            var box = MeshFactory.Box(1.5f, 1.5f, 1.5f);
+            var red = new Material("Box") { Color = new ColorF(0.85f, 0.2f, 0.15f) };
+            Add(scene, MeshFactory.Plane(120, 120), new Vector3(0, 0, 20), new Material("Ground") { Color = new ColorF(0.55f, 0.6f, 0.52f) }, isStatic);
+            foreach (var b in boxes) Add(scene, box, b, red, isStatic);
+        });
+        runtime.Scenes.LoadNow("boxes");
+        return (runtime, RenderWorld.For(runtime));
+    }
+
+    private static void Add(Engine.Scenes.Scene scene, Engine.Rendering.Mesh mesh, Vector3 at, Engine.Rendering.Material material, bool isStatic)
+    {
+        var obj = scene.CreateObject(mesh.Name);
+        obj.Transform.Position = at;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        r.isStatic = isStatic;
+    }
+
+    private static double Median(Action draw)
+    {
+        var times = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            clock.Restart();
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+            if (i >= Warmup) times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[Frames / 2];
+    }
+
+    private static void Report(string what, double ms, double baseline, double? target)
+    {
+        double ratio = ms / baseline;
+        string verdict = target is { } t ? (ratio <= t ? $"  (target <= {t:0.00}x: met)" : $"  (target <= {t:0.00}x: NOT met)") : "";
+        Console.WriteLine($"  {what,-64} {ms,8:0.00} ms  {ratio,5:0.00}x{verdict}");
+    }
+
+    /// <summary>Starts the real program on the render test three times and reads its time to the first drawn frame.</summary>
+    private static void FirstFrame()
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "tightspot.dll");
+        var times = new List<double>();
+        for (int run = 0; run < 3; run++)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tightspot-frametime-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            string report = Path.Combine(dir, "report.json");
+            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { program, "--data-dir", dir, "--scene", RenderTestScene.Name, "--exit-after", "0.05", "--no-vsync", "--report", report }) info.ArgumentList.Add(a);
+            using (var p = Process.Start(info)!)
+            {
+                p.StandardOutput.ReadToEnd();
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+            }
+            using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
+                times.Add(doc.RootElement.GetProperty("firstFrameSeconds").GetDouble());
+            Directory.Delete(dir, recursive: true);
+        }
+        times.Sort();
+        double median = times[1];
+        Console.WriteLine($"time from process start to first drawn frame (render test, median of 3): {median:0.000} s (target < 1 s: {(median < 1 ? "met" : "NOT met")})");
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace TightSpot.Desktop.Rendering;
+
+/// <summary>The system's sans-serif TTF (through fontconfig) with Latin-1, Latin Extended-A and Cyrillic glyphs; raylib's built-in font if none is found.</summary>
+internal static class FontLoader
+{
+    public const int BaseSize = 48;
+
+    public static (Font Font, bool IsSystemFont) Load()
+    {
+        string? file = FindSansSerif();
+        if (file != null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
+            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return (font, true);
+            }
+        }
+        return (Raylib.GetFontDefault(), false);
+    }
+
+    private static string? FindSansSerif()
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans-serif"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (p == null) return null;
+            string path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(5000);
+            bool outline = path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return outline && File.Exists(path) ? path : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null; // no fontconfig
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int first, int last) { for (int c = first; c <= last; c++) list.Add(c); }
+        Range(0x20, 0x7E);      // ASCII
+        Range(0xA0, 0xFF);      // Latin-1
+        Range(0x100, 0x17F);    // Latin Extended-A: Turkish ğ Ğ ı İ ş Ş and more
+        Range(0x400, 0x4FF);    // Cyrillic
+        Range(0x2013, 0x2014);  // dashes
+        Range(0x2018, 0x201E);  // quotes
+        list.AddRange([0x2022, 0x2026, 0x20AC, 0x20BA, 0x20BD]); // bullet, ellipsis, euro, lira, rouble
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Raylib_cs;
+using TightSpot.Engine;
+using TightSpot.Engine.Rendering;
+using Camera = TightSpot.Engine.Rendering.Camera;
+using Material = TightSpot.Engine.Rendering.Material;
+
+namespace TightSpot.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's 3D world: each camera in depth order, with the sun's soft shadows, culling by view and draw
+/// distance, merged static geometry, and the quality level's render scale.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // System.Numerics projections give depth 0..1; GL clips −w..w. This maps one to the other (z' = 2z − w).
+    private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly StaticBatcher _static;
+    private readonly List<Camera> _cameras = new();
+    private readonly Material _fallback = new("Default") { Color = new ColorF(0.8f, 0.8f, 0.8f) };
+    private ShadowMap? _shadowMap;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+
+    internal SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _static = new StaticBatcher(_meshes);
+    }
+
+    /// <summary>Draw calls of the last frame, shadow pass included (for the frame-time harness).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws every camera of <paramref name="world"/> into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(RenderWorld world, ScreenInfo screen)
+    {
+        DrawCalls = 0;
+        Rlgl.DrawRenderBatchActive();
+        _static.Update(world);
+        var quality = world.Quality.Current;
+
+        _cameras.Clear();
+        foreach (var c in world.Cameras) _cameras.Add(c);
+        // Stable: equal depths keep the order the cameras were enabled in.
+        for (int i = 1; i < _cameras.Count; i++)
+            for (int j = i; j > 0 && _cameras[j - 1].depth > _cameras[j].depth; j--) (_cameras[j - 1], _cameras[j]) = (_cameras[j], _cameras[j - 1]);
+
+        int width = Math.Max(1, (int)MathF.Round(screen.Width * quality.RenderScale));
+        int height = Math.Max(1, (int)MathF.Round(screen.Height * quality.RenderScale));
+        bool scaled = width != screen.Width || height != screen.Height;
+        if (scaled) EnsureTarget(width, height);
+
+        var sun = Sun(world);
+        foreach (var camera in _cameras)
+        {
+            var lightVp = Matrix4x4.Identity;
+            bool shadows = sun != null && sun.shadows == LightShadows.Soft && quality.ShadowMapSize > 0;
+            if (shadows) lightVp = DrawShadowMap(world, camera, sun!, quality);
+
+            if (scaled) Raylib.BeginTextureMode(_target);
+            else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawCamera(world, camera, sun, shadows, lightVp, quality, scaled ? width / (float)height : screen.Width / (float)Math.Max(1, screen.Height));
+            if (scaled) Raylib.EndTextureMode();
+        }
+
+        if (scaled && _cameras.Count > 0)
+        {
+            // Render textures come out upside down: a negative source height flips them back.
+            var source = new Rectangle(0, 0, width, -height);
+            Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screen.Width, screen.Height), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        _meshes.EndFrame();
+    }
+
+    private static Light? Sun(RenderWorld world)
+    {
+        foreach (var light in world.Lights) return light;
+        return null;
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    /// <summary>Fits the sun's view around what the camera sees up to the shadow distance, and draws the casters' depth.</summary>
+    private Matrix4x4 DrawShadowMap(RenderWorld world, Camera camera, Light sun, QualityLevel quality)
+    {
+        if (_shadowMap == null || _shadowMap.Size != quality.ShadowMapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = new ShadowMap(quality.ShadowMapSize);
+        }
+        int size = _shadowMap.Size;
+        var dir = Vector3.Normalize(sun.Transform.Forward);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+
+        // A sphere around the camera's view up to the shadow distance; its size only changes in whole metres.
+        float reach = MathF.Min(quality.ShadowDistance, camera.farClipPlane);
+        var slice = camera.ViewMatrix * camera.ProjectionFor(camera.Aspect) ;
+        Matrix4x4.Invert(slice, out var inverse);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        Vector3 centre = eye + forward * (reach * 0.5f);
+        float radius = 0f;
+        foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (var y in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var p = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
+                var far = new Vector3(p.X, p.Y, p.Z) / p.W;
+                var corner = eye + Vector3.Normalize(far - eye) * reach / MathF.Max(0.1f, Vector3.Dot(Vector3.Normalize(far - eye), forward));
+                radius = MathF.Max(radius, MathF.Max(Vector3.Distance(corner, centre), Vector3.Distance(eye, centre)));
+            }
+        radius = MathF.Min(MathF.Ceiling(radius), reach * 1.5f);
+
+        // Move the centre in whole texels of the map so shadow edges do not crawl as the camera moves.
+        var rotation = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, dir, up);
+        Matrix4x4.Invert(rotation, out var unrotate);
+        float texel = 2f * radius / size;
+        var local = Vector3.Transform(centre, rotation);
+        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
+        centre = Vector3.Transform(local, unrotate);
+
+        const float behind = 200f; // casters between the sun and the view still throw their shadows in
+        var view = Matrix4x4.CreateLookAtLeftHanded(centre - dir * (radius + behind), centre, up);
+        var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind) * GlDepth;
+        var lightVp = view * projection;
+
+        Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Closed casters write their back faces: lit faces then never shadow themselves (no acne).
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableShader(_shader.Depth.Id);
+        var frustum = new Frustum(lightVp);
+        foreach (var batch in _static.Batches)
+        {
+            if (!batch.CastShadows || !camera.DrawsLayer(batch.Layer) || !frustum.Sees(batch.Bounds)) continue;
+            LitShader.SetMatrix(_shader.DepthMvp, lightVp);
+            DrawMesh(batch.Mesh);
+        }
+        foreach (var r in world.Renderers)
+        {
+            if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!frustum.Sees(r.mesh.Bounds.Transformed(model))) continue;
+            LitShader.SetMatrix(_shader.DepthMvp, model * lightVp);
+            DrawMesh(r.mesh);
+        }
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableFramebuffer();
+        return lightVp;
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, Light? sun, bool shadows, in Matrix4x4 lightVp, QualityLevel quality, float aspect)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var bg = camera.backgroundColor;
+                Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                GlNative.ClearDepth();
+                break;
+        }
+
+        var view = camera.ViewMatrix;
+        var viewProjection = view * camera.ProjectionFor(aspect) * GlDepth;
+        var frustum = new Frustum(viewProjection);
+        var eye = camera.Transform.Position;
+        float drawDistance = MathF.Min(quality.DrawDistance, camera.farClipPlane);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableShader(_shader.Lit.Id);
+        var s = world.Settings;
+        LitShader.SetVec3(_shader.Ambient, Rgb(s.AmbientLight));
+        LitShader.SetVec3(_shader.CameraPos, eye);
+        LitShader.SetVec3(_shader.FogColor, Rgb(s.FogColor));
+        LitShader.SetVec2(_shader.Fog, s.Fog ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero);
+        LitShader.SetVec3(_shader.SunDir, sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward));
+        LitShader.SetVec3(_shader.SunColor, sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
+        LitShader.SetFloat(_shader.ShadowStrength, sun?.shadowStrength ?? 0f);
+        LitShader.SetMatrix(_shader.LightVp, lightVp);
+        LitShader.SetInt(_shader.Pcf, quality.ShadowFilterRadius);
+        LitShader.SetFloat(_shader.ShadowTexel, _shadowMap == null ? 0f : 1f / _shadowMap.Size);
+        LitShader.SetInt(_shader.MainTex, 0);
+        LitShader.SetInt(_shader.ShadowMap, 1);
+        LitShader.SetInt(_shader.Lightmap, 2);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadows ? _shadowMap!.DepthTexture : Rlgl.GetTextureIdDefault());
+
+        foreach (var batch in _static.Batches)
+        {
+            if (!camera.DrawsLayer(batch.Layer) || !frustum.Sees(batch.Bounds) || batch.Bounds.DistanceTo(eye) > drawDistance) continue;
+            DrawSurface(world, batch.Mesh, Matrix4x4.Identity, viewProjection, batch.Material, batch.LightmapIndex, new Vector4(1, 1, 0, 0), shadows && batch.ReceiveShadows);
+        }
+        foreach (var r in world.Renderers)
+        {
+            if (r.isStatic || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            var bounds = r.mesh.Bounds.Transformed(model);
+            if (!frustum.Sees(bounds) || bounds.DistanceTo(eye) > drawDistance) continue;
+            var materials = r.sharedMaterials;
+            if (materials.Length == 0) DrawSurface(world, r.mesh, model, viewProjection, _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+            foreach (var m in materials) DrawSurface(world, r.mesh, model, viewProjection, m ?? _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+        }
+
+        // Hand the GL state back as raylib's 2D drawing expects it.
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawSurface(RenderWorld world, Engine.Rendering.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, int lightmapIndex, Vector4 lightmapST, bool shadows)
+    {
+        LitShader.SetMatrix(_shader.Mvp, model * viewProjection);
+        LitShader.SetMatrix(_shader.Model, model);
+        LitShader.SetMatrix(_shader.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
+        var c = material.Color;
+        LitShader.SetVec4(_shader.Color, new Vector4(c.R, c.G, c.B, c.A));
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        LitShader.SetVec4(_shader.TexST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(material.MainTexture == null ? Rlgl.GetTextureIdDefault() : _textures.Get(material.MainTexture).Id);
+
+        var lightmap = world.Lightmaps.Get(lightmapIndex)?.lightmapColor;
+        LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : 1);
+        LitShader.SetInt(_shader.Shadows, shadows ? 1 : 0);
+        if (lightmap != null)
+        {
+            LitShader.SetVec4(_shader.LightmapST, lightmapST);
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(_textures.Get(lightmap).Id);
+        }
+        DrawMesh(mesh);
+    }
+
+    private void DrawMesh(Engine.Rendering.Mesh mesh)
+    {
+        var gpu = _meshes.Get(mesh);
+        gpu.Draw();
+        DrawCalls += gpu.DrawCalls;
+    }
+
+    private static Vector3 Rgb(ColorF c) => new(c.R, c.G, c.B);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _meshes.Dispose();
+        _shadowMap?.Dispose();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+    }
+}

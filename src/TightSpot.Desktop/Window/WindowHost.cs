@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TightSpot.Desktop.Rendering;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Rendering;
+using TightSpot.Engine.UI.Drawing;
+
+namespace TightSpot.Desktop.Window;
+
+/// <summary>
+/// Runs the main loop in a resizable raylib window: each frame polls the window, keeps the runtime's screen
+/// size current, runs a frame of the real elapsed time, then draws the 3D cameras and the UI draw list.
+/// F11 and Alt+Enter toggle fullscreen.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly MainLoop _loop;
+    private readonly WindowOptions _options;
+
+    /// <param name="input">The window's input source (keyboard, mouse, gamepad); null keeps the loop's own.</param>
+    public WindowHost(MainLoop loop, WindowOptions options, IInputSource? input = null)
+    {
+        _loop = loop;
+        _options = options;
+        if (input != null) loop.Input = input;
+    }
+
+    /// <summary>Seconds from the start of the process to the end of the first drawn frame.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Whether a window can open here; without a display, raylib would end the process.</summary>
+    public static bool DisplayAvailable() => DisplayProbe.CanOpenDisplay();
+
+    public static string NoDisplayMessage => DisplayProbe.NoDisplayMessage;
+
+    public void Run()
+    {
+        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
+        var runtime = _loop.Runtime;
+        var world = RenderWorld.For(runtime);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var textures = new TextureCache();
+        var scene = new SceneRenderer(textures);
+        var ui = new UiRenderer(textures);
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            bool first = true;
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) _loop.RequestStop();
+                if (_loop.ShouldStop) break;
+                ToggleFullscreenOnRequest();
+                runtime.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+                runtime.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+
+                double now = clock.Elapsed.TotalSeconds;
+                double frameSeconds = first ? 1.0 / 60.0 : now - last;
+                last = now;
+                _loop.Frame(frameSeconds);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                scene.Draw(world, runtime.Screen);
+                if (runtime.TryResolve<UiDrawList>() is { } list) ui.Draw(list);
+                Rlgl.DrawRenderBatchActive();
+                // The back buffer is only whole before the swap: the last frame is read here.
+                if (_options.ScreenshotFile != null && (_loop.ShouldStop || Raylib.WindowShouldClose())) SaveScreenshot(_options.ScreenshotFile);
+                Raylib.EndDrawing();
+                textures.EndFrame();
+
+                if (first)
+                {
+                    FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                    first = false;
+                }
+            }
+        }
+        finally
+        {
+            ui.Dispose();
+            scene.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void ToggleFullscreenOnRequest()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) return;
+        if (!Raylib.IsWindowFullscreen())
+        {
+            // Fullscreen at the monitor's own resolution, not the window's.
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (folder != null) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, file)) throw new IOException($"could not write the screenshot {file}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
