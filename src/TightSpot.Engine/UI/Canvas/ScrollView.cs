@@ -5,7 +5,8 @@ namespace TightSpot.Engine.UI.Canvas;
 
 /// <summary>
 /// Shows a part of <see cref="content"/> (a child of <see cref="viewport"/>) through the viewport, which clips it.
-/// A finger dragging anywhere on it moves the content (past <see cref="UiSystem.DragThreshold"/>, so a tap on a
+/// A finger dragging on a touch target inside it (give the scroll view's object a <see cref="UiCollider"/> so the
+/// space between cells counts too) moves the content (past <see cref="UiSystem.DragThreshold"/>, so a tap on a
 /// cell stays a click); let go, it glides on and slows down (<see cref="inertia"/>); the mouse wheel moves it by
 /// <see cref="scrollSensitivity"/> reference pixels a notch. The content never leaves its bounds: it stays over
 /// the whole viewport, or at the viewport's top-left when smaller. Scrolling runs on unscaled time, so it works
