@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Engine.Mathematics;
 
 namespace TightSpot.Engine.UI;
 
@@ -41,8 +42,8 @@ internal readonly struct UiAffine
 
     public bool TryInvertInside(Vector2 screen, in RectF local) => TryInvert(screen, out var p) && local.Contains(p);
 
-    /// <summary>Counter-clockwise turn on screen of the object's x axis, in degrees.</summary>
-    public float RotationDegrees => MathF.Atan2(-Ay, Ax) * (180f / MathF.PI);
+    /// <summary>Counter-clockwise turn on screen of the object's x axis, in degrees from 0 to 360.</summary>
+    public float RotationDegrees => Euler.Wrap360(MathF.Atan2(-Ay, Ax) * (180f / MathF.PI));
 
     /// <summary>Pixels per unit along the object's x axis.</summary>
     public float ScaleX => MathF.Sqrt(Ax * Ax + Ay * Ay);

@@ -6,7 +6,7 @@ namespace TightSpot.Engine.UI;
 /// The children of an object in drawing order: by depth, then by sibling order. One shared scratch list serves the
 /// whole walk (each level uses the range above its parent's), so a walk allocates nothing once it has grown.
 /// </summary>
-internal sealed class UiChildOrder : IComparer<(int Depth, int Index)>
+internal sealed class UiChildOrder
 {
     private readonly List<(int Depth, int Index)> _scratch = new(64);
 
@@ -26,7 +26,7 @@ internal sealed class UiChildOrder : IComparer<(int Depth, int Index)>
             last = depth;
             _scratch.Add((depth, i));
         }
-        if (!sorted) _scratch.Sort(start, parent.ChildCount, this);
+        if (!sorted) SortRange(start, _scratch.Count);
         return start;
     }
 
@@ -34,6 +34,20 @@ internal sealed class UiChildOrder : IComparer<(int Depth, int Index)>
 
     public void Release(int start) => _scratch.RemoveRange(start, _scratch.Count - start);
 
-    public int Compare((int Depth, int Index) a, (int Depth, int Index) b) =>
-        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index);
+    // Insertion sort: stable, so equal depths keep sibling order, and it allocates nothing (List.Sort with a
+    // comparer makes a delegate each call). Sibling counts are small.
+    private void SortRange(int start, int end)
+    {
+        for (int i = start + 1; i < end; i++)
+        {
+            var item = _scratch[i];
+            int j = i - 1;
+            while (j >= start && _scratch[j].Depth > item.Depth)
+            {
+                _scratch[j + 1] = _scratch[j];
+                j--;
+            }
+            _scratch[j + 1] = item;
+        }
+    }
 }

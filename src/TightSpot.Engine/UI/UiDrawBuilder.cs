@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Engine.Mathematics;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
@@ -157,7 +158,7 @@ internal sealed class UiDrawBuilder
         float w = local.Width * map.ScaleX, h = local.Height * MathF.Abs(sy);
         var c = map.Apply(local.Center);
         // Text is never drawn mirrored: a mirrored label reads the right way round.
-        float rotation = sy < 0f ? map.RotationDegrees + 180f : map.RotationDegrees;
+        float rotation = sy < 0f ? Euler.Wrap360(map.RotationDegrees + 180f) : map.RotationDegrees;
         _list.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Text, Text = text, Dest = new Vector4(c.X - w * 0.5f, c.Y - h * 0.5f, w, h),
