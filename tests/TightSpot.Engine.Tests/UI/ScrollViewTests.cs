@@ -107,7 +107,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_view_and_still_respects_the_bounds()
+    public void The_wheel_scrolls_the_view_within_its_bounds()
     {
         var (h, view, content, _) = Build();
         var wheel = new WheelInput(h);
