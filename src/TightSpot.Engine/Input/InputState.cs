@@ -37,6 +37,9 @@ public sealed class InputState
     /// <summary>Horizontal pointer movement for this frame; zero after <see cref="BeginFrame"/>.</summary>
     public float PointerAxisX { get; private set; }
 
+    /// <summary>Mouse wheel movement for this frame in notches (y positive = away from the player); zero after <see cref="BeginFrame"/>.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
     public bool IsKeyDown(Key key) => _down[Index(key)];
 
     /// <summary>True only on the frame the key went down.</summary>
@@ -46,7 +49,7 @@ public sealed class InputState
     public bool WasKeyReleased(Key key) => _released[Index(key)];
 
     /// <summary>
-    /// Starts a new frame: clears key edges and the pointer axis. Held keys, touches and
+    /// Starts a new frame: clears key edges, the pointer axis and the wheel. Held keys, touches and
     /// acceleration stay until the host changes them.
     /// </summary>
     public void BeginFrame()
@@ -54,6 +57,7 @@ public sealed class InputState
         Array.Clear(_pressed);
         Array.Clear(_released);
         PointerAxisX = 0f;
+        ScrollDelta = Vector2.Zero;
     }
 
     /// <summary>
@@ -97,6 +101,9 @@ public sealed class InputState
 
     /// <summary>Adds to this frame's pointer axis; several movements in one frame add up.</summary>
     public void AddPointerAxisX(float delta) => PointerAxisX += delta;
+
+    /// <summary>Adds to this frame's wheel movement; several movements in one frame add up.</summary>
+    public void AddScrollDelta(Vector2 delta) => ScrollDelta += delta;
 
     private static int Index(Key key) =>
         (uint)key < (uint)KeyNames.Count

@@ -1,0 +1,22 @@
+using TightSpot.Engine.Scenes;
+
+namespace TightSpot.Engine.UI.Widgets;
+
+/// <summary>Fades its object: the alpha of its panel if it has one, else of its widget.</summary>
+public sealed class TweenAlpha : UITweener
+{
+    public float from = 1f;
+    public float to = 1f;
+
+    public float value
+    {
+        get => GetComponent<UiPanel>()?.alpha ?? GetComponent<UiGraphic>()?.alpha ?? 1f;
+        set
+        {
+            if (GetComponent<UiPanel>() is { } panel) panel.alpha = value;
+            else if (GetComponent<UiGraphic>() is { } graphic) graphic.alpha = value;
+        }
+    }
+
+    protected override void OnUpdate(float t, bool isFinished) => value = from + (to - from) * t;
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace TightSpot.Engine.UI.Widgets;
+
+/// <summary>Moves its object's local position between <see cref="from"/> and <see cref="to"/> (UI or level objects alike).</summary>
+public sealed class TweenPosition : UITweener
+{
+    public Vector3 from;
+    public Vector3 to;
+
+    public Vector3 value
+    {
+        get => Transform.LocalPosition;
+        set => Transform.LocalPosition = value;
+    }
+
+    protected override void OnUpdate(float t, bool isFinished) => value = from + (to - from) * t;
+}

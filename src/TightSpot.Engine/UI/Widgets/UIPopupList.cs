@@ -1,0 +1,101 @@
+using System.Numerics;
+using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI.Canvas;
+using TightSpot.Engine.UI.Drawing;
+
+namespace TightSpot.Engine.UI.Widgets;
+
+/// <summary>
+/// A choice among <see cref="items"/>. A click on it opens the list of entries under it, over everything else of
+/// its UI root; a click on an entry sets <see cref="value"/>, a click beside the list closes it. Every setting of
+/// <see cref="value"/>, by a click or by code, and even to the value it had, runs <see cref="onChange"/>.
+/// </summary>
+public sealed class UIPopupList : Component
+{
+    /// <summary>Depth of the opened list's panel, above any authored sibling.</summary>
+    public const int ListDepth = 1_000_000;
+
+    public List<string> items = new();
+    public UiEvent onChange = new();
+
+    /// <summary>Shows the current value, when set.</summary>
+    public Text? textLabel;
+
+    public float itemHeight = 40f;
+    public float fontSize = 24f;
+    public Color32 backgroundColor = new(40, 44, 52);
+    public Color32 highlightColor = new(70, 110, 170);
+    public Color32 textColor = Color32.White;
+
+    [Authored] private string? mValue;
+    private GameObject? _list;
+
+    public string? value
+    {
+        get => mValue;
+        set
+        {
+            mValue = value;
+            if (textLabel != null) textLabel.text = value ?? "";
+            if (value != null) onChange.Invoke();
+        }
+    }
+
+    public bool isOpen => _list is { IsDestroyed: false, IsBeingDestroyed: false };
+
+    /// <summary>The click on the list's own button.</summary>
+    public void OnClick()
+    {
+        if (isOpen) Close();
+        else Open();
+    }
+
+    public void Open()
+    {
+        if (isOpen || items.Count == 0) return;
+        var root = GameObject.GetComponentInParent<UiRoot>();
+        var own = GetComponent<UiRect>();
+        if (root == null || own == null) return;
+
+        // Entries hang below the list's own rectangle, placed in the root's space.
+        var r = own.rect;
+        var topLeft = root.Transform.InverseTransformPoint(Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        var blocker = Runtime.CreateObject(Name + " list", root.Transform);
+        var blockerRect = blocker.AddComponent<UiRect>();
+        blockerRect.Stretch();
+        blocker.AddComponent<UiPanel>().depth = ListDepth;
+        blocker.AddComponent<UiCollider>();
+        blocker.AddComponent<UIPopupListItem>().Bind(this, -1);
+
+        for (int i = 0; i < items.Count; i++)
+        {
+            var entry = Runtime.CreateObject(items[i], blocker.Transform);
+            var rect = entry.AddComponent<UiRect>();
+            rect.pivot = new Vector2(0f, 1f);
+            rect.sizeDelta = new Vector2(r.Width, itemHeight);
+            rect.anchoredPosition = new Vector2(topLeft.X, topLeft.Y - i * itemHeight);
+            entry.AddComponent<Image>().color = items[i] == mValue ? highlightColor : backgroundColor;
+            var label = entry.AddComponent<Text>();
+            label.text = items[i];
+            label.fontSize = fontSize;
+            label.color = textColor;
+            entry.AddComponent<UiCollider>();
+            entry.AddComponent<UIPopupListItem>().Bind(this, i);
+        }
+        _list = blocker;
+    }
+
+    public void Close()
+    {
+        if (isOpen) Runtime.Destroy(_list!);
+        _list = null;
+    }
+
+    internal void Choose(int index)
+    {
+        Close();
+        if (index >= 0 && index < items.Count) value = items[index];
+    }
+
+    protected internal override void OnDisabled() => Close();
+}

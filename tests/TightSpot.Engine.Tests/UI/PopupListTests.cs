@@ -1,0 +1,59 @@
+using TightSpot.Engine.UI;
+using TightSpot.Engine.UI.Canvas;
+using TightSpot.Engine.UI.Widgets;
+
+namespace TightSpot.Engine.Tests.UI;
+
+public class PopupListTests
+{
+    [Fact]
+    public void Every_setting_of_the_value_notifies_even_the_same_value()
+    {
+        UIPopupList popup = null!;
+        Text label = null!;
+        UiFixture.Run((_, root) =>
+        {
+            popup = UiFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
+            popup.items = ["Low", "Medium", "High"];
+            label = UiFixture.Rect(root, "label", 200, 40).GameObject.AddComponent<UILabel>();
+            popup.textLabel = label;
+        });
+        var seen = new List<string?>();
+        popup.onChange.AddListener(() => seen.Add(popup.value));
+        popup.value = "Medium";
+        popup.value = "Medium";
+        popup.value = "High";
+        Assert.Equal(["Medium", "Medium", "High"], seen);
+        Assert.Equal("High", label.text);
+    }
+
+    [Fact]
+    public void Tapping_opens_the_entries_and_tapping_one_chooses_it()
+    {
+        UIPopupList popup = null!;
+        var h = UiFixture.Run((_, root) =>
+        {
+            popup = UiFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
+            popup.items = ["Low", "Medium", "High"];
+        });
+        popup.value = "Low";
+        int changes = 0;
+        popup.onChange.AddListener(() => changes++);
+
+        h.Tap("quality");
+        Assert.True(popup.isOpen);
+        Assert.NotNull(h.Find("High"));
+        h.Tap("High");
+        Assert.Equal("High", popup.value);
+        Assert.Equal(1, changes);
+        Assert.False(popup.isOpen);
+        h.Frames(1);
+        Assert.Null(h.Find("High"));
+
+        // A tap beside the open list closes it and changes nothing.
+        h.Tap("quality");
+        h.Tap(UiFixture.Screen720(-500, 300));
+        Assert.False(popup.isOpen);
+        Assert.Equal(("High", 1), (popup.value, changes));
+    }
+}
