@@ -1,14 +1,18 @@
 using TightSpot.Engine;
+using TightSpot.Game.content.ui;
 using TightSpot.Game.preferences;
 
 namespace TightSpot.Game.content;
 
-/// <summary>Everything the game adds to a runtime: its settings and its scenes, in build order.</summary>
+/// <summary>Everything the game adds to a runtime: its settings, its UI content and its scenes, in build order.</summary>
 public static class GameContent
 {
     public static void Register(GameRuntime runtime, GameSettings settings)
     {
         runtime.Register(settings);
+        GameUi.Register(runtime);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
+        runtime.Scenes.Register(SceneNames.Menu, PlaceholderScenes.Menu);
+        runtime.Scenes.Register(SceneNames.Play, PlaceholderScenes.Play);
     }
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI;
+using TightSpot.Engine.UI.Canvas;
+using TightSpot.Engine.UI.Drawing;
+using TightSpot.Engine.UI.Widgets;
+
+namespace TightSpot.Game.content;
+
+/// <summary>Short ways to author UI objects in content builders: a root, boxes, texts, buttons, bars.</summary>
+public static class UiFactory
+{
+    /// <summary>A UI root (canvas) covering the window.</summary>
+    public static GameObject Root(Scene scene, string name, int sortingOrder = 0)
+    {
+        var root = scene.CreateObject(name);
+        root.AddComponent<UiRoot>().sortingOrder = sortingOrder;
+        return root;
+    }
+
+    /// <summary>An object with a rectangle anchored at <paramref name="anchor"/> (0..1 of the parent), offset and sized in reference pixels.</summary>
+    public static UiRect Rect(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = parent.Scene!.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<UiRect>();
+        rect.SetAnchor(anchor);
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A rectangle stretched over its parent.</summary>
+    public static UiRect Fill(GameObject parent, string name)
+    {
+        var obj = parent.Scene!.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<UiRect>();
+        rect.Stretch();
+        return rect;
+    }
+
+    public static Image Box(UiRect rect, Color32 color, Sprite? sprite = null)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.color = color;
+        image.sprite = sprite;
+        if (sprite != null && sprite.Border != default) image.type = SpriteDrawMode.Sliced;
+        return image;
+    }
+
+    /// <summary>A text; with a key it follows the display language.</summary>
+    public static Text Label(UiRect rect, string textOrKey, float fontSize, Color32 color, bool localized = false, TextAlign align = TextAlign.Center)
+    {
+        var text = rect.GameObject.AddComponent<Text>();
+        text.text = textOrKey;
+        text.fontSize = fontSize;
+        text.color = color;
+        text.alignment = align;
+        if (localized) rect.GameObject.AddComponent<UILocalize>().key = textOrKey;
+        return text;
+    }
+
+    /// <summary>A button with a picture and a caption; its click calls <paramref name="method"/> on <paramref name="target"/>.</summary>
+    public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, SpriteAtlas atlas,
+        string captionKey, Component target, string method, object? argument = null)
+    {
+        var rect = Rect(parent, name, anchor, position, size);
+        Box(rect, Color32.White, atlas.GetSprite(ui.SpriteNames.Button));
+        rect.GameObject.AddComponent<UiCollider>();
+        var button = rect.GameObject.AddComponent<Button>();
+        button.onClick.Add(target, method, argument);
+        Label(Fill(rect.GameObject, "Caption"), captionKey, size.Y * 0.45f, Color32.White, localized: true);
+        return button;
+    }
+
+    /// <summary>A progress bar: a back and a fill, starting empty.</summary>
+    public static UISlider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, SpriteAtlas atlas)
+    {
+        var back = Rect(parent, name, anchor, position, size);
+        Box(back, Color32.White, atlas.GetSprite(ui.SpriteNames.BarBack));
+        var fill = Box(Fill(back.GameObject, "Fill"), Color32.White, atlas.GetSprite(ui.SpriteNames.BarFill));
+        var slider = back.GameObject.AddComponent<UISlider>();
+        slider.foregroundWidget = fill;
+        slider.value = 0f;
+        return slider;
+    }
+}
