@@ -61,6 +61,8 @@ internal static class EngineSound
             samples[i] = (float)Math.Tanh(1.4 * s);
         }
         Synth.LowPassLoop(samples, 4000, sampleRate); // saturation adds fizz above the exhaust's range
+        float offset = samples.Average(); // and an offset, as the pulses are lopsided
+        for (int i = 0; i < n; i++) samples[i] -= offset;
         Synth.Normalize(samples, 0.8f);
         return AudioClip.Adopt("engine", samples, 1, sampleRate);
     }

@@ -56,7 +56,7 @@ public class GameSoundsTests(MadeSounds made) : IClassFixture<MadeSounds>
             sum += s;
         }
         Assert.InRange(peak, 0.3, 0.95);
-        Assert.InRange(sum / samples.Length, -0.01, 0.01);
+        Assert.InRange(sum / samples.Length, -0.002, 0.002);
     }
 
     [Theory]
