@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
+using TightSpot.Desktop.Diagnostics;
 using TightSpot.Desktop.Hosting;
 using TightSpot.Desktop.Rendering;
 using TightSpot.Desktop.Window;
+using TightSpot.Desktop.Services;
 using TightSpot.Engine;
+using TightSpot.Engine.Audio;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
@@ -42,7 +45,16 @@ public static class GameRun
         using var logs = Logging.Create(dataDir);
         var log = logs.CreateLogger("TightSpot");
         var prefs = PreferenceStore.Open(DataFolder.PrefsFile(dataDir), log);
-        var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = ServiceSet.Null(), Seed = options.Seed });
+        var crashReports = new CrashReporter(dataDir, settings.bundleVersion, log);
+        logs.AddProvider(crashReports.LogProvider);
+        using var web = new DesktopWebRequests(log);
+        var services = new ServiceSet(new DesktopDeviceServices(settings, log), web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
+        var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = services, Seed = options.Seed });
+        crashReports.Follow(runtime);
+        // Headless runs keep sound time without a device; the window opens RaylibAudioBackend.Open(log, runtime.Clock)
+        // and calls its Update() every frame.
+        using IAudioBackend audio = new SilentAudioBackend(runtime.Clock);
+        runtime.Register(audio);
         GameContent.Register(runtime, settings);
         RenderTestScene.Register(runtime);
         string sceneName = ResolveScene(runtime, options.Scene);

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Input;
+
+namespace TightSpot.Desktop.Input;
+
+/// <summary>
+/// The window's input each frame: keys, the mouse as finger 0, touch-screen points as fingers 1 up, virtual fingers
+/// from 100 up, the horizontal pointer axis, and an accelerometer that lies flat unless <see cref="TiltEmulation"/>
+/// tilts it. Positions are game pixels (origin bottom-left). Escape is the game's back key, so raylib's own exit
+/// key is switched off.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private readonly TouchTracker _tracker = new();
+    private readonly MouseFinger _mouse = new();
+    private readonly TouchPoints _touchPoints = new();
+    private readonly int[] _touchIds = new int[TouchPoints.Max];
+    private readonly Vector2[] _touchPositions = new Vector2[TouchPoints.Max];
+    private readonly Func<KeyboardKey, bool> _isKeyDown = key => Raylib.IsKeyDown(key);
+
+    public RaylibInputSource()
+    {
+        VirtualFingers = new VirtualFingers(_tracker);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public VirtualFingers VirtualFingers { get; }
+
+    public PointerAxis PointerAxis { get; } = new();
+
+    /// <summary>The accelerometer reading to report (in g); null reads as a device lying flat.</summary>
+    public Vector3? TiltEmulation { get; set; }
+
+    /// <summary>Mouse wheel movement of the last frame (positive away from the player); the game's input has no scroll yet.</summary>
+    public float WheelDelta { get; private set; }
+
+    public void Fill(InputState state, double time)
+    {
+        KeyMap.Apply(state, _isKeyDown);
+
+        bool focused = Raylib.IsWindowFocused();
+        int height = Raylib.GetScreenHeight();
+        var mouse = ScreenFlip.ToGame(Raylib.GetMousePosition(), height);
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _mouse.Update(_tracker, mouseDown, mouse, focused);
+
+        int count = Math.Min(Raylib.GetTouchPointCount(), TouchPoints.Max);
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var position = ScreenFlip.ToGame(Raylib.GetTouchPosition(i), height);
+            // The desktop build mirrors the mouse as touch point 0, and a touch screen moves the pointer:
+            // a point on the pointer is already finger 0.
+            if (position == mouse) continue;
+            _touchIds[kept] = Raylib.GetTouchPointId(i);
+            _touchPositions[kept] = position;
+            kept++;
+        }
+        _touchPoints.Update(_tracker, _touchIds.AsSpan(0, kept), _touchPositions.AsSpan(0, kept), focused);
+
+        state.AddPointerAxisX(PointerAxis.Next(Raylib.GetMouseDelta().X));
+        state.SetAcceleration(TiltEmulation ?? InputState.FlatAcceleration);
+        WheelDelta = Raylib.GetMouseWheelMove();
+        _tracker.Flush(state);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+
+namespace TightSpot.Desktop.Tests;
+
+/// <summary>
+/// Runs one test of this assembly again in a process of its own, with its own environment: for native libraries
+/// that read the environment (ALSA) and for crashes that end the process. The test checks
+/// <see cref="IsChild"/>: in the child it does the work, in the parent it starts the child and checks the result.
+/// </summary>
+internal static class ChildTest
+{
+    private const string Variable = "TIGHTSPOT_CHILD_TEST";
+
+    public static bool IsChild(Type testClass, [CallerMemberName] string method = "") =>
+        Environment.GetEnvironmentVariable(Variable) == Name(testClass, method);
+
+    public static (int Code, string Output) Run(Type testClass, string method, IReadOnlyDictionary<string, string> environment)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(testClass.Assembly.Location);
+        info.ArgumentList.Add("-method");
+        info.ArgumentList.Add(Name(testClass, method));
+        info.ArgumentList.Add("-noLogo");
+        info.ArgumentList.Add("-noColor");
+        info.Environment[Variable] = Name(testClass, method);
+        foreach (var (key, value) in environment) info.Environment[key] = value;
+
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"child test {method} did not end");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Runs the child and fails unless exactly its one test ran and passed.</summary>
+    public static string RunAndPass(Type testClass, string method, IReadOnlyDictionary<string, string> environment)
+    {
+        var (code, output) = Run(testClass, method, environment);
+        Assert.True(code == 0 && output.Contains("Total: 1, Errors: 0, Failed: 0", StringComparison.Ordinal), $"child test failed ({code}):\n{output}");
+        return output;
+    }
+
+    private static string Name(Type testClass, string method) => testClass.FullName + "." + method;
+}

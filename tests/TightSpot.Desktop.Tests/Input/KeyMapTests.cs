@@ -1,0 +1,67 @@
+using Raylib_cs;
+using TightSpot.Desktop.Input;
+using TightSpot.Engine.Input;
+
+namespace TightSpot.Desktop.Tests.Input;
+
+public class KeyMapTests
+{
+    [Fact]
+    public void Every_game_key_has_raylib_keys_and_no_raylib_key_serves_two()
+    {
+        var owners = new Dictionary<KeyboardKey, Key>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            Assert.False(KeyMap.For(key).IsEmpty, $"{key} has no raylib key");
+            foreach (var raylibKey in KeyMap.For(key).ToArray())
+                Assert.True(owners.TryAdd(raylibKey, key), $"{raylibKey} makes both {owners.GetValueOrDefault(raylibKey)} and {key}");
+        }
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.Up, Key.Up)]
+    [InlineData(KeyboardKey.Left, Key.Left)]
+    [InlineData(KeyboardKey.W, Key.W)]
+    [InlineData(KeyboardKey.Zero, Key.D0)]
+    [InlineData(KeyboardKey.Kp7, Key.D7)]
+    [InlineData(KeyboardKey.Nine, Key.D9)]
+    [InlineData(KeyboardKey.F11, Key.F11)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(KeyboardKey.Equal, Key.Plus)]
+    [InlineData(KeyboardKey.KpAdd, Key.Plus)]
+    [InlineData(KeyboardKey.KpSubtract, Key.Minus)]
+    [InlineData(KeyboardKey.RightControl, Key.RightControl)]
+    [InlineData(KeyboardKey.PageDown, Key.PageDown)]
+    public void A_raylib_key_held_holds_its_game_key_with_the_edges(KeyboardKey raylibKey, Key key)
+    {
+        var state = new InputState();
+        var held = new HashSet<KeyboardKey> { raylibKey };
+        KeyMap.Apply(state, held.Contains);
+        Assert.True(state.IsKeyDown(key));
+        Assert.True(state.WasKeyPressed(key));
+        Assert.Equal(1, Enum.GetValues<Key>().Count(state.IsKeyDown));
+
+        state.BeginFrame();
+        KeyMap.Apply(state, held.Contains);
+        Assert.False(state.WasKeyPressed(key));
+
+        state.BeginFrame();
+        held.Clear();
+        KeyMap.Apply(state, held.Contains);
+        Assert.True(state.WasKeyReleased(key));
+    }
+
+    [Fact]
+    public void A_key_with_two_raylib_keys_stays_held_while_either_is()
+    {
+        var state = new InputState();
+        var held = new HashSet<KeyboardKey> { KeyboardKey.Enter, KeyboardKey.KpEnter };
+        KeyMap.Apply(state, held.Contains);
+        state.BeginFrame();
+        held.Remove(KeyboardKey.Enter);
+        KeyMap.Apply(state, held.Contains);
+        Assert.True(state.IsKeyDown(Key.Enter));
+        Assert.False(state.WasKeyReleased(Key.Enter));
+    }
+}
