@@ -44,6 +44,8 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body that was sent toward a new pose this step, and where it should end up.</summary>
     public bool Driven;
 
+    public bool AwakeBeforeStep;
+
     // Settings as last given to Jitter, to apply only what changed.
     public bool AppliedKinematic;
     public float AppliedMass;

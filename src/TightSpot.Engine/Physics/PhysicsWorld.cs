@@ -328,6 +328,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
 
     private void BeforeStep(PhysicsBody body, float seconds)
     {
+        body.AwakeBeforeStep = body.Body.IsActive;
         var owner = body.Owner;
         if (owner != null) ApplySettings(body, owner);
         if (body.MassDirty)
@@ -479,15 +480,20 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         foreach (var (key, other) in _wasInside)
         {
             if (_inside.ContainsKey(key)) continue;
-            // Jitter does not test pairs in which nothing is awake; they are still inside.
+            // Jitter does not test pairs in which nothing is awake (a body woken for this step may not be tested
+            // yet either); they are still inside.
             var triggerBody = key.Trigger.Body;
-            if (triggerBody != null && !triggerBody.Body.IsActive && !key.Other.Body.IsActive) _inside.Add(key, other);
+            if (triggerBody != null && (Asleep(triggerBody, key.Other) || SleptBefore(triggerBody, key.Other))) _inside.Add(key, other);
         }
         foreach (var (key, other) in _inside)
             if (!_wasInside.ContainsKey(key)) _entered.Add((key.Trigger, other, key.Other));
         (_wasInside, _inside) = (_inside, _wasInside);
         _inside.Clear();
     }
+
+    private static bool Asleep(PhysicsBody a, PhysicsBody b) => !a.Body.IsActive && !b.Body.IsActive;
+
+    private static bool SleptBefore(PhysicsBody a, PhysicsBody b) => !a.AwakeBeforeStep && !b.AwakeBeforeStep;
 
     private void ForgetTriggerPairs(Collider? collider, PhysicsBody? body)
     {
