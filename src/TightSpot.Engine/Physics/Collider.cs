@@ -28,7 +28,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnabled()
     {
-        World = Physics.Of(Runtime).WorldFor(GameObject.Scene!);
+        World = Physics.WorldFor(GameObject.Scene!);
         World.ColliderEnabled(this);
     }
 

@@ -18,6 +18,7 @@ internal sealed class PhysicsBody
         Id = id;
         Body = body;
         GameObject = gameObject;
+        Transform = gameObject.Transform;
         Owner = owner;
         body.Tag = this;
     }
@@ -29,6 +30,8 @@ internal sealed class PhysicsBody
 
     /// <summary>The object whose transform is the body's pose.</summary>
     public GameObject GameObject { get; }
+
+    public Transform Transform { get; }
 
     /// <summary>The rigid body component; null for a static collider's body.</summary>
     public RigidBody? Owner { get; }
@@ -51,11 +54,21 @@ internal sealed class PhysicsBody
     public float AppliedMass;
     public float AppliedLinearDamping = -1f;
     public float AppliedAngularDamping = -1f;
+    public bool AppliedGravity = true;
     public bool MassDirty;
+
+    /// <summary>Jitter's motion type, kept here as it is read for every body every step.</summary>
+    public MotionType Motion { get; private set; } = MotionType.Dynamic;
+
+    public void SetMotion(MotionType motion)
+    {
+        Body.MotionType = motion;
+        Motion = motion;
+    }
 
     public Vector3 CenterOfMass => Owner?.CenterOfMass ?? Vector3.Zero;
 
-    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+    public bool IsDynamic => Motion == MotionType.Dynamic;
 
     public Vector3 Position => Body.Position.ToNumerics();
 
@@ -73,8 +86,8 @@ internal sealed class PhysicsBody
 
     public void RememberObjectPose()
     {
-        LastPosition = GameObject.Transform.Position;
-        LastRotation = GameObject.Transform.Rotation;
+        LastPosition = Transform.Position;
+        LastRotation = Transform.Rotation;
     }
 
     /// <summary>The velocity of the body's material at a world point.</summary>

@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly GameRuntime _runtime;
     private readonly World _world;
     private readonly INarrowPhaseFilter? _edgeFilter;
+    // Static colliders' bodies apart from rigid bodies': most of a level is static and only needs its pose watched.
+    private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<RigidBody> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
@@ -65,7 +67,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     /// <summary>The Jitter world, for tools and comparisons; game code goes through components.</summary>
     public World World => _world;
 
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _staticBodies.Count + _bodies.Count;
 
     // Registration from the components
 
@@ -131,13 +133,6 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
             }
         }
         _pendingColliders.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (!body.MassDirty) continue;
-            body.MassDirty = false;
-            ApplyMass(body);
-        }
     }
 
     private static RigidBody? OwnerOf(Collider collider)
@@ -177,13 +172,13 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         var jitterBody = _world.CreateRigidBody();
         var body = new PhysicsBody(_nextId++, jitterBody, gameObject, owner);
         jitterBody.Friction = 0.5f;
-        if (owner == null) jitterBody.MotionType = MotionType.Static;
-        else ApplySettings(body, owner);
+        if (owner == null) body.SetMotion(MotionType.Static);
+        else ApplySettings(body, owner, _stepSeconds);
         body.MoveToObject(gameObject.Transform.Position, gameObject.Transform.Rotation);
         body.RememberObjectPose();
         jitterBody.BeginCollide += arbiter => { if (arbiter.Body1 == jitterBody) OnBeginCollide(arbiter); };
         jitterBody.EndCollide += arbiter => { if (arbiter.Body1 == jitterBody) OnEndCollide(arbiter); };
-        _bodies.Add(body);
+        (owner == null ? _staticBodies : _bodies).Add(body);
         return body;
     }
 
@@ -235,7 +230,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         }
         body.Colliders.Clear();
         _world.Remove(body.Body);
-        _bodies.Remove(body);
+        (body.Owner == null ? _staticBodies : _bodies).Remove(body);
         // Jitter sends no end of contact for a removed body, so its counts go here.
         ForgetContacts(body);
         ForgetTriggerPairs(null, body);
@@ -255,14 +250,14 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         ApplyMass(body);
     }
 
-    private void ApplySettings(PhysicsBody body, RigidBody owner)
+    private static void ApplySettings(PhysicsBody body, RigidBody owner, float seconds)
     {
         var jitterBody = body.Body;
-        if (owner.isKinematic != body.AppliedKinematic || jitterBody.MotionType == MotionType.Static)
+        if (owner.isKinematic != body.AppliedKinematic)
         {
             var velocity = jitterBody.Velocity;
             var angular = jitterBody.AngularVelocity;
-            jitterBody.MotionType = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            body.SetMotion(owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
             // A kinematic body stops where it is; code moves it from now on.
             jitterBody.Velocity = owner.isKinematic ? JVector.Zero : velocity;
             jitterBody.AngularVelocity = owner.isKinematic ? JVector.Zero : angular;
@@ -274,13 +269,17 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         {
             body.AppliedLinearDamping = owner.linearDamping;
             body.AppliedAngularDamping = owner.angularDamping;
-            jitterBody.Damping = (StepFraction(owner.linearDamping), StepFraction(owner.angularDamping));
+            jitterBody.Damping = (StepFraction(owner.linearDamping, seconds), StepFraction(owner.angularDamping, seconds));
         }
-        if (jitterBody.AffectedByGravity != owner.useGravity) jitterBody.AffectedByGravity = owner.useGravity;
+        if (body.AppliedGravity != owner.useGravity)
+        {
+            body.AppliedGravity = owner.useGravity;
+            jitterBody.AffectedByGravity = owner.useGravity;
+        }
     }
 
     // Damping is authored per second; Jitter takes the fraction lost per step.
-    private float StepFraction(float perSecond) => Math.Clamp(1f - MathF.Exp(-MathF.Max(0f, perSecond) * _stepSeconds), 0f, 1f);
+    private static float StepFraction(float perSecond, float seconds) => Math.Clamp(1f - MathF.Exp(-MathF.Max(0f, perSecond) * seconds), 0f, 1f);
 
     private static void ApplyMass(PhysicsBody body)
     {
@@ -288,7 +287,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         if (owner == null || body.IsRemoved) return;
         float mass = MathF.Max(owner.mass, 1e-4f);
         body.AppliedMass = owner.mass;
-        if (body.Body.MotionType == MotionType.Static) return;
+        if (body.Motion == MotionType.Static) return;
         try
         {
             body.Body.SetMassInertia(mass);
@@ -306,6 +305,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     {
         _stepSeconds = seconds;
         Flush();
+        for (int i = 0; i < _staticBodies.Count; i++) FollowObject(_staticBodies[i]);
         for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], seconds);
         StepWheels(seconds);
         _world.Step(seconds, multiThread: false);
@@ -314,7 +314,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         RaiseEvents();
     }
 
-    private const int TyrePasses = 6;
+    private const int TyrePasses = 4;
 
     private void StepWheels(float seconds)
     {
@@ -326,22 +326,34 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Finish(seconds);
     }
 
-    private void BeforeStep(PhysicsBody body, float seconds)
+    /// <summary>A static collider's body is set in place when code moved its object.</summary>
+    private static void FollowObject(PhysicsBody body)
     {
-        body.AwakeBeforeStep = body.Body.IsActive;
-        var owner = body.Owner;
-        if (owner != null) ApplySettings(body, owner);
+        var transform = body.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (position == body.LastPosition && rotation == body.LastRotation) return;
+        body.MoveToObject(position, rotation);
+        body.LastPosition = position;
+        body.LastRotation = rotation;
+    }
+
+    private static void BeforeStep(PhysicsBody body, float seconds)
+    {
+        var transform = body.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        bool moved = position != body.LastPosition || rotation != body.LastRotation;
+        var owner = body.Owner!;
+        var jitterBody = body.Body;
+        body.AwakeBeforeStep = jitterBody.IsActive;
+        ApplySettings(body, owner, seconds);
         if (body.MassDirty)
         {
             body.MassDirty = false;
             ApplyMass(body);
         }
-        var transform = body.GameObject.Transform;
-        var position = transform.Position;
-        var rotation = transform.Rotation;
-        bool moved = position != body.LastPosition || rotation != body.LastRotation;
-        var jitterBody = body.Body;
-        switch (jitterBody.MotionType)
+        switch (body.Motion)
         {
             case MotionType.Kinematic:
                 if (moved) DriveKinematic(body, position, rotation, seconds);
@@ -353,11 +365,11 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
                 }
                 break;
             default:
-                // Static bodies are set in place; a dynamic body moved by code jumps there and keeps its velocity.
+                // A dynamic body moved by code jumps there and keeps its velocity.
                 if (moved) body.MoveToObject(position, rotation);
+                owner.ApplyPendingForces(body, seconds);
                 break;
         }
-        if (owner != null && jitterBody.MotionType == MotionType.Dynamic) owner.ApplyPendingForces(body, seconds);
     }
 
     private static void DriveKinematic(PhysicsBody body, Vector3 position, Quaternion rotation, float seconds)
@@ -378,21 +390,18 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private static void AfterStep(PhysicsBody body)
     {
         var jitterBody = body.Body;
-        switch (jitterBody.MotionType)
+        switch (body.Motion)
         {
             case MotionType.Dynamic:
                 if (!jitterBody.IsActive) return;
                 var rotation = body.Rotation;
-                body.GameObject.Transform.SetPositionAndRotation(body.ObjectPosition, rotation);
+                body.Transform.SetPositionAndRotation(body.ObjectPosition, rotation);
                 body.RememberObjectPose();
                 return;
             case MotionType.Kinematic:
                 if (!body.Driven) return;
                 // Land exactly where the code put the object; the velocity only carried it there.
-                body.MoveToObject(body.GameObject.Transform.Position, body.GameObject.Transform.Rotation);
-                body.RememberObjectPose();
-                return;
-            default:
+                body.MoveToObject(body.Transform.Position, body.Transform.Rotation);
                 body.RememberObjectPose();
                 return;
         }
@@ -570,7 +579,6 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     // A ray that starts inside a shape does not hit that shape, unless the caller wants it (a wheel pressed into a kerb).
     private bool AcceptsResult(DynamicTree.RayCastResult result) => _rayAcceptsInside || result.Lambda > 0f;
 
-    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
     private ILogger Log => _runtime.Log;
 

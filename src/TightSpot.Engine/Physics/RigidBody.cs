@@ -54,7 +54,7 @@ public sealed class RigidBody : Component
         set
         {
             if (Body == null) _velocity = value;
-            else if (Body.Body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) Body.Body.Velocity = value.ToJitter();
+            else if (Body.IsDynamic) Body.Body.Velocity = value.ToJitter();
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class RigidBody : Component
         set
         {
             if (Body == null) _angularVelocity = value;
-            else if (Body.Body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) Body.Body.AngularVelocity = value.ToJitter();
+            else if (Body.IsDynamic) Body.Body.AngularVelocity = value.ToJitter();
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnabled()
     {
-        _world = Physics.Of(Runtime).WorldFor(GameObject.Scene!);
+        _world = Physics.WorldFor(GameObject.Scene!);
         _world.RigidBodyEnabled(this);
     }
 

@@ -93,7 +93,7 @@ public sealed class WheelCollider : Scenes.Component
     {
         _rigidBody = GameObject.GetComponentInParent<RigidBody>();
         if (_rigidBody != null) _rigidBody.WheelCount++;
-        _world = Physics.Of(Runtime).WorldFor(GameObject.Scene!);
+        _world = Physics.WorldFor(GameObject.Scene!);
         _world.WheelEnabled(this);
         _extension = suspensionDistance;
     }
