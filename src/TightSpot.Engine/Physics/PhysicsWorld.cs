@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private Dictionary<(Collider Trigger, PhysicsBody Other), Collider> _inside = new();
     private Dictionary<(Collider Trigger, PhysicsBody Other), Collider> _wasInside = new();
     private readonly List<(Collider Trigger, Collider Other, PhysicsBody OtherBody)> _entered = new();
+    private readonly List<(Collider Trigger, PhysicsBody Other)> _scratchTriggerKeys = new();
 
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -464,9 +465,6 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         }
     }
 
-    /// <summary>Touching shape pairs between two bodies, for tests and tools.</summary>
-    internal int TouchingPairs(PhysicsBody a, PhysicsBody b) => _touching.TryGetValue(Ordered(a, b), out int n) ? n : 0;
-
     // Triggers
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
@@ -518,8 +516,6 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         foreach (var key in _scratchTriggerKeys) pairs.Remove(key);
         _scratchTriggerKeys.Clear();
     }
-
-    private readonly List<(Collider Trigger, PhysicsBody Other)> _scratchTriggerKeys = new();
 
     private void RaiseEvents()
     {
