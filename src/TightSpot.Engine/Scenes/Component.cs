@@ -34,6 +34,9 @@ public abstract class Component
         GameObject.Runtime ?? throw new InvalidOperationException($"\"{GameObject.Name}\" is a template, not in a running scene.");
 
     public GameClock Clock => Runtime.Clock;
+
+    /// <summary>The runtime's physics: ray casts (<c>Physics.RayCast(...)</c>) and the layer masks.</summary>
+    public global::TightSpot.Engine.Physics.Physics Physics => global::TightSpot.Engine.Physics.Physics.Of(Runtime);
     public ILogger Log => Runtime.Log;
 
     public bool Enabled
