@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
+using TightSpot.Desktop.Audio;
 using TightSpot.Desktop.Diagnostics;
+using TightSpot.Desktop.Input;
 using TightSpot.Desktop.Hosting;
 using TightSpot.Desktop.Rendering;
 using TightSpot.Desktop.Window;
@@ -51,9 +53,8 @@ public static class GameRun
         var services = new ServiceSet(new DesktopDeviceServices(settings, log), web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
         var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = services, Seed = options.Seed });
         crashReports.Follow(runtime);
-        // Headless runs keep sound time without a device; the window opens RaylibAudioBackend.Open(log, runtime.Clock)
-        // and calls its Update() every frame.
-        using IAudioBackend audio = new SilentAudioBackend(runtime.Clock);
+        // Headless runs keep sound time without a device; the window plays on the sound card if there is one.
+        using IAudioBackend audio = options.Headless ? new SilentAudioBackend(runtime.Clock) : RaylibAudioBackend.Open(log, runtime.Clock);
         runtime.Register(audio);
         GameContent.Register(runtime, settings);
         RenderTestScene.Register(runtime);
@@ -88,7 +89,9 @@ public static class GameRun
             }
             else
             {
-                var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile });
+                var devices = new RaylibInputSource();
+                IInputSource input = script == null ? devices : new CompositeInputSource(devices, loop.Input!);
+                var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile }, input);
                 report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);
                 window.Run();
             }

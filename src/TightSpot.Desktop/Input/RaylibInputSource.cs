@@ -33,7 +33,7 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>The accelerometer reading to report (in g); null reads as a device lying flat.</summary>
     public Vector3? TiltEmulation { get; set; }
 
-    /// <summary>Mouse wheel movement of the last frame (positive away from the player); the game's input has no scroll yet.</summary>
+    /// <summary>Mouse wheel movement of the last frame (positive away from the player); also the frame's scroll delta.</summary>
     public float WheelDelta { get; private set; }
 
     public void Fill(InputState state, double time)
@@ -63,6 +63,7 @@ public sealed class RaylibInputSource : IInputSource
         state.AddPointerAxisX(PointerAxis.Next(Raylib.GetMouseDelta().X));
         state.SetAcceleration(TiltEmulation ?? InputState.FlatAcceleration);
         WheelDelta = Raylib.GetMouseWheelMove();
+        if (WheelDelta != 0f) state.AddScrollDelta(new Vector2(0f, WheelDelta));
         _tracker.Flush(state);
     }
 }

@@ -1,3 +1,5 @@
+using TightSpot.Engine.Audio;
+
 namespace TightSpot.Engine.Hosting;
 
 /// <summary>
@@ -34,6 +36,8 @@ public sealed class MainLoop
         Runtime.Input.BeginFrame();
         Input?.Fill(Runtime.Input, Runtime.Clock.UnscaledTime);
         Runtime.Tick(seconds);
+        // Sound follows the frame: sources started or changed this frame reach the device now.
+        Runtime.TryResolve<IAudioBackend>()?.Update();
         Frames++;
     }
 }

@@ -1,0 +1,12 @@
+using TightSpot.Engine.Input;
+
+namespace TightSpot.Engine.Hosting;
+
+/// <summary>Several input sources filling one frame in turn: the window's devices, then a script, say.</summary>
+public sealed class CompositeInputSource(params IInputSource[] sources) : IInputSource
+{
+    public void Fill(InputState state, double time)
+    {
+        foreach (var source in sources) source.Fill(state, time);
+    }
+}
