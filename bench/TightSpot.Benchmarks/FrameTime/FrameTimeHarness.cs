@@ -79,14 +79,22 @@ internal static class FrameTimeHarness
         double staticShadows = Median(() => ours.Draw(world, runtime.Screen));
         int staticCalls = ours.DrawCalls;
         var (dynRuntime, dynWorld) = BoxScene(boxes, isStatic: false);
-        double dynamicShadows = Median(() => ours.Draw(dynWorld, dynRuntime.Screen));
+        // One box really moves every frame, so the sun's shadow map has to be drawn again each time.
+        var mover = dynWorld.Renderers[^1].Transform;
+        var start = mover.Position;
+        int frame = 0;
+        double dynamicShadows = Median(() =>
+        {
+            mover.Position = start + new Vector3(0f, 0f, 0.05f * (frame++ % 20));
+            ours.Draw(dynWorld, dynRuntime.Screen);
+        });
         int dynamicCalls = ours.DrawCalls;
         foreach (var light in world.Lights) light.shadows = LightShadows.None;
         double staticNoShadows = Median(() => ours.Draw(world, runtime.Screen));
 
         Report("300 boxes, bare raylib DrawCube + lit shader (no shadows)", bareBoxes, bareBoxes, null);
         Report($"300 static boxes, ours, soft shadows ({staticCalls} draw calls)", staticShadows, bareBoxes, Target);
-        Report($"300 moving boxes, ours, soft shadows ({dynamicCalls} draw calls)", dynamicShadows, bareBoxes, null);
+        Report($"300 boxes, one moving, ours, soft shadows ({dynamicCalls} draw calls)", dynamicShadows, bareBoxes, null);
         Report("300 static boxes, ours, shadows off", staticNoShadows, bareBoxes, Target);
 
         var (font, _) = FontLoader.Load();

@@ -45,16 +45,18 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vLightPos;
         in vec3 vWorld;
         uniform sampler2D uMainTex;
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
         uniform sampler2D uLightmap;
         uniform vec4 uColor;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uAmbient;
+        uniform int uUseMainTex;
         uniform int uUseLightmap;
         uniform int uShadows;
         uniform int uPcf;
         uniform float uShadowTexel;
+        uniform float uPcfSpread;
         uniform float uShadowStrength;
         uniform vec3 uCameraPos;
         uniform vec3 uFogColor;
@@ -64,20 +66,22 @@ internal sealed unsafe class LitShader : IDisposable
         float sunVisibility(float ndl) {
             vec3 p = vLightPos.xyz / vLightPos.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float bias = mix(2.0, 0.5, ndl) * uShadowTexel;
+            float depth = p.z - mix(2.0, 0.5, ndl) * uShadowTexel;
+            if (uPcf == 0) return texture(uShadowMap, vec3(p.xy, depth));
+            // (r+1)² filtered taps, each comparing 2×2 texels, spread as wide as the (2r+1)² box they stand for.
             float lit = 0.0;
-            float taps = 0.0;
-            for (int x = -uPcf; x <= uPcf; x++)
-                for (int y = -uPcf; y <= uPcf; y++) {
-                    float nearest = texture(uShadowMap, p.xy + vec2(x, y) * uShadowTexel).r;
-                    lit += p.z - bias > nearest ? 0.0 : 1.0;
-                    taps += 1.0;
-                }
-            return lit / taps;
+            float gap = 2.0 * uPcfSpread * uShadowTexel / float(uPcf);
+            vec2 first = p.xy - vec2(uPcfSpread * uShadowTexel);
+            for (int x = 0; x <= uPcf; x++)
+                for (int y = 0; y <= uPcf; y++)
+                    lit += texture(uShadowMap, vec3(first + vec2(x, y) * gap, depth));
+            return lit / float((uPcf + 1) * (uPcf + 1));
         }
 
         void main() {
-            vec4 albedo = texture(uMainTex, vUv) * uColor;
+            // Untextured materials skip the lookup: on a software rasteriser every texture tap counts.
+            vec4 albedo = uColor;
+            if (uUseMainTex == 1) albedo *= texture(uMainTex, vUv);
             vec3 n = normalize(vNormal);
             vec3 light;
             if (uUseLightmap == 1) {
@@ -105,8 +109,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string DepthFragment = """
         #version 330
-        out vec4 fragColor;
-        void main() { fragColor = vec4(1.0); }
+        void main() {}
         """;
 
     public LitShader()
@@ -118,8 +121,8 @@ internal sealed unsafe class LitShader : IDisposable
         Mvp = Loc(Lit, "uMvp"); Model = Loc(Lit, "uModel"); NormalMatrix = Loc(Lit, "uNormalMatrix"); LightVp = Loc(Lit, "uLightVp");
         TexST = Loc(Lit, "uTexST"); LightmapST = Loc(Lit, "uLightmapST"); MainTex = Loc(Lit, "uMainTex"); ShadowMap = Loc(Lit, "uShadowMap");
         Lightmap = Loc(Lit, "uLightmap"); Color = Loc(Lit, "uColor"); SunDir = Loc(Lit, "uSunDir"); SunColor = Loc(Lit, "uSunColor");
-        Ambient = Loc(Lit, "uAmbient"); UseLightmap = Loc(Lit, "uUseLightmap"); Shadows = Loc(Lit, "uShadows"); Pcf = Loc(Lit, "uPcf");
-        ShadowTexel = Loc(Lit, "uShadowTexel"); ShadowStrength = Loc(Lit, "uShadowStrength"); CameraPos = Loc(Lit, "uCameraPos");
+        Ambient = Loc(Lit, "uAmbient"); UseLightmap = Loc(Lit, "uUseLightmap"); UseMainTex = Loc(Lit, "uUseMainTex"); Shadows = Loc(Lit, "uShadows"); Pcf = Loc(Lit, "uPcf");
+        ShadowTexel = Loc(Lit, "uShadowTexel"); PcfSpread = Loc(Lit, "uPcfSpread"); ShadowStrength = Loc(Lit, "uShadowStrength"); CameraPos = Loc(Lit, "uCameraPos");
         FogColor = Loc(Lit, "uFogColor"); Fog = Loc(Lit, "uFog");
         DepthMvp = Loc(Depth, "uMvp");
     }
@@ -129,8 +132,8 @@ internal sealed unsafe class LitShader : IDisposable
     public int Mvp { get; } public int Model { get; } public int NormalMatrix { get; } public int LightVp { get; }
     public int TexST { get; } public int LightmapST { get; } public int MainTex { get; } public int ShadowMap { get; }
     public int Lightmap { get; } public int Color { get; } public int SunDir { get; } public int SunColor { get; }
-    public int Ambient { get; } public int UseLightmap { get; } public int Shadows { get; } public int Pcf { get; }
-    public int ShadowTexel { get; } public int ShadowStrength { get; } public int CameraPos { get; }
+    public int Ambient { get; } public int UseLightmap { get; } public int UseMainTex { get; } public int Shadows { get; } public int Pcf { get; }
+    public int ShadowTexel { get; } public int PcfSpread { get; } public int ShadowStrength { get; } public int CameraPos { get; }
     public int FogColor { get; } public int Fog { get; }
     public int DepthMvp { get; }
 

@@ -22,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher _static;
     private readonly List<Camera> _cameras = new();
     private readonly Material _fallback = new("Default") { Color = new ColorF(0.8f, 0.8f, 0.8f) };
+    private readonly ShadowCasters _casters = new();
+    private readonly List<Visible> _visible = new();
     private ShadowMap? _shadowMap;
     private RenderTexture2D _target;
     private bool _hasTarget;
@@ -135,6 +137,19 @@ public sealed class SceneRenderer : IDisposable
         var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind) * GlDepth;
         var lightVp = view * projection;
 
+        var frustum = new Frustum(lightVp);
+        _casters.Begin(lightVp);
+        foreach (var batch in _static.Batches)
+            if (batch.CastShadows && camera.DrawsLayer(batch.Layer) && frustum.Sees(batch.Bounds)) _casters.Add(batch.Mesh, Matrix4x4.Identity);
+        foreach (var r in world.Renderers)
+        {
+            if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (frustum.Sees(r.mesh.Bounds.Transformed(model))) _casters.Add(r.mesh, model);
+        }
+        // Nothing that throws a shadow, and neither sun nor view, has moved: the map already holds this depth.
+        if (_casters.SameAs(_shadowMap.Drawn)) return lightVp;
+
         Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
@@ -144,24 +159,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(_shader.Depth.Id);
-        var frustum = new Frustum(lightVp);
-        foreach (var batch in _static.Batches)
+        for (int i = 0; i < _casters.Count; i++)
         {
-            if (!batch.CastShadows || !camera.DrawsLayer(batch.Layer) || !frustum.Sees(batch.Bounds)) continue;
-            LitShader.SetMatrix(_shader.DepthMvp, lightVp);
-            DrawMesh(batch.Mesh);
-        }
-        foreach (var r in world.Renderers)
-        {
-            if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            if (!frustum.Sees(r.mesh.Bounds.Transformed(model))) continue;
+            var (mesh, model) = _casters[i];
             LitShader.SetMatrix(_shader.DepthMvp, model * lightVp);
-            DrawMesh(r.mesh);
+            DrawMesh(mesh);
         }
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
+        _shadowMap.Drawn.CopyFrom(_casters);
         return lightVp;
     }
 
@@ -199,7 +206,10 @@ public sealed class SceneRenderer : IDisposable
         LitShader.SetVec3(_shader.SunColor, sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
         LitShader.SetFloat(_shader.ShadowStrength, sun?.shadowStrength ?? 0f);
         LitShader.SetMatrix(_shader.LightVp, lightVp);
-        LitShader.SetInt(_shader.Pcf, quality.ShadowFilterRadius);
+        int pcf = Math.Max(0, quality.ShadowFilterRadius);
+        LitShader.SetInt(_shader.Pcf, pcf);
+        LitShader.SetFloat(_shader.PcfSpread, PcfSpread(pcf));
+        _shadowMap?.SetSmooth(pcf > 0);
         LitShader.SetFloat(_shader.ShadowTexel, _shadowMap == null ? 0f : 1f / _shadowMap.Size);
         LitShader.SetInt(_shader.MainTex, 0);
         LitShader.SetInt(_shader.ShadowMap, 1);
@@ -207,20 +217,31 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadows ? _shadowMap!.DepthTexture : Rlgl.GetTextureIdDefault());
 
+        _visible.Clear();
         foreach (var batch in _static.Batches)
-        {
-            if (!camera.DrawsLayer(batch.Layer) || !frustum.Sees(batch.Bounds) || batch.Bounds.DistanceTo(eye) > drawDistance) continue;
-            DrawSurface(world, batch.Mesh, Matrix4x4.Identity, viewProjection, batch.Material, batch.LightmapIndex, new Vector4(1, 1, 0, 0), shadows && batch.ReceiveShadows);
-        }
+            if (camera.DrawsLayer(batch.Layer) && frustum.Sees(batch.Bounds) && batch.Bounds.DistanceTo(eye) <= drawDistance)
+                _visible.Add(new Visible(Reach(batch.Bounds, eye), _visible.Count, batch, null, Matrix4x4.Identity));
         foreach (var r in world.Renderers)
         {
             if (r.isStatic || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             var model = r.Transform.LocalToWorldMatrix;
             var bounds = r.mesh.Bounds.Transformed(model);
-            if (!frustum.Sees(bounds) || bounds.DistanceTo(eye) > drawDistance) continue;
+            if (frustum.Sees(bounds) && bounds.DistanceTo(eye) <= drawDistance) _visible.Add(new Visible(Reach(bounds, eye), _visible.Count, null, r, model));
+        }
+        // Near, small things first: the depth test then spares shading what they hide (a big ground last of all).
+        _visible.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
+
+        foreach (var v in _visible)
+        {
+            if (v.Batch is { } batch)
+            {
+                DrawSurface(world, batch.Mesh, Matrix4x4.Identity, viewProjection, batch.Material, batch.LightmapIndex, new Vector4(1, 1, 0, 0), shadows && batch.ReceiveShadows);
+                continue;
+            }
+            var r = v.Renderer!;
             var materials = r.sharedMaterials;
-            if (materials.Length == 0) DrawSurface(world, r.mesh, model, viewProjection, _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
-            foreach (var m in materials) DrawSurface(world, r.mesh, model, viewProjection, m ?? _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+            if (materials.Length == 0) DrawSurface(world, r.mesh!, v.Model, viewProjection, _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+            foreach (var m in materials) DrawSurface(world, r.mesh!, v.Model, viewProjection, m ?? _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
         }
 
         // Hand the GL state back as raylib's 2D drawing expects it.
@@ -244,8 +265,12 @@ public sealed class SceneRenderer : IDisposable
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
         LitShader.SetVec4(_shader.TexST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(material.MainTexture == null ? Rlgl.GetTextureIdDefault() : _textures.Get(material.MainTexture).Id);
+        LitShader.SetInt(_shader.UseMainTex, material.MainTexture == null ? 0 : 1);
+        if (material.MainTexture != null)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_textures.Get(material.MainTexture).Id);
+        }
 
         var lightmap = world.Lightmaps.Get(lightmapIndex)?.lightmapColor;
         LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : 1);
@@ -265,6 +290,18 @@ public sealed class SceneRenderer : IDisposable
         gpu.Draw();
         DrawCalls += gpu.DrawCalls;
     }
+
+    /// <summary>
+    /// Half the span of the (r+1)² filtered taps, in texels, that blurs as much as the (2r+1)² box of single taps it
+    /// stands for: equal variance, r(r+1)/3, counting the 1/6 that each tap's own 2×2 filter adds.
+    /// </summary>
+    internal static float PcfSpread(int radius) =>
+        radius <= 0 ? 0f : MathF.Sqrt((radius * (radius + 1) / 3f - 1f / 6f) * 3f * radius / (radius + 2f));
+
+    /// <summary>How far from the eye a box reaches at most: the drawing order's key.</summary>
+    private static float Reach(in Bounds b, Vector3 eye) => Vector3.Distance(b.Center, eye) + b.Extents.Length();
+
+    private readonly record struct Visible(float Key, int Index, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Model);
 
     private static Vector3 Rgb(ColorF c) => new(c.R, c.G, c.B);
 
