@@ -30,6 +30,12 @@ public sealed partial class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public static IAudioBackend Open(ILogger log, GameClock clock)
     {
+        // Asking ALSA for a device that is not there fills the terminal with its complaints; look first.
+        if (!SoundOutput.MayExist())
+        {
+            LogNoDevice(log);
+            return new SilentAudioBackend(clock);
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

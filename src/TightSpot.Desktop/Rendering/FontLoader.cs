@@ -6,7 +6,8 @@ namespace TightSpot.Desktop.Rendering;
 /// <summary>The system's sans-serif TTF (through fontconfig) with Latin-1, Latin Extended-A and Cyrillic glyphs; raylib's built-in font if none is found.</summary>
 internal static class FontLoader
 {
-    public const int BaseSize = 48;
+    // Large enough that titles stay sharp; mipmaps keep small text smooth when it is scaled down.
+    public const int BaseSize = 80;
 
     public static (Font Font, bool IsSystemFont) Load()
     {
@@ -17,7 +18,8 @@ internal static class FontLoader
             var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
         }
