@@ -50,7 +50,8 @@ public static class GameRun
         var crashReports = new CrashReporter(dataDir, settings.bundleVersion, log);
         logs.AddProvider(crashReports.LogProvider);
         using var web = new DesktopWebRequests(log);
-        var services = new ServiceSet(new DesktopDeviceServices(settings, log), web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
+        var device = new DesktopDeviceServices(settings, log);
+        var services = new ServiceSet(device, web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
         var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = services, Seed = options.Seed });
         crashReports.Follow(runtime);
         // Headless runs keep sound time without a device; the window plays on the sound card if there is one.
@@ -92,6 +93,7 @@ public static class GameRun
                 var devices = new RaylibInputSource();
                 IInputSource input = script == null ? devices : new CompositeInputSource(devices, loop.Input!);
                 var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile }, input);
+                device.Vibrated += window.Shake.Start;
                 report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);
                 window.Run();
             }

@@ -34,6 +34,9 @@ public sealed class SceneRenderer : IDisposable
         _static = new StaticBatcher(_meshes);
     }
 
+    /// <summary>A small offset of every view this frame, in view space (the shake that stands in for vibration).</summary>
+    public Vector3 ViewShake { get; set; }
+
     /// <summary>Draw calls of the last frame, shadow pass included (for the frame-time harness).</summary>
     public int DrawCalls { get; private set; }
 
@@ -186,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
                 break;
         }
 
-        var view = camera.ViewMatrix;
+        var view = camera.ViewMatrix * Matrix4x4.CreateTranslation(ViewShake);
         var viewProjection = view * camera.ProjectionFor(aspect) * GlDepth;
         var frustum = new Frustum(viewProjection);
         var eye = camera.Transform.Position;

@@ -25,6 +25,9 @@ public sealed class WindowHost
         if (input != null) loop.Input = input;
     }
 
+    /// <summary>Shaken when the game vibrates the device.</summary>
+    public CameraShake Shake { get; } = new();
+
     /// <summary>Seconds from the start of the process to the end of the first drawn frame.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class WindowHost
                 double frameSeconds = first ? 1.0 / 60.0 : now - last;
                 last = now;
                 _loop.Frame(frameSeconds);
+                scene.ViewShake = Shake.Next((float)frameSeconds);
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
