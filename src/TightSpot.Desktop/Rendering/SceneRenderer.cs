@@ -209,10 +209,12 @@ public sealed class SceneRenderer : IDisposable
         LitShader.SetVec3(_shader.SunColor, sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
         LitShader.SetFloat(_shader.ShadowStrength, sun?.shadowStrength ?? 0f);
         LitShader.SetMatrix(_shader.LightVp, lightVp);
-        int pcf = Math.Max(0, quality.ShadowFilterRadius);
+        // Filter 1 is one hardware-filtered tap (2×2 texels); each step up spreads more filtered taps.
+        int filter = Math.Max(0, quality.ShadowFilterRadius);
+        int pcf = Math.Max(0, filter - 1);
         LitShader.SetInt(_shader.Pcf, pcf);
         LitShader.SetFloat(_shader.PcfSpread, PcfSpread(pcf));
-        _shadowMap?.SetSmooth(pcf > 0);
+        _shadowMap?.SetSmooth(filter > 0);
         LitShader.SetFloat(_shader.ShadowTexel, _shadowMap == null ? 0f : 1f / _shadowMap.Size);
         LitShader.SetInt(_shader.MainTex, 0);
         LitShader.SetInt(_shader.ShadowMap, 1);
