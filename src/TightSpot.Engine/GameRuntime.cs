@@ -196,7 +196,8 @@ public sealed class GameRuntime
         return null;
     }
 
-    private static GameObject? FindBelow(GameObject obj, string name)
+    /// <summary>The first active object of that name at or below <paramref name="obj"/>, depth first.</summary>
+    internal static GameObject? FindBelow(GameObject obj, string name)
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;

@@ -2,7 +2,10 @@ using Microsoft.Extensions.Logging;
 
 namespace TightSpot.Engine.Hosting;
 
-/// <summary>A logger that keeps every line (for tests and tools) and passes it on to another logger, if any.</summary>
+/// <summary>
+/// A logger that keeps every line (for tests and tools) and passes it on to another logger, if any. Safe to log
+/// to from other threads (web requests finish on the thread pool); readers get a snapshot.
+/// </summary>
 public sealed class LogCapture : ILogger
 {
     private readonly List<LogEntry> _entries = new();
@@ -15,14 +18,25 @@ public sealed class LogCapture : ILogger
         _category = category;
     }
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_entries) return _entries.ToArray(); }
+    }
 
-    public IEnumerable<LogEntry> AtLeast(LogLevel level) => _entries.Where(e => e.Level >= level);
+    /// <summary>Every line as "Level: message".</summary>
+    public IReadOnlyList<string> Lines => Entries.Select(e => $"{e.Level}: {e.Message}").ToArray();
+
+    public IEnumerable<LogEntry> AtLeast(LogLevel level) => Entries.Where(e => e.Level >= level);
+
+    public IEnumerable<string> MessagesAtLeast(LogLevel level) => AtLeast(level).Select(e => e.Message);
 
     public bool Contains(string text, LogLevel atLeast = LogLevel.Trace) =>
-        _entries.Any(e => e.Level >= atLeast && e.Message.Contains(text, StringComparison.Ordinal));
+        Entries.Any(e => e.Level >= atLeast && e.Message.Contains(text, StringComparison.Ordinal));
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        lock (_entries) _entries.Clear();
+    }
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => _next?.BeginScope(state);
 
@@ -31,7 +45,8 @@ public sealed class LogCapture : ILogger
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
         if (logLevel == LogLevel.None) return;
-        _entries.Add(new LogEntry(logLevel, _category, formatter(state, exception), exception));
+        var entry = new LogEntry(logLevel, _category, formatter(state, exception), exception);
+        lock (_entries) _entries.Add(entry);
         _next?.Log(logLevel, eventId, state, exception, formatter);
     }
 }

@@ -72,7 +72,7 @@ public sealed class UiSystem : ITapTargetLocator
     {
         for (int i = 0; i < _roots.Count; i++)
         {
-            var found = FindBelow(_roots[i].GameObject, objectName);
+            var found = GameRuntime.FindBelow(_roots[i].GameObject, objectName);
             if (found == null) continue;
             var camera = _roots[i].Camera;
             var node = UiNode.Read(found);
@@ -85,17 +85,6 @@ public sealed class UiSystem : ITapTargetLocator
         return false;
     }
 
-    private static GameObject? FindBelow(GameObject obj, string name)
-    {
-        if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            var found = FindBelow(obj.Transform.GetChild(i).GameObject, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
 
     /// <summary>Once a frame: presses, clicks, drags and the mouse wheel.</summary>
     internal void HandleInput()

@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using Microsoft.Extensions.Logging.Abstractions;
 using TightSpot.Desktop.Audio;
@@ -71,7 +72,7 @@ public class RaylibAudioBackendTests
             return;
         }
 
-        var log = new ListLogger();
+        var log = new LogCapture();
         using var backend = RaylibAudioBackend.Open(log, new GameClock());
         Assert.IsType<SilentAudioBackend>(backend);
         Assert.Contains(log.Lines, line => line.Contains("without sound", StringComparison.Ordinal));

@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Diagnostics;
 
@@ -15,7 +16,7 @@ public sealed class CrashReporterTests : IDisposable
     [Fact]
     public void A_report_holds_the_version_the_exception_and_the_last_200_lines_logged_since_listening()
     {
-        var where = new ListLogger();
+        var where = new LogCapture();
         var reporter = new CrashReporter(_dataFolder, 41, where);
         using var logs = LoggerFactory.Create(builder => builder.AddProvider(reporter.LogProvider));
         var log = logs.CreateLogger("Game");

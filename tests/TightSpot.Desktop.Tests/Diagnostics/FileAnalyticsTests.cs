@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Text.Json;
 using TightSpot.Desktop.Diagnostics;
 using TightSpot.Engine.Services;
@@ -13,11 +14,11 @@ public sealed class FileAnalyticsTests : IDisposable
     [Fact]
     public void Events_are_appended_as_one_json_object_a_line_across_runs()
     {
-        var first = new FileAnalytics(_dataFolder, 3, new ListLogger());
+        var first = new FileAnalytics(_dataFolder, 3, new LogCapture());
         first.Initialize();
         first.ProgressionEvent(ProgressionStatus.Start, "Menu");
         first.ProgressionEvent(ProgressionStatus.Start, "Level 12 Started");
-        var second = new FileAnalytics(_dataFolder, 3, new ListLogger()); // the next run adds to the file
+        var second = new FileAnalytics(_dataFolder, 3, new LogCapture()); // the next run adds to the file
         second.ProgressionEvent(ProgressionStatus.Fail, "Level \"12\"\nFailed — şerit");
         second.ProgressionEvent(ProgressionStatus.Complete, "Level 12 Completed");
 
@@ -34,7 +35,7 @@ public sealed class FileAnalyticsTests : IDisposable
     [Fact]
     public void An_unwritable_folder_loses_events_quietly_with_one_warning()
     {
-        var log = new ListLogger();
+        var log = new LogCapture();
         var analytics = new FileAnalytics(Path.Combine(_dataFolder, "missing", "folder"), 1, log);
         analytics.Initialize();
         analytics.ProgressionEvent(ProgressionStatus.Start, "Menu");

@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Diagnostics;
 using TightSpot.Desktop.Tests;
@@ -14,7 +15,7 @@ internal static class StartupHook
     public static void Initialize()
     {
         if (Environment.GetEnvironmentVariable(FolderVariable) is not { Length: > 0 } folder) return;
-        var reporter = new CrashReporter(folder, 7, new ListLogger());
+        var reporter = new CrashReporter(folder, 7, new LogCapture());
         using var logs = LoggerFactory.Create(builder => builder.AddProvider(reporter.LogProvider));
         reporter.StartListening();
         logs.CreateLogger("Game").LogWarning("about to crash");

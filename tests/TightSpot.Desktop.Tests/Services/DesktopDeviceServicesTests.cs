@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using System.Net;
 using TightSpot.Desktop.Services;
@@ -16,7 +17,7 @@ public class DesktopDeviceServicesTests
     };
 
     private readonly List<ProcessStartInfo> _launched = new();
-    private readonly ListLogger _log = new();
+    private readonly LogCapture _log = new();
 
     private DesktopDeviceServices Device(GameSettings? settings = null, Dictionary<string, string>? environment = null, params NetworkLink[] links) =>
         new(settings ?? Settings, _log, name => environment?.GetValueOrDefault(name), _launched.Add, () => links);

@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -10,7 +11,7 @@ namespace TightSpot.Desktop.Tests.Services;
 public sealed class DesktopWebRequestsTests : IDisposable
 {
     private readonly TinyHttpServer _server = new();
-    private readonly DesktopWebRequests _web = new(new ListLogger());
+    private readonly DesktopWebRequests _web = new(new LogCapture());
 
     public void Dispose()
     {
@@ -83,7 +84,7 @@ public sealed class DesktopWebRequestsTests : IDisposable
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0); // accepts, never answers
         silent.Start();
-        using var web = new DesktopWebRequests(new ListLogger(), TimeSpan.FromMilliseconds(300));
+        using var web = new DesktopWebRequests(new LogCapture(), TimeSpan.FromMilliseconds(300));
         var request = Finish(web.Get($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/"));
         Assert.Contains("timed out", request.Error);
         silent.Stop();

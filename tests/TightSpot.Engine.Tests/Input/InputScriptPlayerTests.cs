@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Input;
@@ -136,7 +137,7 @@ public sealed class InputScriptPlayerTests
     [Fact]
     public void Tap_on_a_missing_target_is_logged_and_skipped()
     {
-        var logger = new ListLogger();
+        var logger = new LogCapture();
         var player = Play(
             "{\"t\": 0, \"type\": \"tap\", \"target\": \"Gone\"}\n" +
             "{\"t\": 0, \"type\": \"key\", \"key\": \"Tab\", \"down\": true}",

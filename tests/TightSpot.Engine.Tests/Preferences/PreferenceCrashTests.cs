@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
@@ -30,7 +31,7 @@ public sealed class PreferenceCrashTests : IDisposable
             var path = _folder.File(Path.Combine($"run{run}", "prefs.json"));
             RunProbeAndKill(probe, path, delayMs: 5 + (run * 9));
 
-            var log = new CapturingLogger();
+            var log = new LogCapture();
             var store = PreferenceStore.Open(path, log);
 
             Assert.Empty(log.MessagesAtLeast(LogLevel.Warning));

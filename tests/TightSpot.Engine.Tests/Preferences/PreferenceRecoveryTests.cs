@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Preferences;
@@ -46,7 +47,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         var damaged = Damaged(kind);
         File.WriteAllBytes(PrefsPath, damaged);
 
-        var log = new CapturingLogger();
+        var log = new LogCapture();
         var store = PreferenceStore.Open(PrefsPath, log, _clock);
 
         Assert.False(File.Exists(PrefsPath));
@@ -81,7 +82,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         {
             File.WriteAllBytes(PrefsPath, whole[..length]);
 
-            var store = PreferenceStore.Open(PrefsPath, new CapturingLogger(), _clock);
+            var store = PreferenceStore.Open(PrefsPath, new LogCapture(), _clock);
 
             Assert.True(File.Exists(PrefsPath + DamagedSuffix), $"cut at {length} was not set aside");
             Assert.Equal([("round", PreferenceValue.FromInt(1))], store.Entries.Select(entry => (entry.Key, entry.Value)));
@@ -106,7 +107,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
             copy[position] = replacement;
             File.WriteAllBytes(PrefsPath, copy);
 
-            var store = PreferenceStore.Open(PrefsPath, new CapturingLogger(), _clock);
+            var store = PreferenceStore.Open(PrefsPath, new LogCapture(), _clock);
 
             // Either the edit still makes a sound file, or the whole backup is used: never a mix.
             if (File.Exists(PrefsPath + DamagedSuffix))
@@ -125,9 +126,9 @@ public sealed class PreferenceRecoveryTests : IDisposable
     public void A_second_damaged_file_in_the_same_second_gets_a_counter()
     {
         File.WriteAllText(PrefsPath, "first");
-        PreferenceStore.Open(PrefsPath, new CapturingLogger(), _clock);
+        PreferenceStore.Open(PrefsPath, new LogCapture(), _clock);
         File.WriteAllText(PrefsPath, "second");
-        PreferenceStore.Open(PrefsPath, new CapturingLogger(), _clock);
+        PreferenceStore.Open(PrefsPath, new LogCapture(), _clock);
 
         Assert.Equal("first", File.ReadAllText(PrefsPath + DamagedSuffix));
         Assert.Equal("second", File.ReadAllText(PrefsPath + DamagedSuffix + "-1"));
@@ -139,7 +140,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         WriteSoundFiles(withBackup: true);
         File.Delete(PrefsPath);
 
-        var log = new CapturingLogger();
+        var log = new LogCapture();
         var store = PreferenceStore.Open(PrefsPath, log, _clock);
 
         Assert.Equal(1, store.GetInt("round"));
@@ -153,7 +154,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         File.WriteAllText(PrefsPath, "{ broken");
         File.WriteAllText(BackupPath, "{ also broken");
 
-        var log = new CapturingLogger();
+        var log = new LogCapture();
         var store = PreferenceStore.Open(PrefsPath, log, _clock);
         store.SetInt("fresh", 1);
         store.Save();
@@ -166,7 +167,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
     // Leaves prefs.json with round 2 and, when asked, prefs.json.bak with round 1; returns the backup's bytes.
     private byte[]? WriteSoundFiles(bool withBackup)
     {
-        var store = PreferenceStore.Open(PrefsPath, new CapturingLogger(), _clock);
+        var store = PreferenceStore.Open(PrefsPath, new LogCapture(), _clock);
         store.SetInt("round", 1);
         store.Save();
         if (!withBackup)

@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Preferences;
@@ -101,20 +102,20 @@ public sealed class PreferenceRoundTripTests : IDisposable
     public void Saving_creates_a_missing_folder()
     {
         var path = _folder.File(Path.Combine("not", "there", "yet", "prefs.json"));
-        var store = PreferenceStore.Open(path, new CapturingLogger());
+        var store = PreferenceStore.Open(path, new LogCapture());
         store.SetInt("CAR", 4);
         store.Save();
 
-        Assert.Equal(4, PreferenceStore.Open(path, new CapturingLogger()).GetInt("CAR"));
+        Assert.Equal(4, PreferenceStore.Open(path, new LogCapture()).GetInt("CAR"));
     }
 
     private PreferenceStore SaveAndReopen(Action<PreferenceStore> write)
     {
-        var store = PreferenceStore.Open(PrefsPath, new CapturingLogger());
+        var store = PreferenceStore.Open(PrefsPath, new LogCapture());
         write(store);
         store.Save();
 
-        var log = new CapturingLogger();
+        var log = new LogCapture();
         var reopened = PreferenceStore.Open(PrefsPath, log);
         Assert.Empty(log.MessagesAtLeast(LogLevel.Warning));
         return reopened;

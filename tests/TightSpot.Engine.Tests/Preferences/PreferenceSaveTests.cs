@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Preferences;
 using Xunit;
@@ -17,7 +18,7 @@ public sealed class PreferenceSaveTests : IDisposable
     [Fact]
     public void Each_save_keeps_the_previous_file_as_the_backup()
     {
-        var store = PreferenceStore.Open(PrefsPath, new CapturingLogger());
+        var store = PreferenceStore.Open(PrefsPath, new LogCapture());
         store.SetInt("round", 1);
         store.Save();
         Assert.False(File.Exists(BackupPath));
@@ -27,14 +28,14 @@ public sealed class PreferenceSaveTests : IDisposable
         store.Save();
 
         Assert.Equal(first, File.ReadAllBytes(BackupPath));
-        Assert.Equal(2, PreferenceStore.Open(PrefsPath, new CapturingLogger()).GetInt("round"));
+        Assert.Equal(2, PreferenceStore.Open(PrefsPath, new LogCapture()).GetInt("round"));
         Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
     }
 
     [Fact]
     public void A_file_damaged_after_loading_is_not_made_the_backup()
     {
-        var store = PreferenceStore.Open(PrefsPath, new CapturingLogger());
+        var store = PreferenceStore.Open(PrefsPath, new LogCapture());
         store.SetInt("round", 1);
         store.Save();
         store.SetInt("round", 2);
@@ -46,7 +47,7 @@ public sealed class PreferenceSaveTests : IDisposable
         store.Save();
 
         Assert.Equal(soundBackup, File.ReadAllBytes(BackupPath));
-        Assert.Equal(3, PreferenceStore.Open(PrefsPath, new CapturingLogger()).GetInt("round"));
+        Assert.Equal(3, PreferenceStore.Open(PrefsPath, new LogCapture()).GetInt("round"));
     }
 
     [Theory]
@@ -54,7 +55,7 @@ public sealed class PreferenceSaveTests : IDisposable
     [InlineData("prefs.json.bak.tmp")]
     public void A_failed_save_is_logged_and_leaves_the_files_as_they_were(string blockedName)
     {
-        var log = new CapturingLogger();
+        var log = new LogCapture();
         var store = PreferenceStore.Open(PrefsPath, log);
         store.SetInt("round", 1);
         store.Save();
@@ -77,14 +78,14 @@ public sealed class PreferenceSaveTests : IDisposable
         Directory.Delete(_folder.File(blockedName));
         store.Save();
         Assert.False(store.HasUnsavedChanges);
-        Assert.Equal(3, PreferenceStore.Open(PrefsPath, new CapturingLogger()).GetInt("round"));
+        Assert.Equal(3, PreferenceStore.Open(PrefsPath, new LogCapture()).GetInt("round"));
     }
 
     [Fact]
     public void A_save_over_a_folder_named_like_the_file_is_logged_not_thrown()
     {
         Directory.CreateDirectory(PrefsPath);
-        var log = new CapturingLogger();
+        var log = new LogCapture();
         var store = PreferenceStore.Open(PrefsPath, log);
         store.SetInt("round", 1);
 

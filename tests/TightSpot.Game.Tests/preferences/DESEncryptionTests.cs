@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using TightSpot.Game.preferences;
 using Xunit;
@@ -78,7 +79,7 @@ public sealed class DESEncryptionTests
     {
         const string secret = "the secret plain text";
         var stored = DESEncryption.EncryptWithIv(secret, Password, FixedIv);
-        var log = new CapturingLogger();
+        var log = new LogCapture();
 
         Assert.False(new DESEncryption(log).TryDecrypt(stored, "wrong horse", out var plainText));
 

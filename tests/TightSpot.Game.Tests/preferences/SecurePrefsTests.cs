@@ -1,3 +1,4 @@
+using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Preferences;
 using TightSpot.Game.preferences;
@@ -98,7 +99,7 @@ public sealed class SecurePrefsTests
             default: _store.SetInt(LevelNumStoredKey, 12); break;
         }
 
-        var log = new CapturingLogger();
+        var log = new LogCapture();
 
         Assert.Equal("", SecurePrefs.GetString(_store, SaveKeys.LevelNum, Password, log));
         Assert.Equal("", SecurePrefs.GetString(_store, SaveKeys.LevelNum, "5", Password, log));
