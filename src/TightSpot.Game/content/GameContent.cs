@@ -1,5 +1,6 @@
 using TightSpot.Engine;
 using TightSpot.Game.content.ui;
+using TightSpot.Game.levels;
 using TightSpot.Game.preferences;
 
 namespace TightSpot.Game.content;
@@ -11,6 +12,7 @@ public static class GameContent
     {
         runtime.Register(settings);
         GameUi.Register(runtime);
+        runtime.Templates.RegisterResolver(LevelLoader.Prefix, LevelLoader.FromContent().Resolve);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, PlaceholderScenes.Menu);
         runtime.Scenes.Register(SceneNames.Play, PlaceholderScenes.Play);

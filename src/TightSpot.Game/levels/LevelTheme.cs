@@ -1,0 +1,14 @@
+namespace TightSpot.Game.levels;
+
+/// <summary>The level's look: colours as "#rrggbb" and where the sun stands.</summary>
+public sealed class LevelTheme
+{
+    public string? Ground { get; set; }
+    public string? Sky { get; set; }
+
+    /// <summary>Hours, 5 to 19; the sun rises in the east (+x) and sets in the west. Used when no <see cref="Sun"/> is given.</summary>
+    public float? TimeOfDay { get; set; }
+
+    /// <summary>The direction the sunlight travels, [x, y, z], pointing down.</summary>
+    public float[]? Sun { get; set; }
+}

@@ -1,0 +1,17 @@
+namespace TightSpot.Game.levels;
+
+/// <summary>The part kinds a level file may use, as written in "kind".</summary>
+public static class PartKind
+{
+    public const string Ground = "ground";
+    public const string Kerb = "kerb";
+    public const string Wall = "wall";
+    public const string Cone = "cone";
+    public const string Barrier = "barrier";
+    public const string ParkedCar = "parkedCar";
+    public const string Finish = "finish";
+    public const string Mark = "mark";
+    public const string Relay = "relay";
+
+    public static readonly IReadOnlyList<string> All = [Ground, Kerb, Wall, Cone, Barrier, ParkedCar, Finish, Mark, Relay];
+}
