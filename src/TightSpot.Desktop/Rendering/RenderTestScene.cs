@@ -36,6 +36,11 @@ public static class RenderTestScene
 
     public static Vector3 SunDirection => Vector3.Transform(Vector3.UnitZ, Engine.Mathematics.Euler.ToQuaternion(SunAngles));
 
+    /// <summary>Centre of a tile lit only by its light map: bright in the middle third, dark around it.</summary>
+    public static readonly Vector3 LightmappedTile = new(-6f, 0.02f, -1f);
+
+    public const float LightmappedTileSize = 3f;
+
     public const string Caption = "TightSpot ĞŞİ Жизнь";
 
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(Name, Build);
@@ -63,7 +68,30 @@ public static class RenderTestScene
         Part(scene, level, "Cone", MeshFactory.Cone(0.5f, 1.5f), new Vector3(3f, 0.75f, -2f), new ColorF(1f, 0.5f, 0.05f));
         Part(scene, level, "Ramp", MeshFactory.Wedge(new Vector3(2f, 1f, 3f)), new Vector3(6f, 0.5f, 10f), new ColorF(0.7f, 0.7f, 0.72f));
 
+        var tile = scene.CreateObject("Baked tile", level.Transform);
+        tile.Transform.Position = LightmappedTile;
+        var tileRenderer = tile.AddComponent<MeshRenderer>();
+        tileRenderer.mesh = MeshFactory.Plane(LightmappedTileSize, LightmappedTileSize);
+        tileRenderer.sharedMaterial = new Material("Baked tile") { Color = new ColorF(0.95f, 0.95f, 0.95f) };
+        tileRenderer.lightmapIndex = 0;
+        tileRenderer.isStatic = true;
+        RenderWorld.For(scene.Runtime).Lightmaps.Lightmaps = [new LightmapData { lightmapColor = BakedLight() }];
+
         scene.CreateObject("UI").AddComponent<RenderTestUi>();
+    }
+
+    private static Engine.UI.Drawing.RgbaImage BakedLight()
+    {
+        const int size = 48;
+        var image = new Engine.UI.Drawing.RgbaImage(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool middle = x >= size / 3 && x < 2 * size / 3 && y >= size / 3 && y < 2 * size / 3;
+                image.SetPixel(x, y, middle ? new Engine.UI.Drawing.Color32(235, 235, 235) : new Engine.UI.Drawing.Color32(30, 30, 45));
+            }
+        image.MarkChanged();
+        return image;
     }
 
     private static void Part(Scene scene, GameObject parent, string name, Mesh mesh, Vector3 position, ColorF color)

@@ -51,6 +51,13 @@ public class WindowTests
                 else if (Screenshot.Luma(c) < 60) panelPixels++;
             }
         Assert.True(glyphPixels > 1500 && panelPixels > 20000, $"caption: {glyphPixels} glyph and {panelPixels} panel pixels");
+
+        // The baked tile takes its light from its light map: bright in the middle, dark at the edge, sun or not.
+        var (mx, my) = PixelOf(RenderTestScene.LightmappedTile);
+        var (ex, ey) = PixelOf(RenderTestScene.LightmappedTile + new Vector3(RenderTestScene.LightmappedTileSize * 0.42f, 0, 0));
+        var middle = shot.At(mx, my);
+        var edge = shot.At(ex, ey);
+        Assert.True(Screenshot.Luma(middle) > 180 && Screenshot.Luma(edge) < 70, $"light-mapped tile: middle {middle} at ({mx},{my}), edge {edge} at ({ex},{ey})");
     }
 
     [Fact]
