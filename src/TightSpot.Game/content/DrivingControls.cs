@@ -70,8 +70,9 @@ public static class DrivingControls
         Widget(buttons.GameObject, "right", SpriteNames.ArrowRight, new Vector2(128f), atlas, touchable: true, "right").rect.anchoredPosition = new Vector2(90f, 0f);
         control.LeftRightButtons = buttons.GameObject;
 
-        control.gearShiftSound = Sound(root, "gearShiftSound", sounds.GearShift, loop: false);
-        control.carBackSound = Sound(root, "carBackSound", sounds.ReverseBeeper, loop: true);
+        // On the control's own object: it is active when the control's enabling starts the beeper, a child is not yet.
+        control.gearShiftSound = Sound(root, sounds.GearShift, loop: false);
+        control.carBackSound = Sound(root, sounds.ReverseBeeper, loop: true);
 
         foreach (var widget in new[] { control.direksiyon, control.direksiyonTexture, control.gazSprite, control.frenSprite, control.vitesSprite, control.LeftRightButtons })
             // Placed again at every layout, so the controls follow a resized window.
@@ -90,9 +91,9 @@ public static class DrivingControls
         return sprite;
     }
 
-    private static AudioSource Sound(GameObject parent, string name, AudioClip clip, bool loop)
+    private static AudioSource Sound(GameObject obj, AudioClip clip, bool loop)
     {
-        var source = parent.Scene!.CreateObject(name, parent.Transform).AddComponent<AudioSource>();
+        var source = obj.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.loop = loop;
         source.clip = clip;
