@@ -19,6 +19,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly int[] _touchIds = new int[TouchPoints.Max];
     private readonly Vector2[] _touchPositions = new Vector2[TouchPoints.Max];
     private readonly Func<KeyboardKey, bool> _isKeyDown = key => Raylib.IsKeyDown(key);
+    private readonly bool[] _keyboard = new bool[KeyNames.Count];
 
     public RaylibInputSource()
     {
@@ -38,7 +39,7 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Fill(InputState state, double time)
     {
-        KeyMap.Apply(state, _isKeyDown);
+        KeyMap.ApplyChanges(state, _isKeyDown, _keyboard);
 
         bool focused = Raylib.IsWindowFocused();
         int height = Raylib.GetScreenHeight();
