@@ -16,6 +16,7 @@ using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Services;
 using TightSpot.Game.content;
 using TightSpot.Game.preferences;
+using TightSpot.Game.vehicle;
 
 namespace TightSpot.Desktop.Commands;
 
@@ -64,7 +65,10 @@ public static class GameRun
         if (options.Level is { } chosen)
             SecurePrefs.SetString(prefs, SaveKeys.LevelNum, chosen.ToString(CultureInfo.InvariantCulture), settings.prefPassword);
 
-        var loop = new MainLoop(runtime, script == null ? null : new ScriptInputSource(script, runtime)) { ExitAfterSeconds = options.ExitAfter };
+        // Keys and the gamepad drive by pressing the on-screen controls, after the devices and the script have filled the frame.
+        var driving = new DrivingInput(runtime);
+        IInputSource? scripted = script == null ? null : new ScriptInputSource(script, runtime);
+        var loop = new MainLoop(runtime, scripted == null ? driving : new CompositeInputSource(scripted, driving)) { ExitAfterSeconds = options.ExitAfter };
         var report = new RunReport();
         report.Add("gameTime", () => Math.Round(runtime.Clock.TimeAsDouble, 6));
         report.Add("unscaledTime", () => Math.Round(runtime.Clock.UnscaledTime, 6));
@@ -91,7 +95,7 @@ public static class GameRun
             else
             {
                 var devices = new RaylibInputSource();
-                IInputSource input = script == null ? devices : new CompositeInputSource(devices, loop.Input!);
+                IInputSource input = scripted == null ? new CompositeInputSource(devices, driving) : new CompositeInputSource(devices, scripted, driving);
                 var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile }, input);
                 device.Vibrated += window.Shake.Start;
                 report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);

@@ -25,6 +25,22 @@ public static class KeyMap
         }
     }
 
+    /// <summary>
+    /// Sets only the game keys whose keyboard state changed since <paramref name="previous"/> (one entry per game
+    /// key, updated here), so a key an input script holds stays held while the keyboard leaves it alone.
+    /// </summary>
+    public static void ApplyChanges(InputState state, Func<KeyboardKey, bool> isDown, bool[] previous)
+    {
+        for (int k = 0; k < ByKey.Length; k++)
+        {
+            bool down = false;
+            foreach (var raylibKey in ByKey[k]) down |= isDown(raylibKey);
+            if (down == previous[k]) continue;
+            previous[k] = down;
+            state.SetKey((Key)k, down);
+        }
+    }
+
     private static KeyboardKey[][] Build()
     {
         var map = new KeyboardKey[KeyNames.Count][];

@@ -6,7 +6,7 @@ using TightSpot.Engine.Input;
 namespace TightSpot.Desktop.Input;
 
 /// <summary>
-/// The window's input each frame: keys, the mouse as finger 0, touch-screen points as fingers 1 up, virtual fingers
+/// The window's input each frame: keys, the first gamepad, the mouse as finger 0, touch-screen points as fingers 1 up, virtual fingers
 /// from 100 up, the horizontal pointer axis, and an accelerometer that lies flat unless <see cref="TiltEmulation"/>
 /// tilts it. Positions are game pixels (origin bottom-left). Escape is the game's back key, so raylib's own exit
 /// key is switched off.
@@ -19,6 +19,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly int[] _touchIds = new int[TouchPoints.Max];
     private readonly Vector2[] _touchPositions = new Vector2[TouchPoints.Max];
     private readonly Func<KeyboardKey, bool> _isKeyDown = key => Raylib.IsKeyDown(key);
+    private readonly bool[] _keyboard = new bool[KeyNames.Count];
 
     public RaylibInputSource()
     {
@@ -38,7 +39,7 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Fill(InputState state, double time)
     {
-        KeyMap.Apply(state, _isKeyDown);
+        KeyMap.ApplyChanges(state, _isKeyDown, _keyboard);
 
         bool focused = Raylib.IsWindowFocused();
         int height = Raylib.GetScreenHeight();
@@ -62,6 +63,7 @@ public sealed class RaylibInputSource : IInputSource
 
         state.AddPointerAxisX(PointerAxis.Next(Raylib.GetMouseDelta().X));
         state.SetAcceleration(TiltEmulation ?? InputState.FlatAcceleration);
+        state.SetGamepad(focused ? GamepadReader.Read() : default);
         WheelDelta = Raylib.GetMouseWheelMove();
         if (WheelDelta != 0f) state.AddScrollDelta(new Vector2(0f, WheelDelta));
         _tracker.Flush(state);

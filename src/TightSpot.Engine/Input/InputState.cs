@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>Device acceleration in g; <see cref="FlatAcceleration"/> until the host sets one.</summary>
     public Vector3 Acceleration { get; private set; } = FlatAcceleration;
 
+    /// <summary>The first gamepad; held state, kept until the host changes it.</summary>
+    public GamepadState Gamepad { get; private set; }
+
     /// <summary>Horizontal pointer movement for this frame; zero after <see cref="BeginFrame"/>.</summary>
     public float PointerAxisX { get; private set; }
 
@@ -98,6 +101,8 @@ public sealed class InputState
     public void ClearTouches() => _touches.Clear();
 
     public void SetAcceleration(Vector3 acceleration) => Acceleration = acceleration;
+
+    public void SetGamepad(GamepadState gamepad) => Gamepad = gamepad;
 
     /// <summary>Adds to this frame's pointer axis; several movements in one frame add up.</summary>
     public void AddPointerAxisX(float delta) => PointerAxisX += delta;

@@ -9,7 +9,7 @@ namespace TightSpot.Game.content;
 
 /// <summary>
 /// Stand-ins for the menu and the play scene until they are built: a title and a button that goes on, through
-/// the loading screen. They build in a few steps, so an asynchronous load shows its progress.
+/// the loading screen; the play scene shows the driving controls. They build in a few steps, so an asynchronous load shows its progress.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -42,6 +42,7 @@ public static class PlaceholderScenes
         caption.GameObject.AddComponent<LevelNumberLabel>();
         UiFactory.Button(root, "btnMain", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(360, 90), atlas,
             ui.TextKeys.MainMenu, loader, nameof(startup.loadingCode.openLevel), SceneNames.Menu);
+        DrivingControls.Build(scene);
         yield return 1f;
     }
 }

@@ -64,4 +64,23 @@ public class KeyMapTests
         Assert.True(state.IsKeyDown(Key.Enter));
         Assert.False(state.WasKeyReleased(Key.Enter));
     }
+
+    [Fact]
+    public void Passing_only_keyboard_changes_leaves_a_key_another_source_holds_held()
+    {
+        var state = new InputState();
+        var previous = new bool[KeyNames.Count];
+        var held = new HashSet<KeyboardKey>();
+        state.SetKey(Key.Up, true); // as an input script does, once
+        KeyMap.ApplyChanges(state, held.Contains, previous);
+        Assert.True(state.IsKeyDown(Key.Up));
+
+        held.Add(KeyboardKey.Left);
+        KeyMap.ApplyChanges(state, held.Contains, previous);
+        held.Clear();
+        state.BeginFrame();
+        KeyMap.ApplyChanges(state, held.Contains, previous);
+        Assert.True(state.WasKeyReleased(Key.Left));
+        Assert.True(state.IsKeyDown(Key.Up));
+    }
 }
