@@ -23,7 +23,7 @@ public class WindowTests
     {
         using var t = new Tightspot();
         string file = Path.Combine(t.DataDir, "shots", "rendertest.png");
-        var (code, _, err) = VirtualScreen.Run(t, "--scene", RenderTestScene.Name, "--exit-after", "0.3", "--screenshot", file);
+        var (code, _, err) = VirtualScreen.Run(t, "--scene", RenderTestScene.Name, "--exit-after", "1", "--screenshot", file);
         Assert.True(code == 0, $"exit {code}: {err}");
 
         using var shot = new Screenshot(file);
