@@ -15,6 +15,7 @@ using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Services;
 using TightSpot.Game.content;
+using TightSpot.Game.content.cars;
 using TightSpot.Game.preferences;
 using TightSpot.Game.vehicle;
 
@@ -74,6 +75,7 @@ public static class GameRun
         report.Add("unscaledTime", () => Math.Round(runtime.Clock.UnscaledTime, 6));
         report.Add("frames", () => loop.Frames);
         report.Add("scene", () => runtime.Scenes.Active?.Name);
+        report.Add(CarReport.Field, () => CarReport.Read(runtime));
         runtime.Register(report);
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully);

@@ -16,5 +16,7 @@ public static class GameContent
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, PlaceholderScenes.Menu);
         runtime.Scenes.Register(SceneNames.Play, PlaceholderScenes.Play);
+        cars.CarCatalog.Register(runtime);
+        runtime.Scenes.Register(TestGround.SceneName, TestGround.Build);
     }
 }
