@@ -39,7 +39,7 @@ public static class TestGround
         var manager = scene.CreateObject("LevelManager");
         var level = manager.AddComponent<levelControl>();
         level.crashIcon = CrashIcon(scene, manager);
-        scene.CreateObject("direksiyonControl").AddComponent<direksiyon_v1>();
+        DrivingControls.Build(scene);
 
         var hud = UiFactory.Root(scene, "HUD");
         UiFactory.Label(UiFactory.Rect(hud, "hitsCaption", new Vector2(0f, 1f), new Vector2(150, -40), new Vector2(260, 50)),

@@ -19,7 +19,16 @@ internal static class VirtualScreen
         return "";
     }
 
+    // xvfb-run's own choice of a free display races with other runs starting at the same moment (two servers on
+    // one display, and a program killed by the loser's GL); so runs here take turns, each on a display of its own.
+    private static readonly Lock OneAtATime = new();
+
     public static (int Code, string Out, string Err) Run(Tightspot t, params string[] args)
+    {
+        lock (OneAtATime) return RunAlone(t, args);
+    }
+
+    private static (int Code, string Out, string Err) RunAlone(Tightspot t, string[] args)
     {
         var inner = t.StartInfo(args);
         var info = new ProcessStartInfo(Require())
@@ -29,7 +38,8 @@ internal static class VirtualScreen
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", inner.FileName }) info.ArgumentList.Add(a);
+        string display = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-n", display, "-s", "-screen 0 1280x720x24", inner.FileName }) info.ArgumentList.Add(a);
         foreach (var a in inner.ArgumentList) info.ArgumentList.Add(a);
         foreach (var (key, value) in inner.Environment) info.Environment[key] = value;
         using var p = Process.Start(info)!;

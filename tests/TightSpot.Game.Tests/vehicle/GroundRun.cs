@@ -31,6 +31,8 @@ internal sealed class GroundRun
         Play = Car.GetComponent<CarPlay>()!;
         Body = Car.GetComponent<RigidBody>()!;
         Control = H.Get<direksiyon_v1>("direksiyonControl");
+        // These tests hold the pedals and the wheel themselves; the touch control would clear them every frame.
+        Control.Enabled = false;
         Level = H.Get<levelControl>("LevelManager");
     }
 
