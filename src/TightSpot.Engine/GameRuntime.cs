@@ -104,8 +104,14 @@ public sealed class GameRuntime
     /// </summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null)
     {
-        ArgumentNullException.ThrowIfNull(original);
         var scene = parent?.GameObject.Scene ?? Scenes.Active ?? throw new InvalidOperationException("No scene is running.");
+        return InstantiateIn(scene, original, parent);
+    }
+
+    /// <summary>A copy made in <paramref name="scene"/> (also one still being built), at its root or under <paramref name="parent"/>.</summary>
+    internal GameObject InstantiateIn(Scene scene, GameObject original, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
         var copy = Copier.Copy(original, scene);
         copy.Name = original.Name + "(Clone)";
         if (parent != null) parent.AttachChild(copy.Transform);

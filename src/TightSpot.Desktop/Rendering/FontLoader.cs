@@ -58,7 +58,7 @@ internal static class FontLoader
         Range(0x400, 0x4FF);    // Cyrillic
         Range(0x2013, 0x2014);  // dashes
         Range(0x2018, 0x201E);  // quotes
-        list.AddRange([0x2022, 0x2026, 0x20AC, 0x20BA, 0x20BD]); // bullet, ellipsis, euro, lira, rouble
+        list.AddRange([0x2022, 0x2026, 0x20AC, 0x20BA, 0x20BD, 0x2192]); // bullet, ellipsis, euro, lira, rouble, arrow
         return list.ToArray();
     }
 }

@@ -35,6 +35,14 @@ public sealed class Scene
         return obj;
     }
 
+    /// <summary>Copies a template (or a live object) into this scene, also while the scene is being built.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        if (parent != null && parent.GameObject.Scene != this)
+            throw new ArgumentException($"\"{parent.GameObject.Name}\" is not in scene \"{Name}\".", nameof(parent));
+        return Runtime.InstantiateIn(this, original, parent);
+    }
+
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);

@@ -15,7 +15,7 @@ public static class GameContent
         runtime.Templates.RegisterResolver(LevelLoader.Prefix, LevelLoader.FromContent().Resolve);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, PlaceholderScenes.Menu);
-        runtime.Scenes.Register(SceneNames.Play, PlaceholderScenes.Play);
+        runtime.Scenes.Register(SceneNames.Play, PlayScene.Build);
         cars.CarCatalog.Register(runtime);
         runtime.Scenes.Register(TestGround.SceneName, TestGround.Build);
     }

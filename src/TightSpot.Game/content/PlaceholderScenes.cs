@@ -3,13 +3,12 @@ using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Drawing;
-using TightSpot.Game.play;
 
 namespace TightSpot.Game.content;
 
 /// <summary>
-/// Stand-ins for the menu and the play scene until they are built: a title and a button that goes on, through
-/// the loading screen; the play scene shows the driving controls. They build in a few steps, so an asynchronous load shows its progress.
+/// The stand-in for the menu until it is built: a title and a button that goes on to play, through the loading
+/// screen. It builds in a few steps, so an asynchronous load shows its progress.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -25,24 +24,6 @@ public static class PlaceholderScenes
         UiFactory.Label(UiFactory.Rect(root, "Name", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000, 120)), "TightSpot", 96, Color32.White);
         UiFactory.Button(root, "btnPlay", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(320, 90), atlas,
             ui.TextKeys.Play, loader, nameof(startup.loadingCode.openLevel), SceneNames.Play);
-        yield return 1f;
-    }
-
-    public static IEnumerable<float> Play(Scene scene)
-    {
-        var atlas = scene.Runtime.Resolve<SpriteAtlas>();
-        scene.CreateObject("Main Camera").AddComponent<Camera>().backgroundColor = new ColorF(0.16f, 0.18f, 0.2f);
-        yield return 0.3f;
-        var loader = LoadingScreen.Build(scene, atlas);
-        yield return 0.6f;
-        var root = UiFactory.Root(scene, "PlayPanel");
-        UiFactory.Box(UiFactory.Fill(root, "Backdrop"), new Color32(40, 44, 52));
-        var caption = UiFactory.Rect(root, "LevelNumber", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(800, 100));
-        UiFactory.Label(caption, "", 72, Color32.White);
-        caption.GameObject.AddComponent<LevelNumberLabel>();
-        UiFactory.Button(root, "btnMain", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(360, 90), atlas,
-            ui.TextKeys.MainMenu, loader, nameof(startup.loadingCode.openLevel), SceneNames.Menu);
-        DrivingControls.Build(scene);
         yield return 1f;
     }
 }

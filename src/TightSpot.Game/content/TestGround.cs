@@ -38,6 +38,7 @@ public static class TestGround
         // The car finds the level manager and the control by name when it is created, so they come first.
         var manager = scene.CreateObject("LevelManager");
         var level = manager.AddComponent<levelControl>();
+        level.loadLevel = false; // the test ground is its own course
         level.crashIcon = CrashIcon(scene, manager);
         DrivingControls.Build(scene);
 

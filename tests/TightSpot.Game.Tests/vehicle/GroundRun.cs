@@ -7,6 +7,8 @@ using TightSpot.Game.content.cars;
 using TightSpot.Game.play;
 using TightSpot.Game.vehicle;
 
+using TightSpot.Game.preferences;
+
 namespace TightSpot.Game.Tests.vehicle;
 
 /// <summary>
@@ -21,6 +23,7 @@ internal sealed class GroundRun
     {
         H = new Harness(runtime =>
         {
+            runtime.Register(new GameSettings { prefPassword = "test password" });
             CarCatalog.Register(runtime);
             runtime.Scenes.Register(TestGround.SceneName, TestGround.Build);
         });
