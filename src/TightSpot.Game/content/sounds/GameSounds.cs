@@ -45,6 +45,15 @@ public sealed class GameSounds
     /// <summary>64 s of stereo music to loop.</summary>
     public AudioClip Music => _music.Value;
 
+    /// <summary>
+    /// Makes every clip on a worker thread, so the music (a second or more of synthesis) is ready before a scene
+    /// needs it; a scene that asks earlier simply waits for it.
+    /// </summary>
+    public Task PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var _ in All) { }
+    });
+
     /// <summary>Every clip, loops first.</summary>
     public IEnumerable<AudioClip> All => [EngineLoop, ReverseBeeper, Music, Crash, GearShift, UiClick];
 }
