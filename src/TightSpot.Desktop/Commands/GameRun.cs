@@ -30,6 +30,17 @@ public static class GameRun
 {
     public static int Run(RunOptions options)
     {
+        // Ctrl-C and SIGTERM from the very start: before the loop runs they only mark the run as stopping, so it
+        // ends at its first frame and still saves.
+        using var stopping = new CancellationTokenSource();
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully);
+        void StopGracefully(PosixSignalContext context)
+        {
+            context.Cancel = true; // the loop ends after its frame, and the store is saved below
+            stopping.Cancel();
+        }
+
         var settings = SettingsLoader.Load();
         SettingsLoader.Validate(settings);
         string dataDir = DataFolder.Resolve(options.DataDir);
@@ -78,13 +89,7 @@ public static class GameRun
         report.Add(CarReport.Field, () => CarReport.Read(runtime));
         runtime.Register(report);
 
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully);
-        void StopGracefully(PosixSignalContext context)
-        {
-            context.Cancel = true; // the loop ends after its frame, and the store is saved below
-            loop.RequestStop();
-        }
+        using var stopOnSignal = stopping.Token.Register(loop.RequestStop);
 
         log.LogInformation("TightSpot starts in {Scene} ({Mode}), data in {DataDir}", sceneName, options.Headless ? "headless" : "window", dataDir);
         try

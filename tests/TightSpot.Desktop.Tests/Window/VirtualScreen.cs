@@ -25,7 +25,18 @@ internal static class VirtualScreen
 
     public static (int Code, string Out, string Err) Run(Tightspot t, params string[] args)
     {
-        lock (OneAtATime) return RunAlone(t, args);
+        lock (OneAtATime)
+        {
+            // On a machine under heavy load a fresh Xvfb now and then refuses the window library's connection, and
+            // raylib 5.5 then crashes inside InitWindow; that is the virtual screen failing, not the game, so try
+            // again on a new display.
+            for (int attempt = 1; ; attempt++)
+            {
+                var result = RunAlone(t, args);
+                bool screenFailed = result.Err.Contains("Failed to open display", StringComparison.Ordinal);
+                if (!screenFailed || attempt == 3) return result;
+            }
+        }
     }
 
     private static (int Code, string Out, string Err) RunAlone(Tightspot t, string[] args)

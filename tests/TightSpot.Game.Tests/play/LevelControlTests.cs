@@ -82,6 +82,49 @@ public class LevelControlTests
     }
 
     [Fact]
+    public void Finishing_the_last_level_pays_unlocks_nothing_and_next_wraps_to_level_1()
+    {
+        var h = Play(h =>
+        {
+            // The last level's own file comes with the generated levels; a bare course stands in for it here.
+            var last = new Engine.Scenes.GameObject("Level 490");
+            new Engine.Scenes.GameObject("Spawpoint").Transform.SetParent(last.Transform);
+            h.Runtime.Templates.Register("Levels/490", last);
+            SetLevel(h, 490);
+            SecurePrefs.SetString(h.Prefs, SaveKeys.UnlockedLevels, "490", Password);
+        });
+        var level = h.Get<levelControl>("LevelManager");
+        Assert.Equal(490, level.CurrentLevel);
+        level._OnFinish();
+        Assert.Equal(300, h.Prefs.GetInt(SaveKeys.CashReward));
+        Assert.Equal(490, Protected(h, SaveKeys.UnlockedLevels));
+        level.ClickNext();
+        Assert.Equal(1, Protected(h, SaveKeys.LevelNum));
+    }
+
+    [Fact]
+    public void Test_mode_stores_and_plays_its_level_whatever_is_stored()
+    {
+        var h = new Harness(runtime =>
+        {
+            runtime.Register(Sounds);
+            GameContent.Register(runtime, new GameSettings { prefPassword = Password });
+            // The scene as authored for testing: the same play scene with the controller's test switch on.
+            runtime.Scenes.Register("test_play", scene =>
+            {
+                foreach (var _ in PlayScene.Build(scene)) { }
+                var manager = scene.RootObjects.First(o => o.Name == "LevelManager").GetComponent<levelControl>()!;
+                manager.isTesting = true;
+                manager.testLevel = 2;
+            });
+        });
+        SetLevel(h, 5);
+        h.Load("test_play");
+        Assert.Equal(2, h.Get<levelControl>("LevelManager").CurrentLevel);
+        Assert.Equal(2, Protected(h, SaveKeys.LevelNum));
+    }
+
+    [Fact]
     public void A_crash_after_the_finish_only_stops_the_camera_and_hides_the_controls()
     {
         var h = Play();
