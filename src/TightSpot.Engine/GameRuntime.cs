@@ -109,31 +109,26 @@ public sealed class GameRuntime
     }
 
     /// <summary>A copy made in <paramref name="scene"/> (also one still being built), at its root or under <paramref name="parent"/>.</summary>
-    internal GameObject InstantiateIn(Scene scene, GameObject original, Transform? parent)
+    internal GameObject InstantiateIn(Scene scene, GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose = null)
     {
         ArgumentNullException.ThrowIfNull(original);
         var copy = Copier.Copy(original, scene);
         copy.Name = original.Name + "(Clone)";
+        // Placed before its components wake, as they may read where they are.
+        bool active = copy.ActiveSelf;
+        copy.SetActiveSelfSilently(false);
         if (parent != null) parent.AttachChild(copy.Transform);
         else scene.AddRoot(copy);
+        if (pose is { } p) copy.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+        copy.SetActiveSelfSilently(active);
         Lifecycle.RefreshActive(copy);
         return copy;
     }
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        // Place the copy before its components wake, as they may read where they are.
-        bool wasActive = original.ActiveSelf;
         var scene = parent?.GameObject.Scene ?? Scenes.Active ?? throw new InvalidOperationException("No scene is running.");
-        var copy = Copier.Copy(original, scene);
-        copy.Name = original.Name + "(Clone)";
-        copy.SetActiveSelfSilently(false);
-        if (parent != null) parent.AttachChild(copy.Transform);
-        else scene.AddRoot(copy);
-        copy.Transform.SetPositionAndRotation(position, rotation);
-        copy.SetActiveSelfSilently(wasActive);
-        Lifecycle.RefreshActive(copy);
-        return copy;
+        return InstantiateIn(scene, original, parent, (position, rotation));
     }
 
     /// <summary>Copies the object a component sits on and returns the copy's matching component.</summary>

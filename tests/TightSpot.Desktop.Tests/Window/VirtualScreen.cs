@@ -33,7 +33,8 @@ internal static class VirtualScreen
             for (int attempt = 1; ; attempt++)
             {
                 var result = RunAlone(t, args);
-                bool screenFailed = result.Err.Contains("Failed to open display", StringComparison.Ordinal);
+                // raylib reports the failed connection on standard output, then dies of it (signal 11, exit 139).
+                bool screenFailed = result.Code == 139 || (result.Out + result.Err).Contains("Failed to open display", StringComparison.Ordinal);
                 if (!screenFailed || attempt == 3) return result;
             }
         }
