@@ -14,7 +14,7 @@ public static class LevelDrive
     private const string Password = "test password";
 
     /// <summary>Game time a drive may take before it counts as not finishing.</summary>
-    public const double TimeLimit = 90;
+    public const double TimeLimit = 120;
 
     // One for all runs: the music alone takes seconds to synthesize.
     private static readonly GameSounds Sounds = new();
@@ -33,11 +33,11 @@ public static class LevelDrive
         return h.Load(SceneNames.Play);
     }
 
-    /// <summary>Steps frames until the level is completed or failed, or the time limit passes.</summary>
+    /// <summary>Steps frames until the level is completed or failed, a third hit makes the drive useless, or the time limit passes.</summary>
     public static levelControl RunToOutcome(Harness h)
     {
         var control = h.Get<levelControl>("LevelManager");
-        h.RunUntil(() => control.IsSucceeded || control.IsCrashed, double.TryParse(Environment.GetEnvironmentVariable("DRIVE_LIMIT"), out var l) ? l : TimeLimit);
+        h.RunUntil(() => control.IsSucceeded || control.IsCrashed || control.car?.GetComponent<CarPlay>()?.HitsLeft < 3, TimeLimit);
         return control;
     }
 

@@ -22,6 +22,7 @@ public class LevelDriveTests
         var h = LevelDrive.Play(n, h => new ScriptInputSource(script, h.Runtime));
         var control = LevelDrive.RunToOutcome(h);
         var hitsLeft = control.car!.GetComponent<CarPlay>()!.HitsLeft;
+        TestContext.Current.TestOutputHelper?.WriteLine($"level {n}: {control.Outcome} at {h.Time:0.0} s with {5 - hitsLeft} hits");
         Assert.Equal("completed", control.Outcome);
         Assert.True(hitsLeft >= 3, $"{5 - hitsLeft} hits");
     }
