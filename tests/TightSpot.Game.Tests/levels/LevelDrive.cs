@@ -1,0 +1,59 @@
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Input;
+using TightSpot.Game.content;
+using TightSpot.Game.content.sounds;
+using TightSpot.Game.play;
+using TightSpot.Game.preferences;
+using TightSpot.Game.vehicle;
+
+namespace TightSpot.Game.Tests.levels;
+
+/// <summary>The play scene on a given level with the keys pressing the on-screen controls, and where the recorded drives live.</summary>
+public static class LevelDrive
+{
+    private const string Password = "test password";
+
+    /// <summary>Game time a drive may take before it counts as not finishing.</summary>
+    public const double TimeLimit = 120;
+
+    // One for all runs: the music alone takes seconds to synthesize.
+    private static readonly GameSounds Sounds = new();
+
+    /// <summary>The play scene on level <paramref name="level"/>; <paramref name="keys"/> fills the keys each frame.</summary>
+    public static Harness Play(int level, Func<Harness, IInputSource> keys)
+    {
+        var h = new Harness(runtime =>
+        {
+            runtime.Register(Sounds);
+            GameContent.Register(runtime, new GameSettings { prefPassword = Password });
+        });
+        SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(), Password);
+        // The harness goes first: it starts each frame's touches afresh, as a window's devices do.
+        h.Loop.Input = new CompositeInputSource(h, keys(h), new DrivingInput(h.Runtime));
+        return h.Load(SceneNames.Play);
+    }
+
+    /// <summary>Steps frames until the level is completed or failed, a third hit makes the drive useless, or the time limit passes.</summary>
+    public static levelControl RunToOutcome(Harness h)
+    {
+        var control = h.Get<levelControl>("LevelManager");
+        h.RunUntil(() => control.IsSucceeded || control.IsCrashed || control.car?.GetComponent<CarPlay>()?.HitsLeft < 3, TimeLimit);
+        return control;
+    }
+
+    /// <summary>The folder of the recorded drives in the source tree (the recorder writes there, the replay reads there).</summary>
+    public static string Folder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "tests", "TightSpot.Game.Tests", "levels", "drives");
+                if (Directory.Exists(candidate)) return candidate;
+            }
+            throw new DirectoryNotFoundException("tests/TightSpot.Game.Tests/levels/drives not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static string PathOf(int level) => Path.Combine(Folder, level + ".jsonl");
+}
