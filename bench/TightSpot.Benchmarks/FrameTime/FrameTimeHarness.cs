@@ -5,6 +5,7 @@ using System.Text.Json;
 using Raylib_cs;
 using TightSpot.Desktop.Rendering;
 using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.UI.Drawing;
 using Camera = TightSpot.Engine.Rendering.Camera;
@@ -117,7 +118,35 @@ internal static class FrameTimeHarness
         Report("490 UI cells with text, bare raylib (rects, then text)", bareCells, bareCells, null);
         Report("490 UI cells with text, ours", ourCells, bareCells, Target);
         Raylib.UnloadFont(font);
+
+        PlayScene(ours, ui);
         textures.Dispose();
+    }
+
+    /// <summary>The play scene on level 20 with the car driving: a whole frame (game and drawing). Target: 60 fps or more.</summary>
+    private static void PlayScene(SceneRenderer ours, UiRenderer ui)
+    {
+        const string password = "frame time";
+        var runtime = new GameRuntime();
+        var sounds = new Game.content.sounds.GameSounds();
+        runtime.Register(sounds);
+        Game.content.GameContent.Register(runtime, new Game.preferences.GameSettings { prefPassword = password });
+        Game.preferences.SecurePrefs.SetString(runtime.Preferences, Game.preferences.SaveKeys.LevelNum, "20", password);
+        runtime.Scenes.LoadNow(Game.content.SceneNames.Play);
+        var loop = new MainLoop(runtime);
+        loop.Frame(1 / 60.0);
+        var control = runtime.Find("direksiyonControl")!.GetComponent<Game.vehicle.direksiyon_v1>()!;
+        control.Enabled = false; // hold the gas from here rather than through the on-screen pedal
+        control.gazStatus = true;
+        var world = RenderWorld.For(runtime);
+        double frame = Median(() =>
+        {
+            loop.Frame(1 / 60.0);
+            ours.Draw(world, runtime.Screen);
+            if (runtime.TryResolve<UiDrawList>() is { } list) ui.Draw(list);
+        });
+        double fps = 1000.0 / frame;
+        Console.WriteLine($"  {"play scene, level 20, car driving: game + drawing",-64} {frame,8:0.00} ms  {fps,5:0} fps  (target >= 60 fps: {(fps >= 60 ? "met" : "NOT met")})");
     }
 
     private static (GameRuntime, RenderWorld) BoxScene(List<Vector3> boxes, bool isStatic)

@@ -94,9 +94,13 @@ public static class GameRun
         log.LogInformation("TightSpot starts in {Scene} ({Mode}), data in {DataDir}", sceneName, options.Headless ? "headless" : "window", dataDir);
         try
         {
-            if (!runtime.Scenes.LoadNow(sceneName)) throw new UsageException($"scene \"{sceneName}\" could not be loaded; see the log");
+            void LoadFirstScene()
+            {
+                if (!runtime.Scenes.LoadNow(sceneName)) throw new UsageException($"scene \"{sceneName}\" could not be loaded; see the log");
+            }
             if (options.Headless)
             {
+                LoadFirstScene();
                 new HeadlessHost(loop).Run();
             }
             else
@@ -106,7 +110,8 @@ public static class GameRun
                 var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile }, input);
                 device.Vibrated += window.Shake.Start;
                 report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);
-                window.Run();
+                // The window opens while the game's pictures are painted; the first scene loads once both are done.
+                window.Run(LoadFirstScene);
             }
         }
         finally

@@ -36,7 +36,9 @@ public sealed class WindowHost
 
     public static string NoDisplayMessage => DisplayProbe.NoDisplayMessage;
 
-    public void Run()
+    /// <param name="started">Runs once the window is open, before the first frame (the host loads its first scene
+    /// here, so building it overlaps with nothing the window waits for).</param>
+    public void Run(Action? started = null)
     {
         if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
         var runtime = _loop.Runtime;
@@ -54,6 +56,7 @@ public sealed class WindowHost
         var ui = new UiRenderer(textures);
         try
         {
+            started?.Invoke();
             var clock = Stopwatch.StartNew();
             double last = 0;
             bool first = true;

@@ -14,7 +14,7 @@ public static class PlaceholderScenes
 {
     public static IEnumerable<float> Menu(Scene scene)
     {
-        var atlas = scene.Runtime.Resolve<SpriteAtlas>();
+        var atlas = ui.GameUi.Atlas(scene.Runtime);
         scene.CreateObject("Main Camera").AddComponent<Camera>().backgroundColor = new ColorF(0.1f, 0.14f, 0.22f);
         yield return 0.3f;
         var loader = LoadingScreen.Build(scene, atlas);

@@ -25,7 +25,7 @@ public static class PlayScene
     public static IEnumerable<float> Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        var atlas = runtime.Resolve<SpriteAtlas>();
+        var atlas = GameUi.Atlas(runtime);
         var sounds = runtime.TryResolve<GameSounds>() ?? Register(runtime, new GameSounds());
 
         var sun = scene.CreateObject("Sun");

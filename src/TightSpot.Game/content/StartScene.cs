@@ -12,7 +12,7 @@ public static class StartScene
 {
     public static void Build(Scene scene)
     {
-        var atlas = scene.Runtime.Resolve<SpriteAtlas>();
+        var atlas = ui.GameUi.Atlas(scene.Runtime);
         scene.CreateObject("Main Camera").AddComponent<Camera>().backgroundColor = new ColorF(0.07f, 0.09f, 0.15f);
         scene.CreateObject("Startup").AddComponent<StartSplash>();
         scene.CreateObject("CrashListener").AddComponent<UseOfCrashListner>();

@@ -3,12 +3,28 @@ using TightSpot.Engine.UI;
 
 namespace TightSpot.Game.content.ui;
 
-/// <summary>Adds the game's UI content to a runtime: the sprite atlas (as a service) and the display texts.</summary>
+/// <summary>
+/// Adds the game's UI content to a runtime: the sprite atlas and the display texts. The atlas is painted on a
+/// worker thread (it takes a noticeable part of start-up), so the window can open meanwhile; the first scene
+/// that asks for it through <see cref="Atlas"/> waits for it if it must.
+/// </summary>
 public static class GameUi
 {
     public static void Register(GameRuntime runtime)
     {
-        runtime.Register(GameAtlas.Build());
+        runtime.Register(new PendingAtlas(Task.Run(GameAtlas.Build)));
         UiTexts.Register(Localization.For(runtime));
     }
+
+    /// <summary>The game's atlas, registered with the runtime once it is painted.</summary>
+    public static SpriteAtlas Atlas(GameRuntime runtime)
+    {
+        if (runtime.TryResolve<SpriteAtlas>() is { } atlas) return atlas;
+        atlas = runtime.Resolve<PendingAtlas>().Painting.GetAwaiter().GetResult();
+        runtime.Register(atlas);
+        return atlas;
+    }
+
+    /// <summary>The atlas while it is being painted.</summary>
+    public sealed record PendingAtlas(Task<SpriteAtlas> Painting);
 }

@@ -71,6 +71,6 @@ public class UiContentTests
         loc.language = "Russian";
         Assert.Equal("Главное меню", loc.Get(TextKeys.MainMenu));
         Assert.Equal("Russian", h.Prefs.GetString("Language"));
-        Assert.NotNull(h.Runtime.TryResolve<SpriteAtlas>());
+        Assert.NotNull(GameUi.Atlas(h.Runtime));
     }
 }
