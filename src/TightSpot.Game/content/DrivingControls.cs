@@ -28,7 +28,7 @@ public static class DrivingControls
     public static direksiyon_v1 Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        var atlas = GameUi.Atlas(runtime);
+        var atlas = GameUi.TryAtlas(runtime);
         var sounds = runtime.TryResolve<GameSounds>();
         if (sounds == null)
         {

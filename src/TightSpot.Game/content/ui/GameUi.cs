@@ -17,10 +17,15 @@ public static class GameUi
     }
 
     /// <summary>The game's atlas, registered with the runtime once it is painted.</summary>
-    public static SpriteAtlas Atlas(GameRuntime runtime)
+    public static SpriteAtlas Atlas(GameRuntime runtime) =>
+        TryAtlas(runtime) ?? throw new InvalidOperationException("The game's UI content is not registered with the runtime.");
+
+    /// <summary>The game's atlas, or null where the game's UI content was not registered (bare test scenes).</summary>
+    public static SpriteAtlas? TryAtlas(GameRuntime runtime)
     {
         if (runtime.TryResolve<SpriteAtlas>() is { } atlas) return atlas;
-        atlas = runtime.Resolve<PendingAtlas>().Painting.GetAwaiter().GetResult();
+        if (runtime.TryResolve<PendingAtlas>() is not { } pending) return null;
+        atlas = pending.Painting.GetAwaiter().GetResult();
         runtime.Register(atlas);
         return atlas;
     }
