@@ -107,7 +107,8 @@ public sealed class LevelBuilder
         if (obstacle) MakeObstacle(obj, size.Y);
         var box = MeshFactory.Box(size);
         var local = Matrix4x4.CreateTranslation(0f, centreY, 0f);
-        if (moving) Draw(obj, box, local, colour, isStatic: false);
+        // An obstacle draws itself (still batched when it stands still), so a hit on it can make it blink.
+        if (moving || obstacle) Draw(obj, box, local, colour, isStatic: !moving);
         else AddStatic(box, local * place, colour);
         return obj;
     }

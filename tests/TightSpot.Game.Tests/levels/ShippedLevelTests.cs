@@ -58,7 +58,7 @@ public class ShippedLevelTests
         Assert.True(finish.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(finish.Transform.GetChild(1).GameObject.ActiveSelf);
 
-        // Ground, kerbs, walls and marks are drawn merged; everything else draws itself.
+        // Ground, kerbs and marks are drawn merged; walls and everything else draw themselves (batched).
         Assert.Contains(all, o => o.GetComponent<MeshRenderer>() is { isStatic: true } && o.Transform.Parent?.GameObject.Name == "Static");
         Assert.DoesNotContain(all, o => o.GetComponent<MeshRenderer>() is { mesh: null });
     }

@@ -152,12 +152,12 @@ public class LevelControlTests
         Assert.Equal(vibrations, h.Services.Device.Vibrations);
         Assert.True(level.crashSound!.isPlaying);
         Assert.True(level.levelFailedText!.ActiveSelf);
-        if (level.BlinkingObject != null)
-        {
-            Assert.True(level.IsBlinkOn);
-            h.Seconds(0.35);
-            Assert.False(level.IsBlinkOn);
-        }
+        Assert.Same(obstacle, level.BlinkingObject);
+        Assert.True(level.IsBlinkOn);
+        h.Seconds(0.35);
+        Assert.False(level.IsBlinkOn);
+        h.Seconds(0.45);
+        Assert.True(level.IsBlinkOn);
         h.Seconds(1.6);
         Assert.True(level.GUI_oncrash!.ActiveSelf);
         Assert.False(level.GUI_oncrash.Transform.GetChild(0).GetChild(2).GameObject.ActiveSelf); // no network here
