@@ -29,12 +29,7 @@ public static class DrivingControls
     {
         var runtime = scene.Runtime;
         var atlas = GameUi.TryAtlas(runtime);
-        var sounds = runtime.TryResolve<GameSounds>();
-        if (sounds == null)
-        {
-            sounds = new GameSounds();
-            runtime.Register(sounds);
-        }
+        var sounds = GameSounds.For(runtime);
 
         var root = UiFactory.Root(scene, ObjectName, SortingOrder);
         var control = root.AddComponent<direksiyon_v1>();

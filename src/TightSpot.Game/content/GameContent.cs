@@ -13,12 +13,7 @@ public static class GameContent
     {
         runtime.Register(settings);
         GameUi.Register(runtime);
-        if (runtime.TryResolve<GameSounds>() == null)
-        {
-            var sounds = new GameSounds();
-            runtime.Register(sounds);
-            sounds.PrepareInBackground(); // the title and the menu give it time; the play scene's music waits for it
-        }
+        GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the play scene's music waits for it
         runtime.Templates.RegisterResolver(LevelLoader.Prefix, LevelLoader.FromContent().Resolve);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, PlaceholderScenes.Menu);

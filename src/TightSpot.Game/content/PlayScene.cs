@@ -26,7 +26,7 @@ public static class PlayScene
     {
         var runtime = scene.Runtime;
         var atlas = GameUi.Atlas(runtime);
-        var sounds = runtime.TryResolve<GameSounds>() ?? Register(runtime, new GameSounds());
+        var sounds = GameSounds.For(runtime);
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -91,19 +91,13 @@ public static class PlayScene
         level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 110, 100));
         yield return 0.85f;
 
-        level.crashIcon = CrashMarker(scene);
+        level.crashIcon = CrashMarker.Build(scene);
         level.blinkMaterial = new Material("blink") { Color = new ColorF(1f, 0.15f, 0.1f) };
         var crash = manager.AddComponent<AudioSource>();
         crash.clip = sounds.Crash;
         level.crashSound = crash;
         level.DontDestroySound = MusicTemplate(sounds);
         yield return 1f;
-    }
-
-    private static GameSounds Register(Engine.GameRuntime runtime, GameSounds sounds)
-    {
-        runtime.Register(sounds);
-        return sounds;
     }
 
     /// <summary>The top bar: pause and settings buttons, the level number, the hits left and the skip counter.</summary>
@@ -178,18 +172,6 @@ public static class PlayScene
         UiFactory.Label(rect, key, 84, color, localized: true);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
-    }
-
-    /// <summary>The hit marker copied onto each obstacle that was hit: a small red diamond, hidden until the first hit.</summary>
-    private static GameObject CrashMarker(Scene scene)
-    {
-        var marker = scene.CreateObject("crashIcon");
-        var renderer = marker.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshFactory.Cone(0.18f, 0.45f, 8);
-        renderer.sharedMaterial = new Material("crashIcon") { Color = new ColorF(0.95f, 0.1f, 0.1f) };
-        renderer.castShadows = false;
-        marker.SetActive(false);
-        return marker;
     }
 
     /// <summary>The persistent music player made once per run.</summary>

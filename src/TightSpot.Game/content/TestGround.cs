@@ -39,7 +39,7 @@ public static class TestGround
         var manager = scene.CreateObject("LevelManager");
         var level = manager.AddComponent<levelControl>();
         level.loadLevel = false; // the test ground is its own course
-        level.crashIcon = CrashIcon(scene, manager);
+        level.crashIcon = CrashMarker.Build(scene, manager.Transform);
         DrivingControls.Build(scene);
 
         var hud = UiFactory.Root(scene, "HUD");
@@ -84,22 +84,6 @@ public static class TestGround
         car.Transform.SetParent(null);
         car.Name = template.Name;
         return car;
-    }
-
-    private static GameObject CrashIcon(Scene scene, GameObject manager)
-    {
-        // The marker copied onto each obstacle hit: a red diamond over a white stem; the original waits hidden.
-        var icon = scene.CreateObject("crashIcon", manager.Transform);
-        icon.Transform.Position = new Vector3(0f, -20f, 0f);
-        var diamond = scene.CreateObject("diamond", icon.Transform);
-        diamond.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        diamond.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, 45f);
-        Renderer(diamond, MeshFactory.Box(0.3f, 0.3f, 0.08f), new Material("crash_marker") { Color = new ColorF(0.95f, 0.15f, 0.12f) });
-        var stem = scene.CreateObject("stem", icon.Transform);
-        stem.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
-        Renderer(stem, MeshFactory.Box(0.04f, 0.3f, 0.04f), new Material("crash_stem") { Color = ColorF.White });
-        icon.SetActive(false);
-        return icon;
     }
 
     private static void Ground(Scene scene)

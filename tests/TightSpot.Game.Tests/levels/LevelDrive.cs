@@ -11,27 +11,12 @@ namespace TightSpot.Game.Tests.levels;
 /// <summary>The play scene on a given level with the keys pressing the on-screen controls, and where the recorded drives live.</summary>
 public static class LevelDrive
 {
-    private const string Password = "test password";
-
     /// <summary>Game time a drive may take before it counts as not finishing.</summary>
     public const double TimeLimit = 120;
 
-    // One for all runs: the music alone takes seconds to synthesize.
-    private static readonly GameSounds Sounds = new();
-
     /// <summary>The play scene on level <paramref name="level"/>; <paramref name="keys"/> fills the keys each frame.</summary>
-    public static Harness Play(int level, Func<Harness, IInputSource> keys)
-    {
-        var h = new Harness(runtime =>
-        {
-            runtime.Register(Sounds);
-            GameContent.Register(runtime, new GameSettings { prefPassword = Password });
-        });
-        SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(), Password);
-        // The harness goes first: it starts each frame's touches afresh, as a window's devices do.
-        h.Loop.Input = new CompositeInputSource(h, keys(h), new DrivingInput(h.Runtime));
-        return h.Load(SceneNames.Play);
-    }
+    public static Harness Play(int level, Func<Harness, IInputSource> keys) =>
+        GameHarness.Play(h => GameHarness.SetLevel(h, level), keys);
 
     /// <summary>Steps frames until the level is completed or failed, a third hit makes the drive useless, or the time limit passes.</summary>
     public static levelControl RunToOutcome(Harness h)

@@ -11,25 +11,11 @@ namespace TightSpot.Game.Tests.play;
 /// <summary>The play scene as the game builds it, driven with the keyboard through the on-screen controls.</summary>
 public class LevelControlTests
 {
-    private const string Password = "test password";
+    private const string Password = GameHarness.Password;
 
-    // Made once for the class: the music alone takes seconds to synthesize, and every test's scene plays it.
-    private static readonly GameSounds Sounds = new();
+    private static Harness Play(Action<Harness>? before = null) => GameHarness.Play(before).Frames(2);
 
-    private static Harness Play(Action<Harness>? before = null)
-    {
-        var h = new Harness(runtime =>
-        {
-            runtime.Register(Sounds);
-            GameContent.Register(runtime, new GameSettings { prefPassword = Password });
-        });
-        before?.Invoke(h);
-        // Keys press the on-screen controls, as in the game.
-        h.Loop.Input = new CompositeInputSource(h, new DrivingInput(h.Runtime));
-        return h.Load(SceneNames.Play).Frames(2);
-    }
-
-    private static void SetLevel(Harness h, int level) => SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(), Password);
+    private static void SetLevel(Harness h, int level) => GameHarness.SetLevel(h, level);
 
     private static int Protected(Harness h, string key) => SecurePrefs.GetInt(h.Prefs, key, "1", Password);
 
@@ -105,11 +91,9 @@ public class LevelControlTests
     [Fact]
     public void Test_mode_stores_and_plays_its_level_whatever_is_stored()
     {
-        var h = new Harness(runtime =>
+        // The scene as authored for testing: the same play scene with the controller's test switch on.
+        var h = GameHarness.Create(runtime =>
         {
-            runtime.Register(Sounds);
-            GameContent.Register(runtime, new GameSettings { prefPassword = Password });
-            // The scene as authored for testing: the same play scene with the controller's test switch on.
             runtime.Scenes.Register("test_play", scene =>
             {
                 foreach (var _ in PlayScene.Build(scene)) { }

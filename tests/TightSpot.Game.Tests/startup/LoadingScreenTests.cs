@@ -10,7 +10,7 @@ namespace TightSpot.Game.Tests.startup;
 
 public class LoadingScreenTests
 {
-    private static Harness Game() => new(runtime => GameContent.Register(runtime, new GameSettings { prefPassword = "test password" }));
+    private static Harness Game() => GameHarness.Create();
 
     [Fact]
     public void The_bar_stays_still_for_3_s_then_follows_the_load_and_the_new_scene_replaces_everything()

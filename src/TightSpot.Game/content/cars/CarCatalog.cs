@@ -65,20 +65,12 @@ public static class CarCatalog
         for (int i = 0; i < Count; i++)
         {
             int index = i;
-            runtime.Templates.Register(TemplatePrefix + index, () => Build(index, SoundsOf(runtime)));
+            runtime.Templates.Register(TemplatePrefix + index, () => Build(index, GameSounds.For(runtime)));
         }
     }
 
     /// <summary>The template of car <paramref name="index"/>, or null (logged) when it cannot be made.</summary>
     public static GameObject? Template(GameRuntime runtime, int index) => runtime.Templates.Load(TemplatePrefix + index);
-
-    private static GameSounds SoundsOf(GameRuntime runtime)
-    {
-        if (runtime.TryResolve<GameSounds>() is { } sounds) return sounds;
-        sounds = new GameSounds();
-        runtime.Register(sounds);
-        return sounds;
-    }
 
     private static ColorF Rgb(byte r, byte g, byte b) => new Color32(r, g, b, 255);
 }

@@ -1,3 +1,4 @@
+using TightSpot.Engine;
 using TightSpot.Engine.Audio;
 
 namespace TightSpot.Game.content.sounds;
@@ -44,6 +45,15 @@ public sealed class GameSounds
 
     /// <summary>64 s of stereo music to loop.</summary>
     public AudioClip Music => _music.Value;
+
+    /// <summary>The runtime's sounds, made (and registered) on first use.</summary>
+    public static GameSounds For(GameRuntime runtime)
+    {
+        if (runtime.TryResolve<GameSounds>() is { } sounds) return sounds;
+        sounds = new GameSounds();
+        runtime.Register(sounds);
+        return sounds;
+    }
 
     /// <summary>
     /// Makes every clip on a worker thread, so the music (a second or more of synthesis) is ready before a scene

@@ -1,0 +1,42 @@
+using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
+using TightSpot.Game.content;
+using TightSpot.Game.content.sounds;
+using TightSpot.Game.preferences;
+using TightSpot.Game.vehicle;
+
+namespace TightSpot.Game.Tests;
+
+/// <summary>Harnesses carrying the game's own content, as the program registers it.</summary>
+internal static class GameHarness
+{
+    public const string Password = "test password";
+
+    // One for every test: the music alone takes seconds to synthesize, and every play scene plays it.
+    private static readonly GameSounds Sounds = new();
+
+    /// <summary>A harness with the game's content, and whatever <paramref name="extra"/> adds.</summary>
+    public static Harness Create(Action<GameRuntime>? extra = null) => new(runtime =>
+    {
+        runtime.Register(Sounds);
+        GameContent.Register(runtime, new GameSettings { prefPassword = Password });
+        extra?.Invoke(runtime);
+    });
+
+    /// <summary>
+    /// The play scene, loaded after <paramref name="before"/> has set the store up, with the keys pressing the
+    /// on-screen controls as in the game; <paramref name="keys"/> may add a source of keys (a script, a driver).
+    /// </summary>
+    public static Harness Play(Action<Harness>? before = null, Func<Harness, IInputSource>? keys = null)
+    {
+        var h = Create();
+        before?.Invoke(h);
+        // The harness goes first: it starts each frame's touches afresh, as a window's devices do.
+        h.Loop.Input = keys == null
+            ? new CompositeInputSource(h, new DrivingInput(h.Runtime))
+            : new CompositeInputSource(h, keys(h), new DrivingInput(h.Runtime));
+        return h.Load(SceneNames.Play);
+    }
+
+    public static void SetLevel(Harness h, int level) => SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(), Password);
+}
