@@ -79,8 +79,9 @@ public sealed class CommandLine
         var from = new Option<int?>("--from") { Description = "First level to verify (default 1)" };
         var to = new Option<int?>("--to") { Description = "Last level to verify (default 490)" };
         var jobs = new Option<int>("--jobs") { Description = "Levels driven at once (default: the processor count)", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var verify = new Command("verify", "Drive each level headless in the play scene with the autopilot; prints each result and \"N passed, M failed\", writes content/levels/verification.json") { from, to, jobs };
-        verify.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Verify(r.GetValue(from), r.GetValue(to), r.GetValue(jobs)));
+        var trace = new Option<int?>("--trace") { Description = "Drive only this level and print what the autopilot sees twice a second" };
+        var verify = new Command("verify", "Drive each level headless in the play scene with the autopilot; prints each result and \"N passed, M failed\", writes content/levels/verification.json") { from, to, jobs, trace };
+        verify.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Verify(r.GetValue(from), r.GetValue(to), r.GetValue(jobs), r.GetValue(trace)));
 
         levels.Subcommands.Add(generate);
         levels.Subcommands.Add(verify);

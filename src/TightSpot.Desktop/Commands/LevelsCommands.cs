@@ -44,8 +44,15 @@ public sealed class LevelsCommands
         return 0;
     }
 
-    public int Verify(int? from, int? to, int jobs)
+    public int Verify(int? from, int? to, int jobs, int? trace = null)
     {
+        if (trace is { } one)
+        {
+            var sounds = new Game.content.sounds.GameSounds();
+            var result = LevelRun.Play(one, new LevelLoader(_folder), sounds, line => _out.WriteLine(line));
+            _out.WriteLine(LevelVerifier.Line(result));
+            return result.Passed ? 0 : 1;
+        }
         if (jobs < 1) throw new UsageException("--jobs must be 1 or more");
         var (first, last) = Range(from, to, 1);
         var clock = Stopwatch.StartNew();

@@ -48,6 +48,11 @@ public sealed class Autopilot : IInputSource
         _watch = new MovingWatch(runtime);
     }
 
+    /// <summary>Hears the autopilot's view twice a second, for working out why a drive went wrong.</summary>
+    public Action<string>? Trace { get; set; }
+
+    private int _frame;
+
     /// <summary>Game time spent standing still for a moving part.</summary>
     public double WaitedSeconds { get; private set; }
 
@@ -144,6 +149,9 @@ public sealed class Autopilot : IInputSource
         control.difAngle = _steer;
         control.gazStatus = gas && !brake;
         control.frenStatus = brake;
+        if (Trace != null && _frame++ % 30 == 0)
+            Trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {s:0.00}/{leg.Length:0.00} pos ({centre.X:0.00}, {centre.Y:0.00}) lat {lateral:0.00} head {headingError * 57.3f:0} v {speed:0.0} steer {_steer:0} gear {(control.gearStatus ? "R" : "D")}{(gas ? " gas" : "")}{(brake ? " brake" : "")}"));
     }
 
     /// <summary>The wheel a leg wants at its start: its own curvature there, fed forward.</summary>

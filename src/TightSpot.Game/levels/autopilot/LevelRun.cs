@@ -28,7 +28,7 @@ public static class LevelRun
     private const string Password = "autopilot";
 
     /// <param name="sounds">Shared between runs: the music takes a moment to make, and every play scene plays it.</param>
-    public static LevelResult Play(int level, LevelLoader levels, GameSounds sounds)
+    public static LevelResult Play(int level, LevelLoader levels, GameSounds sounds, Action<string>? trace = null)
     {
         var path = levels.PathOf(level);
         if (path == null || !File.Exists(path)) return new LevelResult(level, false, 0, 0, "missing", "no level file");
@@ -49,7 +49,7 @@ public static class LevelRun
         });
         h.Prefs.SetInt(SaveKeys.SFX, 1); // sound effects off: nobody listens
         SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
-        var pilot = new Autopilot(h.Runtime, file);
+        var pilot = new Autopilot(h.Runtime, file) { Trace = trace };
         h.Loop.Input = pilot;
         h.Load(SceneNames.Play);
 

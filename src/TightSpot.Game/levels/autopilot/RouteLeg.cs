@@ -22,14 +22,24 @@ public sealed class RouteLeg
         var centreS = new float[n];
         for (int i = 1; i < n; i++) centreS[i] = centreS[i - 1] + Vector2.Distance(centres[i - 1], centres[i]);
 
+        // Where the steering changes sides (the middle of an S), the centre's path has a corner: the body swings
+        // while the rear axle runs on smoothly. Curvature is measured on each side of such a corner, never across it.
+        var kink = new bool[n];
+        for (int i = 1; i < n - 1; i++)
+        {
+            var u = centres[i] - centres[i - 1];
+            var v = centres[i + 1] - centres[i];
+            float turn = MathF.Abs(MathF.Atan2(u.Y * v.X - u.X * v.Y, Vector2.Dot(u, v)));
+            kink[i] = turn > 0.07f && turn / MathF.Max(1e-3f, 0.5f * (u.Length() + v.Length())) > 0.7f;
+        }
         // The body faces inside the centre's path on an arc: by asin(d κ) going forwards, outside in reverse.
         var heading = new Vector2[n];
         var centreCurvature = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float k = CurvatureAt(centres, centreS, i, 1.0f);
+            float k = CurvatureAt(centres, centreS, kink, i, 1.0f);
             centreCurvature[i] = k;
-            var tangent = TangentAt(centres, i);
+            var tangent = kink[i] ? Vector2.Normalize(centres[i] - centres[i - 1]) : TangentAt(centres, i);
             float beta = MathF.Asin(Math.Clamp(rearAxle * k, -0.95f, 0.95f)) * (reverse ? -1f : 1f);
             var travel = Rotate(tangent, -beta);
             heading[i] = reverse ? -travel : travel;
@@ -149,13 +159,25 @@ public sealed class RouteLeg
         return d.LengthSquared() > 1e-12f ? Vector2.Normalize(d) : new Vector2(0f, 1f);
     }
 
-    /// <summary>Signed curvature of the centre's path (positive turning right along the points), from the points about a metre either side.</summary>
-    private static float CurvatureAt(Vector2[] p, float[] s, int i, float span)
+    /// <summary>
+    /// Signed curvature of the centre's path (positive turning right along the points), from the points about a
+    /// metre either side, up to a corner at most; at a corner, from the stretch before it.
+    /// </summary>
+    private static float CurvatureAt(Vector2[] p, float[] s, bool[] kink, int i, float span)
     {
         int a = i, b = i;
-        while (a > 0 && s[i] - s[a] < span) a--;
-        while (b < p.Length - 1 && s[b] - s[i] < span) b++;
-        if (a == i || b == i) return 0f;
+        while (a > 0 && s[i] - s[a] < span && (a == i || !kink[a])) a--;
+        if (kink[i])
+        {
+            if (i - a < 2) return 0f;
+            b = i;
+            i = (a + b) / 2;
+        }
+        else
+        {
+            while (b < p.Length - 1 && s[b] - s[i] < span && (b == i || !kink[b])) b++;
+            if (a == i || b == i) return 0f;
+        }
         var u = p[i] - p[a];
         var v = p[b] - p[i];
         float cross = u.Y * v.X - u.X * v.Y; // positive when the path bends right (clockwise seen from above)
