@@ -9,8 +9,8 @@ namespace TightSpot.Game.levels;
 /// <summary>
 /// Builds the template of a checked level file. Layout of the root: child 0 "Spawpoint", 1 "Sun", 2 "Static" (the
 /// merged ground, kerbs, walls and marks, one renderer per colour), then one object per collider or obstacle in file
-/// order. Obstacles ("probe") keep child 0 as their hit anchor; the finish ("finishline") has child 0 its outline and
-/// child 1 the marker shown on entry.
+/// order (a moving part: its pivot, the moving object its child 0). Obstacles ("probe") keep child 0 as their hit
+/// anchor; the finish ("finishline") has child 0 its outline and child 1 the marker shown on entry.
 /// </summary>
 public sealed partial class LevelBuilder
 {
