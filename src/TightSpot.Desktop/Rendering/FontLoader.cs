@@ -9,21 +9,13 @@ internal static class FontLoader
     // Large enough that titles stay sharp; mipmaps keep small text smooth when it is scaled down.
     public const int BaseSize = 80;
 
-    public static (Font Font, bool IsSystemFont) Load()
+    public static (Font Font, bool IsSystemFont) Load() => Prepare().Upload();
+
+    /// <summary>Finds and rasterizes the font without touching GL, so it can run on any thread.</summary>
+    public static PreparedFont Prepare()
     {
         string? file = FindSansSerif();
-        if (file != null)
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return (font, true);
-            }
-        }
-        return (Raylib.GetFontDefault(), false);
+        return file == null ? PreparedFont.None : PreparedFont.FromFile(file, BaseSize, Codepoints());
     }
 
     private static string? FindSansSerif()
