@@ -72,6 +72,7 @@ public sealed class Autopilot : IInputSource
             return;
         }
 
+        _watch.Update(_legs, time);
         var leg = _legs[_leg];
         var p3 = _car!.Transform.Position;
         var f3 = _car.Transform.Forward;
@@ -127,16 +128,12 @@ public sealed class Autopilot : IInputSource
             limit = MathF.Min(limit, MathF.Max(4f, cruise - MathF.Abs(want) * 0.06f));
             if (last) limit = MathF.Max(limit, 3.5f);
 
-            float block = _watch.BlockedAhead(leg, s, _rearAxle, travelSign: leg.Reverse ? -1f : 1f);
-            if (block >= 0f)
+            // A moving part ahead that is in the way, or may close again before the car is through: stop short of it.
+            float room = _watch.StopAhead(_leg, s, time);
+            if (room >= 0f)
             {
-                // Stop short of it, or, already too close to stop, carry on through.
-                float room = block - 0.8f;
-                if (room > 0.6f || speed < 0.5f)
-                {
-                    limit = MathF.Min(limit, MathF.Max(0f, 3.2f * room));
-                    if (speed < 0.5f && room < 1.5f) limit = 0f;
-                }
+                limit = MathF.Min(limit, 3.2f * room);
+                if (room < 0.15f) limit = 0f;
             }
             if (limit == 0f && speed < 0.3f) WaitedSeconds += HeadlessHost.FrameSeconds;
             gas = speed < limit - 0.5f && limit > 0f;
@@ -151,7 +148,7 @@ public sealed class Autopilot : IInputSource
         control.frenStatus = brake;
         if (Trace != null && _frame++ % 30 == 0)
             Trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {s:0.00}/{leg.Length:0.00} pos ({centre.X:0.00}, {centre.Y:0.00}) lat {lateral:0.00} head {headingError * 57.3f:0} v {speed:0.0} steer {_steer:0} gear {(control.gearStatus ? "R" : "D")}{(gas ? " gas" : "")}{(brake ? " brake" : "")}"));
+                $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {s:0.00}/{leg.Length:0.00} pos ({centre.X:0.00}, {centre.Y:0.00}) lat {lateral:0.00} head {headingError * 57.3f:0} v {speed:0.0} steer {_steer:0} gear {(control.gearStatus ? "R" : "D")}{(gas ? " gas" : "")}{(brake ? " brake" : "")} | {_watch.Describe(time)}"));
     }
 
     /// <summary>The wheel a leg wants at its start: its own curvature there, fed forward.</summary>
@@ -181,7 +178,7 @@ public sealed class Autopilot : IInputSource
             }
         }
         _legs = RouteLeg.Split(_level.Route!, _rearAxle);
-        _watch.Attach(_car);
+        _watch.Attach(_car, _legs, _level);
         return true;
     }
 }

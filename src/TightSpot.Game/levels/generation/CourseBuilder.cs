@@ -233,17 +233,19 @@ public sealed class CourseBuilder
         _route.Straight(_rng.Range(4, 7));
     }
 
-    /// <summary>A straight with a moving part across it half way.</summary>
+    /// <summary>A straight with a moving part across it half way; from level 300 sometimes two in a row, to be timed.</summary>
     private void Gate()
     {
-        double before = _rng.Range(5, 8), after = _rng.Range(5, 7);
-        _route.Straight(before);
-        var at = _route.Samples[^1];
-        var kind = _rng.Pick(_plan.MovingKinds);
-        int side = _rng.Sign();
-        int feature = _feature;
-        _route.Straight(after);
-        _extras.Add(area => MovingGate(area, at, kind, side, feature));
+        _route.Straight(_rng.Range(5, 8));
+        int gates = _plan.Level >= 300 && _rng.Chance(0.5) ? 2 : 1;
+        for (int g = 0; g < gates; g++)
+        {
+            var at = _route.Samples[^1];
+            var kind = _rng.Pick(_plan.MovingKinds);
+            int side = _rng.Sign();
+            _extras.Add(area => MovingGate(area, at, kind, side));
+            _route.Straight(g + 1 < gates ? _rng.Range(10, 12) : _rng.Range(5, 7));
+        }
     }
 
     private void Finish()
@@ -434,10 +436,101 @@ public sealed class CourseBuilder
         _ = feature;
     }
 
-    private void MovingGate(SweptArea area, RouteSample at, string kind, int side, int feature)
+    /// <summary>
+    /// A moving part across the lane at <paramref name="at"/>, closed across the way and open off it; where it stands
+    /// and swings is kept free of the lane's other parts.
+    /// </summary>
+    private void MovingGate(SweptArea area, RouteSample at, string kind, int side)
     {
-        _ = (area, at, kind, side, feature);
+        // Open, it must leave the whole drive its clearance; else the other side, else no gate here.
+        if (!MovingGate(area, at, kind, side, check: true)) side = -side;
+        if (MovingGate(area, at, kind, side, check: true)) MovingGate(area, at, kind, side, check: false);
     }
+
+    private bool MovingGate(SweptArea area, RouteSample at, string kind, int side, bool check)
+    {
+        double h = at.Heading, yaw = Deg(h);
+        double rx = Math.Cos(h), rz = -Math.Sin(h);
+        double cx = at.CentreX, cz = at.CentreZ;
+        double span = DesignCar.Width + 2 * C + 0.5;
+        var across = new Rect2(cx, cz, h, span / 2, 0.25);
+        string json;
+        CoursePart part;
+        switch (kind)
+        {
+            case "slide":
+            {
+                double stop = side * (span + 0.4);
+                bool playing = _rng.Chance(0.5);
+                json = $"{{\"type\": \"slide\", \"stop\": {LevelWriter.N(stop)}{(playing ? ", \"playing\": true" : "")}}}";
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + 90, 0.3, 1.0, span) { Moving = json, Colour = _theme.Barrier };
+                var open = new Rect2(cx + rx * stop, cz + rz * stop, h, span / 2 + 0.1, 0.3);
+                if (check) return Clear(area, open);
+                Block(across);
+                Block(open);
+                break;
+            }
+            case "raise":
+            {
+                bool playing = _rng.Chance(0.5);
+                json = $"{{\"type\": \"raise\", \"stop\": 2.1{(playing ? ", \"playing\": true" : "")}}}";
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + 90, 0.4, 1.1, span) { Moving = json, Colour = _theme.Barrier };
+                if (check) return true;
+                Block(across);
+                break;
+            }
+            case "boom":
+            {
+                // The hinge end is on the chosen side: the arm's −z end, so its +z points the other way.
+                double open = Math.Round(_rng.Range(9, 12), 1), shut = Math.Round(_rng.Range(4, 6), 1);
+                bool playing = _rng.Chance(0.5);
+                json = $"{{\"type\": \"boom\", \"openTime\": {LevelWriter.N(shut)}, \"closeTime\": {LevelWriter.N(open)}{(playing ? ", \"playing\": true" : "")}}}";
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + (side > 0 ? -90 : 90), 0.15, 0.15, span) { Moving = json, Y = 0.75 };
+                double post = span / 2 + 0.3;
+                var stand = new Rect2(cx + rx * side * post, cz + rz * side * post, h, 0.5, 0.5);
+                if (check) return Clear(area, stand);
+                Block(across);
+                Block(stand);
+                break;
+            }
+            case "lift":
+            {
+                json = "{\"type\": \"lift\", \"low\": -2.4, \"high\": 0}";
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw, span, 0.9, 0.5) { Moving = json, Colour = "#f2c12e" };
+                if (check) return true;
+                Block(across);
+                break;
+            }
+            default:
+            {
+                // An arm across the lane on a hub at its side, turning a quarter round to lie along the lane, once.
+                double p = DesignCar.HalfWidth + C + 0.7;
+                double length = 2 * (p + DesignCar.HalfWidth + 0.1);
+                double px = cx + rx * side * p, pz = cz + rz * side * p;
+                // The turn reads the quaternion's y, which only grows towards a half turn: the arm's yaw lies in
+                // (−90, 90] and it turns to about a quarter more, never quite to 180.
+                double psi = LevelWriter.Yaw(h + Math.PI / 2);
+                if (psi > 90) psi -= 180;
+                if (psi <= -90) psi += 180;
+                double turn = Math.Clamp(90, 5 - psi, 175 - psi);
+                double limit = Math.Sin((psi + turn) / 2 * Math.PI / 180);
+                json = $"{{\"type\": \"turn\", \"limit\": {LevelWriter.N(limit)}}}";
+                part = new CoursePart(PartKind.Barrier, px, pz, psi, 0.3, 1.0, length) { Moving = json };
+                var sweep = new Rect2(px, pz, h, length / 2 + 0.2, length / 2 + 0.2);
+                // Turned, it lies along the lane: clear of the whole drive; turning, clear of every other stretch.
+                if (check) return Clear(area, new Rect2(px, pz, h, 0.45, length / 2 + 0.1)) && area.Distance(sweep, C + 0.5, at.Feature, at.Feature) >= C;
+                Block(sweep);
+                break;
+            }
+        }
+        _parts.Add(part);
+        return true;
+    }
+
+    private bool Clear(SweptArea area, in Rect2 rect) => area.Distance(rect, C + 0.5) >= C && !Overlaps(rect);
+
+    /// <summary>Keeps the lane's other parts off a place a moving part needs.</summary>
+    private void Block(Rect2 rect) => _placed.Add(rect);
 
     /// <summary>A wall behind the start and one across the end of the route, each the clearance off the car.</summary>
     private void Caps(SweptArea area)

@@ -20,6 +20,7 @@ public sealed record LevelPlan(int Level, double Progress, double Clearance, int
         var kinds = new List<string>();
         if (level >= 30) kinds.Add("slide");
         if (level >= 90) kinds.Add("boom");
+        if (level >= 120) kinds.Add("raise");
         if (level >= 160) kinds.Add("lift");
         if (level >= 230) kinds.Add("turn");
         int moving = level < 30 ? 0 : level < 300 ? 1 + (level >= 200 ? 1 : 0) : 2 + (level >= 420 ? 1 : 0);
