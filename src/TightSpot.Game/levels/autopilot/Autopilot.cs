@@ -177,7 +177,7 @@ public sealed class Autopilot : IInputSource
                 _rearAxle = -zr;
             }
         }
-        _legs = RouteLeg.Split(_level.Route!, _rearAxle);
+        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= generation.LevelGenerator.FirstGenerated);
         _watch.Attach(_car, _legs, _level);
         return true;
     }

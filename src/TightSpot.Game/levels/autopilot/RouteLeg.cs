@@ -14,7 +14,7 @@ public sealed class RouteLeg
     private readonly float[] _direction;
     private readonly float[] _curvature;
 
-    private RouteLeg(bool reverse, Vector2[] centres, float rearAxle)
+    private RouteLeg(bool reverse, Vector2[] centres, float rearAxle, bool heldAtEnd)
     {
         Reverse = reverse;
         Centres = centres;
@@ -24,26 +24,45 @@ public sealed class RouteLeg
 
         // Where the steering changes sides (the middle of an S), the centre's path has a corner: the body swings
         // while the rear axle runs on smoothly. Curvature is measured on each side of such a corner, never across it.
-        var kink = new bool[n];
+        // A corner turns the path at a point much faster (or the other way) than the stretch on either side does.
+        var rate = new float[n];
+        var turn = new float[n];
         for (int i = 1; i < n - 1; i++)
         {
             var u = centres[i] - centres[i - 1];
             var v = centres[i + 1] - centres[i];
-            float turn = MathF.Abs(MathF.Atan2(u.Y * v.X - u.X * v.Y, Vector2.Dot(u, v)));
-            kink[i] = turn > 0.07f && turn / MathF.Max(1e-3f, 0.5f * (u.Length() + v.Length())) > 0.7f;
+            turn[i] = MathF.Atan2(u.Y * v.X - u.X * v.Y, Vector2.Dot(u, v));
+            rate[i] = turn[i] / MathF.Max(1e-3f, 0.5f * (u.Length() + v.Length()));
+        }
+        var kink = new bool[n];
+        for (int i = 2; i < n - 2; i++)
+        {
+            // A spike beyond both neighbours, between short steps; a path that only changes from one bend to the
+            // other is no corner, nor is the end of a long straight stretch.
+            if (Vector2.Distance(centres[i - 1], centres[i]) > 0.75f || Vector2.Distance(centres[i], centres[i + 1]) > 0.75f) continue;
+            float lo = MathF.Min(rate[i - 1], rate[i + 1]), hi = MathF.Max(rate[i - 1], rate[i + 1]);
+            kink[i] = MathF.Abs(turn[i]) > 0.04f && (rate[i] > hi + 0.12f || rate[i] < lo - 0.12f);
         }
         // The body faces inside the centre's path on an arc: by asin(d κ) going forwards, outside in reverse.
         var heading = new Vector2[n];
         var centreCurvature = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float k = CurvatureAt(centres, centreS, kink, i, 1.0f);
+            float k = CurvatureAt(centres, centreS, kink, i, 1.0f, heldAtEnd);
             centreCurvature[i] = k;
-            var tangent = kink[i] ? Vector2.Normalize(centres[i] - centres[i - 1]) : TangentAt(centres, i);
+            // At a corner or the end, the chord before it, turned by half the arc it spans.
+            Vector2 tangent;
+            if (kink[i] || (i == n - 1 && heldAtEnd))
+            {
+                var chord = centres[i] - centres[i - 1];
+                tangent = Rotate(Vector2.Normalize(chord), k * chord.Length() * 0.5f);
+            }
+            else tangent = TangentAt(centres, i);
             float beta = MathF.Asin(Math.Clamp(rearAxle * k, -0.95f, 0.95f)) * (reverse ? -1f : 1f);
             var travel = Rotate(tangent, -beta);
             heading[i] = reverse ? -travel : travel;
         }
+        Headings = heading;
         _rear = new Vector2[n];
         for (int i = 0; i < n; i++) _rear[i] = centres[i] - heading[i] * rearAxle;
         _distance = new float[n];
@@ -66,12 +85,18 @@ public sealed class RouteLeg
     /// <summary>The route's own points (body centres) of this leg.</summary>
     public Vector2[] Centres { get; }
 
+    /// <summary>Which way the body faces at each of <see cref="Centres"/> as the car drives the leg (unit x, z).</summary>
+    public Vector2[] Headings { get; }
+
     public float Length => _distance[^1];
 
     public Vector2 EndCentre => Centres[^1];
 
     /// <summary>The legs of a route: a new one wherever the gear changes.</summary>
-    public static List<RouteLeg> Split(IReadOnlyList<RoutePoint> route, float rearAxle)
+    /// <param name="heldAtEnd">The route was laid by the rear axle (a generated level), so where a leg ends the car
+    /// stands with its wheel still turned and its body at the arc's angle. A hand-drawn route is the body centre's
+    /// path with the body facing along it, and its legs end straight.</param>
+    public static List<RouteLeg> Split(IReadOnlyList<RoutePoint> route, float rearAxle, bool heldAtEnd)
     {
         var legs = new List<RouteLeg>();
         var points = new List<Vector2> { LevelValues.ToGround(route[0].At!) };
@@ -80,14 +105,14 @@ public sealed class RouteLeg
         {
             if (route[i].Reverse != reverse)
             {
-                if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle));
+                if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle, heldAtEnd));
                 points = [points[^1]];
                 reverse = route[i].Reverse;
             }
             var p = LevelValues.ToGround(route[i].At!);
             if (Vector2.Distance(p, points[^1]) > 1e-3f) points.Add(p);
         }
-        if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle));
+        if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle, heldAtEnd));
         return legs;
     }
 
@@ -163,21 +188,23 @@ public sealed class RouteLeg
     /// Signed curvature of the centre's path (positive turning right along the points), from the points about a
     /// metre either side, up to a corner at most; at a corner, from the stretch before it.
     /// </summary>
-    private static float CurvatureAt(Vector2[] p, float[] s, bool[] kink, int i, float span)
+    private static float CurvatureAt(Vector2[] p, float[] s, bool[] kink, int i, float span, bool heldAtEnd)
     {
         int a = i, b = i;
         while (a > 0 && s[i] - s[a] < span && (a == i || !kink[a])) a--;
-        if (kink[i])
+        while (b < p.Length - 1 && s[b] - s[i] < span && (b == i || !kink[b])) b++;
+        // At a corner, or at an end of the leg (where the car stands still with its wheel still turned), from the
+        // stretch on the one side there is.
+        // At a corner, or at the end of the leg (where the car stops with its wheel still turned), from the
+        // stretch before it. A leg's first point is taken as straight: how the car stands there is how the last leg
+        // left it, which a hand-drawn route does not say.
+        if (kink[i] || (b == i && heldAtEnd))
         {
             if (i - a < 2) return 0f;
             b = i;
             i = (a + b) / 2;
         }
-        else
-        {
-            while (b < p.Length - 1 && s[b] - s[i] < span && (b == i || !kink[b])) b++;
-            if (a == i || b == i) return 0f;
-        }
+        else if (a == i) return 0f;
         var u = p[i] - p[a];
         var v = p[b] - p[i];
         float cross = u.Y * v.X - u.X * v.Y; // positive when the path bends right (clockwise seen from above)

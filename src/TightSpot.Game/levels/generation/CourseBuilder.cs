@@ -49,6 +49,20 @@ public sealed class CourseBuilder
 
     // The route
 
+    private readonly record struct Checkpoint(int Samples, int Corners, int Extras, int Bare, int Features);
+
+    private Checkpoint Save() => new(_route.Count, _route.Corners.Count, _extras.Count, _bare.Count, _featureNames.Count);
+
+    private void Restore(Checkpoint c)
+    {
+        _route.Undo(c.Samples, c.Corners);
+        _extras.RemoveRange(c.Extras, _extras.Count - c.Extras);
+        _bare.RemoveRange(c.Bare, _bare.Count - c.Bare);
+        _featureNames.RemoveRange(c.Features, _featureNames.Count - c.Features);
+        _feature = _featureNames.Count - 1;
+        _route.Feature = Math.Max(0, _feature);
+    }
+
     private void LayRoute()
     {
         int movingLeft = _moving ? _plan.MovingParts : 0;
@@ -62,47 +76,32 @@ public sealed class CourseBuilder
         }
         else _route.Straight(_rng.Range(4, 8));
 
-        for (int f = 0; f < _plan.Features; f++)
+        var laid = new List<Checkpoint>();
+        for (int f = 0; f < _plan.Features + movingLeft && laid.Count < _plan.Features + _plan.MovingParts; f++)
         {
-            bool done = false;
-            for (int attempt = 0; attempt < 8 && !done; attempt++)
+            for (int attempt = 0; attempt < 8; attempt++)
             {
-                int count = _route.Count, corners = _route.Corners.Count, extras = _extras.Count, bare = _bare.Count;
-                string name = Draw(ref movingLeft, out bool usedMoving);
+                var before = Save();
+                // Gates when the features run out, else now and then among them.
+                bool gate = movingLeft > 0 && (f >= _plan.Features || _rng.Chance(0.45));
+                string name = gate ? "gate" : Draw();
                 Begin(name);
                 Lay(name);
                 if (Fits())
                 {
-                    done = true;
-                    continue;
+                    laid.Add(before);
+                    if (gate) movingLeft--;
+                    break;
                 }
-                _route.Undo(count, corners);
-                _extras.RemoveRange(extras, _extras.Count - extras);
-                _bare.RemoveRange(bare, _bare.Count - bare);
-                _featureNames.RemoveAt(_featureNames.Count - 1);
-                _feature--;
-                _route.Feature = _feature;
-                if (usedMoving) movingLeft++;
+                Restore(before);
             }
         }
-        while (movingLeft > 0 && _moving)
+        // The finish, backing off a feature at a time until one fits.
+        while (!Finish() && laid.Count > 0)
         {
-            int count = _route.Count, corners = _route.Corners.Count, extras = _extras.Count, bare = _bare.Count;
-            Begin("gate");
-            Lay("gate");
-            if (Fits()) movingLeft--;
-            else
-            {
-                _route.Undo(count, corners);
-                _extras.RemoveRange(extras, _extras.Count - extras);
-                _bare.RemoveRange(bare, _bare.Count - bare);
-                _featureNames.RemoveAt(_featureNames.Count - 1);
-                _feature--;
-                _route.Feature = _feature;
-                break;
-            }
+            Restore(laid[^1]);
+            laid.RemoveAt(laid.Count - 1);
         }
-        Finish();
     }
 
     private void Begin(string name)
@@ -121,15 +120,8 @@ public sealed class CourseBuilder
         return [.. _theme.Liners, .. _theme.Liners, "barrier", "wall", "cone"];
     }
 
-    private string Draw(ref int movingLeft, out bool usedMoving)
+    private string Draw()
     {
-        usedMoving = false;
-        if (movingLeft > 0 && _rng.Chance(0.45))
-        {
-            movingLeft--;
-            usedMoving = true;
-            return "gate";
-        }
         var options = new List<string> { "straight", "bend", "bend", "bend" };
         if (_plan.Slalom) options.Add("slalom");
         if (_rng.Chance(_plan.ReverseChance)) options.AddRange(["reverseBay", "reverseBay"]);
@@ -217,7 +209,6 @@ public sealed class CourseBuilder
         _bare.Add((feature, side));
         _extras.Add(area => ParkedRow(area, lane, slot, side, feature));
         if (!exit) return;
-        _route.Straight(0.01);
         _route.Turn(r, side * a * 1.15, reverse: false);
         _route.Turn(r, -side * a * 1.15);
         _route.Straight(3);
@@ -230,7 +221,8 @@ public sealed class CourseBuilder
         _route.Turn(r, -side * a1);
         _route.Turn(r, -side * a2, reverse: true);
         _route.Turn(r, -side * (180 - a1 - a2));
-        _route.Straight(_rng.Range(4, 7));
+        // Out past the spawn before anything else begins.
+        _route.Straight(_rng.Range(9, 12));
     }
 
     /// <summary>A straight with a moving part across it half way; from level 300 sometimes two in a row, to be timed.</summary>
@@ -248,14 +240,14 @@ public sealed class CourseBuilder
         }
     }
 
-    private void Finish()
+    private bool Finish()
     {
         var options = new List<string> { "bay", "garage" };
         if (_rng.Chance(_plan.ReverseChance)) options.Add("reverseBay");
         if (_plan.Parallel && _rng.Chance(_plan.ReverseChance)) options.Add("parallel");
         for (int attempt = 0; attempt < 6; attempt++)
         {
-            int count = _route.Count, corners = _route.Corners.Count, extras = _extras.Count, bare = _bare.Count;
+            var before = Save();
             string style = attempt < 5 ? _rng.Pick(options) : "bay";
             Begin("finish " + style);
             _finishStyle = style;
@@ -270,12 +262,10 @@ public sealed class CourseBuilder
                 case "reverseBay": ReverseBay(_rng.Sign(), exit: false); _finishReverse = true; break;
                 case "parallel": Parallel(_rng.Sign(), exit: false); break;
             }
-            if (Fits() || attempt == 5) return;
-            _route.Undo(count, corners);
-            _extras.RemoveRange(extras, _extras.Count - extras);
-            _bare.RemoveRange(bare, _bare.Count - bare);
-            _featureNames.RemoveAt(_featureNames.Count - 1);
+            if (Fits()) return true;
+            Restore(before);
         }
+        return false;
     }
 
     /// <summary>
@@ -285,10 +275,23 @@ public sealed class CourseBuilder
     private bool Fits()
     {
         var samples = _route.Samples;
-        var earlier = new SweptArea(samples.Where(s => s.Feature < _feature - 1));
         double room = 2 * C + 1.0;
-        for (int i = samples.Count - 1; i >= 0 && samples[i].Feature == _feature; i -= 2)
+        // Along the route, the stretch either side of where the new feature joins is left out: there the bodies
+        // follow on from each other. Anything else of the route must stay a wall's width and twice the room away.
+        double skip = room / 2 + DesignCar.HalfLength + 0.6;
+        int first = 0;
+        while (first < samples.Count && samples[first].Feature < _feature) first++;
+        if (first == 0 || first >= samples.Count) return true;
+        var along = new double[samples.Count];
+        for (int i = 1; i < samples.Count; i++)
+            along[i] = along[i - 1] + Math.Sqrt(Sq(samples[i].CentreX - samples[i - 1].CentreX) + Sq(samples[i].CentreZ - samples[i - 1].CentreZ));
+        double joint = along[first];
+        var earlier = new SweptArea(samples.Take(first).Where((s, i) => along[i] < joint - skip));
+        for (int i = samples.Count - 1; i >= first; i -= 2)
+        {
+            if (along[i] < joint + skip) continue;
             if (earlier.Distance(samples[i].Body, room + 0.1) < room) return false;
+        }
         return true;
     }
 
@@ -442,8 +445,10 @@ public sealed class CourseBuilder
     /// </summary>
     private void MovingGate(SweptArea area, RouteSample at, string kind, int side)
     {
+        // A turning arm hangs on the right of the way, so its free end swings away from the car coming up to it.
+        if (kind == "turn") side = 1;
         // Open, it must leave the whole drive its clearance; else the other side, else no gate here.
-        if (!MovingGate(area, at, kind, side, check: true)) side = -side;
+        else if (!MovingGate(area, at, kind, side, check: true)) side = -side;
         if (MovingGate(area, at, kind, side, check: true)) MovingGate(area, at, kind, side, check: false);
     }
 

@@ -30,7 +30,7 @@ public static class LevelFigures
     public static LevelFigure Of(LevelFile level)
     {
         var route = level.Route!;
-        var legs = autopilot.RouteLeg.Split(route, (float)DesignCar.RearAxle);
+        var legs = autopilot.RouteLeg.Split(route, (float)DesignCar.RearAxle, heldAtEnd: level.Level >= LevelGenerator.FirstGenerated);
         double length = 0;
         int turns = 0, reverse = 0;
         foreach (var leg in legs)
@@ -63,7 +63,7 @@ public static class LevelFigures
     }
 
     /// <summary>
-    /// The least gap between the car's body (1.8 × 4 m, rear axle on the route's path, as it drives) and any still
+    /// The least gap between the car's body (1.8 × 4 m, facing as it does when its rear axle follows the route) and any still
     /// solid part, kerbs included. Moving parts are left out: they stand in the way on purpose until they move.
     /// </summary>
     public static double LeastClearance(LevelFile level, List<autopilot.RouteLeg> legs)
@@ -76,7 +76,9 @@ public static class LevelFigures
             var p = leg.Centres;
             for (int i = 0; i < p.Length; i++)
             {
-                var d = i + 1 < p.Length ? p[i + 1] - p[i] : p[i] - p[i - 1];
+                // The hand-made levels were drawn with the body facing along the route; the generated ones are laid
+                // with the body as the car holds it when its rear axle follows the route.
+                var d = level.Level < LevelGenerator.FirstGenerated ? (i + 1 < p.Length ? p[i + 1] - p[i] : p[i] - p[i - 1]) : leg.Headings[i];
                 if (d.LengthSquared() < 1e-10f) continue;
                 double heading = Math.Atan2(d.X, d.Y);
                 var body = new Rect2(p[i].X, p[i].Y, heading, DesignCar.HalfWidth, DesignCar.HalfLength);
@@ -97,7 +99,8 @@ public static class LevelFigures
         var text = new StringBuilder();
         text.Append("# Level figures\n\nWritten by `tightspot levels generate` (levels 1-20 are made by hand and measured the same way). ")
             .Append("Length and turns count the route; a turn bends one way by 30° or more; the clearance is the least gap between the car's body ")
-            .Append("(1.8 × 4 m) and any still solid part, kerbs included. The curve: [level-curve.svg](level-curve.svg).\n\n")
+            .Append("(1.8 × 4 m) and any still solid part, kerbs included, with the body facing along the route for levels 1-20 (as docs/levels.md gives them) and as the car ")
+            .Append("holds it when its rear axle follows the route for the generated ones (as they are laid). The curve: [level-curve.svg](level-curve.svg).\n\n")
             .Append("| level | theme | length (m) | turns | reverse segments | least clearance (m) | moving parts |\n")
             .Append("| ---: | --- | ---: | ---: | ---: | ---: | ---: |\n");
         foreach (var f in figures)
