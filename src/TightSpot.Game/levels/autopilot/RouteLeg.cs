@@ -14,7 +14,7 @@ public sealed class RouteLeg
     private readonly float[] _direction;
     private readonly float[] _curvature;
 
-    private RouteLeg(bool reverse, Vector2[] centres, float rearAxle, bool heldAtEnd)
+    private RouteLeg(bool reverse, Vector2[] centres, float rearAxle, bool heldAtEnd, Vector2? startHeading)
     {
         Reverse = reverse;
         Centres = centres;
@@ -62,6 +62,8 @@ public sealed class RouteLeg
             var travel = Rotate(tangent, -beta);
             heading[i] = reverse ? -travel : travel;
         }
+        // The car starts the leg standing as the last one left it.
+        if (startHeading is { } held) heading[0] = held;
         Headings = heading;
         _rear = new Vector2[n];
         for (int i = 0; i < n; i++) _rear[i] = centres[i] - heading[i] * rearAxle;
@@ -88,6 +90,9 @@ public sealed class RouteLeg
     /// <summary>Which way the body faces at each of <see cref="Centres"/> as the car drives the leg (unit x, z).</summary>
     public Vector2[] Headings { get; }
 
+    /// <summary>The rear axle's path: where it is at each of <see cref="Centres"/>.</summary>
+    public IReadOnlyList<Vector2> Rear => _rear;
+
     public float Length => _distance[^1];
 
     public Vector2 EndCentre => Centres[^1];
@@ -105,15 +110,17 @@ public sealed class RouteLeg
         {
             if (route[i].Reverse != reverse)
             {
-                if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle, heldAtEnd));
+                if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle, heldAtEnd, StartOf(legs)));
                 points = [points[^1]];
                 reverse = route[i].Reverse;
             }
             var p = LevelValues.ToGround(route[i].At!);
             if (Vector2.Distance(p, points[^1]) > 1e-3f) points.Add(p);
         }
-        if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle, heldAtEnd));
+        if (points.Count > 1) legs.Add(new RouteLeg(reverse, points.ToArray(), rearAxle, heldAtEnd, StartOf(legs)));
         return legs;
+
+        Vector2? StartOf(List<RouteLeg> before) => heldAtEnd && before.Count > 0 ? before[^1].Headings[^1] : null;
     }
 
     /// <summary>

@@ -346,7 +346,8 @@ public sealed class CourseBuilder
             "barrier" => (PartKind.Barrier, 0.5, 1.6, 0.8),
             _ => (PartKind.ParkedCar, 1.8, 4.3, 1.45),
         };
-        double heading = s.Heading;
+        // A cone stands square to the world (it is written without a yaw); the rest line up with the lane.
+        double heading = kind == PartKind.Cone ? 0 : s.Heading;
         // Parked cars stand nose to the lane, side by side, as in a car park.
         if (kind == PartKind.ParkedCar) (across, along) = (4.3, 1.8);
         double nx = Math.Cos(s.Heading) * side, nz = -Math.Sin(s.Heading) * side;

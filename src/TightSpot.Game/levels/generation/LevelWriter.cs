@@ -19,7 +19,7 @@ public static class LevelWriter
             .Append("\", \"timeOfDay\": ").Append(N(theme.TimeOfDay)).Append("},\n");
         var first = course.Samples[0];
         text.Append("  \"spawn\": {\"position\": [").Append(N(first.CentreX)).Append(", 0, ").Append(N(first.CentreZ))
-            .Append("], \"yaw\": ").Append(N(Yaw(first.Heading))).Append("},\n");
+            .Append("], \"yaw\": ").Append(N(SpawnYaw(first.Heading))).Append("},\n");
         text.Append("  \"parts\": [\n");
         var g = course.Ground;
         var all = new List<CoursePart> { new(PartKind.Ground, g.X, g.Z, 0, g.HalfAcross * 2, 0.5, g.HalfAlong * 2) };
@@ -69,7 +69,10 @@ public static class LevelWriter
         text.Append('}');
     }
 
-    /// <summary>A heading in radians as a yaw in degrees, in (−180, 180].</summary>
+    /// <summary>
+    /// A heading in radians as a yaw in degrees, in (−180, 180]. (A turning part's yaw is kept as it comes: the
+    /// turn reads the sign of its orientation's quaternion.)
+    /// </summary>
     public static double Yaw(double heading)
     {
         double deg = heading * 180 / Math.PI;
@@ -77,6 +80,14 @@ public static class LevelWriter
         if (deg > 180) deg -= 360;
         if (deg <= -180) deg += 360;
         return deg;
+    }
+
+    /// <summary>The spawn's yaw in [0, 360), as the runtime reads an angle back.</summary>
+    public static double SpawnYaw(double heading)
+    {
+        double deg = Math.Round(heading * 180 / Math.PI, 3) % 360;
+        if (deg < 0) deg += 360;
+        return deg >= 359.9995 ? 0 : deg;
     }
 
     /// <summary>A number with at most three decimals, never "-0".</summary>
