@@ -628,10 +628,20 @@ public sealed class CourseBuilder
             double z = _rng.Range(ground.Z - ground.HalfAlong + sz / 2 + 0.6, ground.Z + ground.HalfAlong - sz / 2 - 0.6);
             double yaw = kind == PartKind.Building ? _rng.Pick([0.0, 90.0]) : 0;
             var rect = new Rect2(x, z, yaw * Math.PI / 180, sx / 2, sz / 2);
-            if (area.Distance(rect, 3) < 2.5 || Overlaps(rect.Grown(0.4))) continue;
+            if (area.Distance(rect, 3) < 2.5 || Overlaps(rect.Grown(0.4)) || BehindSpawn(x, z, Math.Max(sx, sz))) continue;
             Place(new CoursePart(kind, x, z, yaw, Math.Round(sx, 2), Math.Round(sy, 2), Math.Round(sz, 2)) { Colour = kind is PartKind.Building or PartKind.Planter ? _theme.PropColour : null }, rect);
             if (--wanted == 0) break;
         }
+    }
+
+    /// <summary>Where the camera starts, behind the car: a decoration there would fill the first view.</summary>
+    private bool BehindSpawn(double x, double z, double size)
+    {
+        var spawn = _route.Samples[0];
+        double dx = x - spawn.CentreX, dz = z - spawn.CentreZ;
+        double along = dx * Math.Sin(spawn.Heading) + dz * Math.Cos(spawn.Heading);
+        double across = dx * Math.Cos(spawn.Heading) - dz * Math.Sin(spawn.Heading);
+        return along < size && along > -18 - size && Math.Abs(across) < 8 + size;
     }
 
     private static double Sq(double v) => v * v;

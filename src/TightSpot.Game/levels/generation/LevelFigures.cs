@@ -137,9 +137,9 @@ public static class LevelFigures
         svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{left + pw / 2}\" y=\"{h - 8}\" text-anchor=\"middle\">level</text>\n");
         svg.Append(CultureInfo.InvariantCulture, $"<text x=\"14\" y=\"{top + ph / 2}\" transform=\"rotate(-90 14 {top + ph / 2})\" text-anchor=\"middle\">least clearance (m)</text>\n");
         svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{w - 14}\" y=\"{top + ph / 2}\" transform=\"rotate(90 {w - 14} {top + ph / 2})\" text-anchor=\"middle\">count</text>\n");
-        Series(svg, figures, f => YN(f.Turns), "#2a9d8f", 0.45);
-        Series(svg, figures, f => YN(f.ReverseSegments), "#e76f51", 0.45);
-        Series(svg, figures, f => YN(f.MovingParts), "#6b4c9a", 0.6);
+        Series(svg, figures, f => f.Turns, "#2a9d8f");
+        Series(svg, figures, f => f.ReverseSegments, "#e76f51");
+        Series(svg, figures, f => f.MovingParts, "#6b4c9a");
         svg.Append("<polyline fill=\"none\" stroke=\"#1d3557\" stroke-width=\"2\" points=\"");
         foreach (var f in figures) svg.Append(X(f.Level)).Append(',').Append(YC(f.LeastClearance)).Append(' ');
         svg.Append("\"/>\n");
@@ -152,11 +152,19 @@ public static class LevelFigures
         svg.Append("</svg>\n");
         return svg.ToString();
 
-        void Series(StringBuilder s, IReadOnlyList<LevelFigure> fs, Func<LevelFigure, string> y, string colour, double opacity)
+        void Series(StringBuilder s, IReadOnlyList<LevelFigure> fs, Func<LevelFigure, double> of, string colour)
         {
             // A running mean over 15 levels reads better than 490 jumping dots; the dots stay faint beneath it.
-            foreach (var f in fs) s.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{X(f.Level)}\" cy=\"{y(f)}\" r=\"1.6\" fill=\"{colour}\" fill-opacity=\"{opacity * 0.5:0.00}\"/>");
-            s.Append('\n');
+            foreach (var f in fs) s.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{X(f.Level)}\" cy=\"{YN(of(f))}\" r=\"1.6\" fill=\"{colour}\" fill-opacity=\"0.25\"/>");
+            s.Append("\n<polyline fill=\"none\" stroke=\"").Append(colour).Append("\" stroke-width=\"2\" points=\"");
+            for (int i = 0; i < fs.Count; i++)
+            {
+                int a = Math.Max(0, i - 7), b = Math.Min(fs.Count - 1, i + 7);
+                double mean = 0;
+                for (int k = a; k <= b; k++) mean += of(fs[k]);
+                s.Append(X(fs[i].Level)).Append(',').Append(YN(mean / (b - a + 1))).Append(' ');
+            }
+            s.Append("\"/>\n");
         }
     }
 
