@@ -99,6 +99,8 @@ public static class LevelSelection
         padRect.sizeDelta = new Vector2(46, 46);
         padlock.AddComponent<Image>().sprite = atlas.GetSprite(SpriteNames.Lock);
         cell.lockLevelObject = locked;
+        // Both faces start hidden: the grid shows the one each cell needs, so no face is woken only to be hidden.
+        open.SetActive(false);
         locked.SetActive(false);
         return root;
     }
