@@ -213,13 +213,17 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void On_start_the_menu_keeps_the_screen_on_records_its_event_makes_one_music_player_and_reports_itself()
+    public async Task On_start_the_menu_keeps_the_screen_on_records_its_event_makes_one_music_player_and_reports_itself()
     {
         var report = new RunReport();
         var (h, menu) = Open(extra: runtime => runtime.Register(report));
         Assert.Equal(IDeviceServices.SleepTimeoutNever, h.Services.Device.SleepTimeout);
         Assert.Contains((ProgressionStatus.Start, "Menu"), h.Services.Analytics.ProgressionEvents);
-        Assert.NotNull(h.Find("DontDestroySound"));
+        var music = h.Get<TightSpot.Engine.Audio.AudioSource>("DontDestroySound");
+        await TightSpot.Game.content.sounds.GameSounds.For(h.Runtime).PrepareInBackground().WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+        h.Frames(1);
+        Assert.True(music.isPlaying);              // the music starts once it is made; the menu did not wait for it
+        Assert.True(music.loop);
 
         h.Prefs.SetInt(SaveKeys.CashReward, 4200);  // coins credited elsewhere show at the next frame
         h.Prefs.SetInt(SaveKeys.car4, 1);

@@ -27,13 +27,20 @@ public sealed class CarPictures
 
     public Sprite Of(int index) => Atlas.GetSprite(NameOf(index)) ?? throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {CarCatalog.Count} cars.");
 
+    /// <summary>Starts painting the pictures on a worker thread, so the menu finds them ready.</summary>
+    public static void PaintInBackground(GameRuntime runtime) => runtime.Register(new Pending(Task.Run(Paint)));
+
+    /// <summary>The runtime's pictures: those painted in the background (waiting for them if need be), else painted now.</summary>
     public static CarPictures For(GameRuntime runtime)
     {
         if (runtime.TryResolve<CarPictures>() is { } pictures) return pictures;
-        pictures = Paint();
+        pictures = runtime.TryResolve<Pending>() is { } pending ? pending.Painting.GetAwaiter().GetResult() : Paint();
         runtime.Register(pictures);
         return pictures;
     }
+
+    /// <summary>The pictures while they are being painted.</summary>
+    public sealed record Pending(Task<CarPictures> Painting);
 
     public static CarPictures Paint()
     {

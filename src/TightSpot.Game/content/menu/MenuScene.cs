@@ -32,7 +32,7 @@ public static class MenuScene
         yield return 0.2f;
         var (showroom, players) = Showroom.Build(scene);
         yield return 0.5f;
-        var pictures = CarPictures.For(runtime);
+        var pictures = CarPictures.For(runtime); // painted on a worker thread since start; waits only if it must
         var loader = LoadingScreen.Build(scene, atlas);
         yield return 0.6f;
 
@@ -207,16 +207,18 @@ public static class MenuScene
         return button;
     }
 
-    /// <summary>The persistent music player, made once per run by whichever scene runs first.</summary>
+    /// <summary>The persistent music player, made once per run by whichever scene runs first; it plays once the music is made.</summary>
     private static GameObject MusicTemplate(GameSounds sounds)
     {
         var template = new GameObject(MainMenu.SoundObjectName);
         template.AddComponent<dntDestroyed>();
         var music = template.AddComponent<AudioSource>();
-        music.clip = sounds.Music;
         music.loop = true;
         music.volume = 0.5f;
-        music.playOnAwake = true;
+        music.playOnAwake = false;
+        var late = template.AddComponent<MusicWhenReady>();
+        late.sounds = sounds;
+        late.player = music;
         return template;
     }
 }
