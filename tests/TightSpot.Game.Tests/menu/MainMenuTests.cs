@@ -71,11 +71,16 @@ public class MainMenuTests
         var (h, menu) = InShop(20000, car);
         Assert.Equal(price.ToString(), menu.playerRates!.text);
         Assert.False(Shown(h, "btnNext"));
+        int pair = car < 6 ? car + 6 : car - 6;
+        bool Locked(int c) => h.Find("btnCar" + c)!.Transform.Find("Lock")!.GameObject.ActiveSelf;
+        Assert.True(Locked(car) && Locked(pair));
+        Assert.False(Locked(0) || Locked(6));
 
         h.Tap("btnBuy");
         Assert.Equal(20000 - price, h.Prefs.GetInt(SaveKeys.CashReward));
         Assert.Equal(1, h.Prefs.GetInt(key));
-        int pair = car < 6 ? car + 6 : car - 6;
+        h.Frames(1);
+        Assert.False(Locked(car) || Locked(pair));
         h.Tap("btnCar" + pair);
         Assert.True(Shown(h, "btnNext"));          // the other trim of the model is owned too
         Assert.False(Shown(h, "btnBuy"));

@@ -115,6 +115,11 @@ public static class MenuScene
             button.GameObject.AddComponent<Button>().onClick.Add(menu, nameof(MainMenu.Carsbutton), i);
             var picture = UiFactory.Rect(button.GameObject, "Picture", new Vector2(0.5f), Vector2.Zero, new Vector2(144, 72));
             UiFactory.Box(picture, Color32.White, pictures.Of(i));
+            var padlock = UiFactory.Rect(button.GameObject, "Lock", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(34, 34));
+            UiFactory.Box(padlock, Color32.White, atlas.GetSprite(SpriteNames.Lock));
+            var mark = button.GameObject.AddComponent<CarLockMark>();
+            mark.carIndex = i;
+            mark.lockIcon = padlock.GameObject;
             var marker = UiFactory.Fill(button.GameObject, "Selected");
             marker.sizeDelta = new Vector2(14, 14);
             UiFactory.Box(marker, Color32.White, atlas.GetSprite(SpriteNames.Marker));
