@@ -72,6 +72,27 @@ public class GameFlowTests
         Assert.Equal([0, 6], menu.GetProperty("ownedCars").EnumerateArray().Select(e => e.GetInt32()));
     }
 
+    [Fact]
+    public void A_new_player_goes_from_the_title_to_level_1_with_clicks_alone()
+    {
+        using var t = new Tightspot();
+        string script = Path.Combine(t.DataDir, "clicks.jsonl"), report = Path.Combine(t.DataDir, "report.json");
+        // Generous gaps: the title waits 3 s of game time, which a loaded machine stretches.
+        File.WriteAllLines(script,
+        [
+            """{"t": 6.0, "type": "tap", "target": "btnPlay"}""",
+            """{"t": 7.5, "type": "tap", "target": "btnNext"}""",
+            """{"t": 9.0, "type": "tap", "target": "1"}""",
+        ]);
+        var run = VirtualScreen.Run(t, "--input", script, "--exit-after", "16", "--report", report);
+        Assert.True(run.Code == 0, run.Err);
+        Assert.DoesNotContain("tap skipped", run.Err);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("game_play", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(1, doc.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal("playing", doc.RootElement.GetProperty("outcome").GetString());
+    }
+
     private static int CountBright(Screenshot shot, int x0, int x1, int y0, int y1)
     {
         int n = 0;
