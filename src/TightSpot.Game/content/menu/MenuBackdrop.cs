@@ -53,9 +53,9 @@ public static class MenuBackdrop
         Static(scene, root, "BayEnd", MeshFactory.Box(24.12f, 0.02f, 0.12f), paint, new Vector3(0f, 0.01f, 3f));
         Static(scene, root, "Kerb", MeshFactory.Box(26f, 0.18f, 0.4f), kerb, new Vector3(0f, 0.09f, 3.6f));
 
-        DisplayCar.Place(scene, 2, root.Transform, new Vector3(1.5f, 0f, 0.6f), yaw: 180f).Name = "ParkedCar";
-        DisplayCar.Place(scene, 1, root.Transform, new Vector3(-4.5f, 0f, 0.4f), yaw: 180f);
-        DisplayCar.Place(scene, 10, root.Transform, new Vector3(7.5f, 0f, 0.7f), yaw: 180f);
+        DisplayCar.Place(scene, 2, root.Transform, new Vector3(1.5f, 0f, 0.6f), yaw: 180f, parked: true).Name = "ParkedCar";
+        DisplayCar.Place(scene, 1, root.Transform, new Vector3(-4.5f, 0f, 0.4f), yaw: 180f, parked: true);
+        DisplayCar.Place(scene, 10, root.Transform, new Vector3(7.5f, 0f, 0.7f), yaw: 180f, parked: true);
 
         var coneMesh = MeshFactory.Cone(0.22f, 0.7f);
         foreach (var (x, z) in new[] { (-1.2f, -3.5f), (4.2f, -3.1f), (5.6f, -4.6f), (-7f, -3.8f) })
