@@ -85,6 +85,35 @@ public class LevelWidgetTests
     }
 
     [Theory]
+    [InlineData("9", true)]
+    [InlineData("12", true)]
+    [InlineData("13", false)]
+    public void An_authored_cell_takes_its_face_from_its_number_and_its_button_starts_that_level(string number, bool open)
+    {
+        var h = GameHarness.Create();
+        SecurePrefs.SetString(h.Prefs, SaveKeys.UnlockedLevels, "12", GameHarness.Password);
+        LevelCell cell = null!;
+        h.Build("cells", scene =>
+        {
+            LoadingScreen.Build(scene, GameUi.Atlas(scene.Runtime));
+            var grid = scene.CreateObject("grid").AddComponent<LevelGrid>();
+            var root = UiFactory.Root(scene, "ui");
+            var obj = UiFactory.Rect(root, "cell", new(0.5f), new(0, 0), new(100, 100)).GameObject;
+            cell = obj.AddComponent<LevelCell>();
+            cell.levelGrid = grid;
+            cell.levelObject = UiFactory.Fill(obj, "open").GameObject;
+            cell.lockLevelObject = UiFactory.Fill(obj, "locked").GameObject;
+            cell.levelText = UiFactory.Label(UiFactory.Fill(cell.levelObject, "number"), number, 30, Color32.White);
+        }).Frames(1);
+        Assert.Equal(open, cell.levelObject!.ActiveSelf);
+        Assert.Equal(!open, cell.lockLevelObject!.ActiveSelf);
+
+        cell.onLevelBtnClick();
+        Assert.Equal(number, SecurePrefs.GetString(h.Prefs, SaveKeys.LevelNum, GameHarness.Password));
+        Assert.True(MenuFixture.Shown(h, "loaderBack"));
+    }
+
+    [Theory]
     [InlineData(null, "Level 01")]
     [InlineData("7", "Level 07")]
     [InlineData("123", "Level 123")]
