@@ -71,8 +71,8 @@ public static class MenuScene
         play.GetComponent<UiRect>()!.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.fontSize = 56;
 
         IconButton(panel, "btnMoreGames", SpriteNames.Games, TextKeys.MoreGames, new Vector2(0f, 0f), new Vector2(100, 100), atlas, menu, nameof(MainMenu.OnMoreGamesClick));
-        IconButton(panel, "btnRateUs", SpriteNames.Star, TextKeys.RateUs, new Vector2(0f, 0f), new Vector2(260, 100), atlas, menu, nameof(MainMenu.OnRateUsClick));
-        IconButton(panel, "btnPrivacy", SpriteNames.Shield, TextKeys.Privacy, new Vector2(0f, 0f), new Vector2(420, 100), atlas, menu, nameof(MainMenu.OnPrivacyClick));
+        IconButton(panel, "btnRateUs", SpriteNames.Star, TextKeys.RateUs, new Vector2(0f, 0f), new Vector2(300, 100), atlas, menu, nameof(MainMenu.OnRateUsClick));
+        IconButton(panel, "btnPrivacy", SpriteNames.Shield, TextKeys.Privacy, new Vector2(0f, 0f), new Vector2(520, 100), atlas, menu, nameof(MainMenu.OnPrivacyClick));
         IconButton(panel, "btnQuit", SpriteNames.Power, TextKeys.Quit, new Vector2(1f, 0f), new Vector2(-100, 100), atlas, menu, nameof(MainMenu.quit));
         return panel;
     }
@@ -178,8 +178,8 @@ public static class MenuScene
 
     private static GameObject QuitPanel(GameObject ui, SpriteAtlas atlas, MainMenu menu)
     {
-        var (shade, frame) = Dialog(ui, "quitPanel", atlas, new Vector2(640, 330));
-        var question = UiFactory.Rect(frame, "Question", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(590, 70));
+        var (shade, frame) = Dialog(ui, "quitPanel", atlas, new Vector2(740, 330));
+        var question = UiFactory.Rect(frame, "Question", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(690, 70));
         UiFactory.Label(question, TextKeys.QuitQuestion, 40, Color32.White, localized: true);
         UiFactory.Button(frame, "btnYes", new Vector2(0.5f, 0f), new Vector2(-140, 85), new Vector2(240, 90), atlas, TextKeys.Yes, menu, nameof(MainMenu.yes));
         UiFactory.Button(frame, "btnNo", new Vector2(0.5f, 0f), new Vector2(140, 85), new Vector2(240, 90), atlas, TextKeys.No, menu, nameof(MainMenu.No));
@@ -207,7 +207,7 @@ public static class MenuScene
         rect.GameObject.AddComponent<UiCollider>();
         var button = rect.GameObject.AddComponent<Button>();
         button.onClick.Add(target, method);
-        var caption = UiFactory.Rect(rect.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(170, 34));
+        var caption = UiFactory.Rect(rect.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(250, 34));
         UiFactory.Label(caption, captionKey, 24, Color32.White, localized: true);
         return button;
     }
