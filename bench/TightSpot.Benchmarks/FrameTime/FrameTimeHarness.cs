@@ -46,7 +46,10 @@ internal static class FrameTimeHarness
     private static int UnderVirtualScreen(string[] args)
     {
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath!, "frametime", "--inner" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath! }) info.ArgumentList.Add(a);
+        // Started as "dotnet TightSpot.Benchmarks.dll", the process is dotnet itself: hand it the assembly again.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(FrameTimeHarness).Assembly.Location);
+        foreach (var a in new[] { "frametime", "--inner" }) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         try
         {
@@ -77,6 +80,12 @@ internal static class FrameTimeHarness
 
         Console.WriteLine($"frame time, median of {Frames} frames after {Warmup}, 1280x720, vsync off, quality \"{world.Quality.Current.Name}\"");
         double bareBoxes = Median(() => bare.DrawBoxes(boxes, camera3D));
+        double bareShadowed = Median(() => bare.DrawBoxesWithShadows(boxes, camera3D));
+        if (Environment.GetEnvironmentVariable("FRAMETIME_SHOTS") is { Length: > 0 } shots)
+        {
+            Shot(() => bare.DrawBoxesWithShadows(boxes, camera3D), Path.Combine(shots, "bare-shadows.png"));
+            Shot(() => ours.Draw(world, runtime.Screen), Path.Combine(shots, "ours-shadows.png"));
+        }
         double staticShadows = Median(() => ours.Draw(world, runtime.Screen));
         int staticCalls = ours.DrawCalls;
         var (dynRuntime, dynWorld) = BoxScene(boxes, isStatic: false);
@@ -93,10 +102,12 @@ internal static class FrameTimeHarness
         foreach (var light in world.Lights) light.shadows = LightShadows.None;
         double staticNoShadows = Median(() => ours.Draw(world, runtime.Screen));
 
+        Report("300 boxes with shadows, bare raylib (sun depth + one filtered tap)", bareShadowed, bareShadowed, null);
+        Report($"300 static boxes, ours, soft shadows ({staticCalls} draw calls)", staticShadows, bareShadowed, Target);
+        Report($"300 boxes, one moving, ours, soft shadows ({dynamicCalls} draw calls)", dynamicShadows, bareShadowed, null);
         Report("300 boxes, bare raylib DrawCube + lit shader (no shadows)", bareBoxes, bareBoxes, null);
-        Report($"300 static boxes, ours, soft shadows ({staticCalls} draw calls)", staticShadows, bareBoxes, Target);
-        Report($"300 boxes, one moving, ours, soft shadows ({dynamicCalls} draw calls)", dynamicShadows, bareBoxes, null);
         Report("300 static boxes, ours, shadows off", staticNoShadows, bareBoxes, Target);
+        Report("300 static boxes, ours, soft shadows, against bare without shadows", staticShadows, bareBoxes, null);
 
         var (font, _) = FontLoader.Load();
         var cells = new List<(Rectangle, string)>();
@@ -234,6 +245,17 @@ internal static class FrameTimeHarness
         }
         Array.Sort(times);
         return times[Frames / 2];
+    }
+
+    private static void Shot(Action draw, string path)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 
     private static void Report(string what, double ms, double baseline, double? target)

@@ -56,6 +56,8 @@ public static class GameRun
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 1;
         }
+        // Rasterizing the UI font needs no window: it runs while everything else starts.
+        var font = options.Headless ? null : Task.Run(FontLoader.Prepare);
 
         using var logs = Logging.Create(dataDir);
         var log = logs.CreateLogger("TightSpot");
@@ -107,7 +109,7 @@ public static class GameRun
             {
                 var devices = new RaylibInputSource();
                 IInputSource input = scripted == null ? new CompositeInputSource(devices, driving) : new CompositeInputSource(devices, scripted, driving);
-                var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile }, input);
+                var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile, Font = font }, input);
                 device.Vibrated += window.Shake.Start;
                 report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);
                 // The window opens while the game's pictures are painted; the first scene loads once both are done.

@@ -18,10 +18,11 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly List<Rectangle> _layerClips = new();
     private byte[] _utf8 = new byte[256];
 
-    internal UiRenderer(TextureCache textures)
+    /// <param name="font">The font, prepared beforehand (for instance while the window opened); found and loaded here when null.</param>
+    internal UiRenderer(TextureCache textures, PreparedFont? font = null)
     {
         _textures = textures;
-        (_font, _ownsFont) = FontLoader.Load();
+        (_font, _ownsFont) = (font ?? FontLoader.Prepare()).Upload();
     }
 
     /// <summary>True when the system's TTF was found; false means raylib's built-in font.</summary>

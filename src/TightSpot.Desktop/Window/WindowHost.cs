@@ -18,10 +18,13 @@ public sealed class WindowHost
     private readonly WindowOptions _options;
 
     /// <param name="input">The window's input source (keyboard, mouse, gamepad); null keeps the loop's own.</param>
+    private readonly Task<PreparedFont> _font;
+
     public WindowHost(MainLoop loop, WindowOptions options, IInputSource? input = null)
     {
         _loop = loop;
         _options = options;
+        _font = options.Font ?? Task.Run(FontLoader.Prepare);
         if (input != null) loop.Input = input;
     }
 
@@ -53,7 +56,7 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
-        var ui = new UiRenderer(textures);
+        var ui = new UiRenderer(textures, _font.GetAwaiter().GetResult());
         try
         {
             started?.Invoke();

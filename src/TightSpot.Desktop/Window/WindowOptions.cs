@@ -1,3 +1,5 @@
+using TightSpot.Desktop.Rendering;
+
 namespace TightSpot.Desktop.Window;
 
 /// <summary>How the game window opens.</summary>
@@ -10,4 +12,7 @@ public sealed record WindowOptions
 
     /// <summary>Save the last frame, 3D and UI, as a PNG here at exit.</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>The UI font, being prepared while the rest starts up; prepared when the window opens if not given.</summary>
+    internal Task<PreparedFont>? Font { get; init; }
 }

@@ -9,10 +9,10 @@ namespace TightSpot.Game.levels;
 /// <summary>
 /// Builds the template of a checked level file. Layout of the root: child 0 "Spawpoint", 1 "Sun", 2 "Static" (the
 /// merged ground, kerbs, walls and marks, one renderer per colour), then one object per collider or obstacle in file
-/// order. Obstacles ("probe") keep child 0 as their hit anchor; the finish ("finishline") has child 0 its outline and
-/// child 1 the marker shown on entry.
+/// order (a moving part: its pivot, the moving object its child 0). Obstacles ("probe") keep child 0 as their hit
+/// anchor; the finish ("finishline") has child 0 its outline and child 1 the marker shown on entry.
 /// </summary>
-public sealed class LevelBuilder
+public sealed partial class LevelBuilder
 {
     public const string SpawnName = "Spawpoint";
     public const string ObstacleTag = CarPlay.ObstacleTag;
@@ -33,7 +33,12 @@ public sealed class LevelBuilder
     private readonly List<(myCollTrigger Relay, string Target)> _relays = new();
     private readonly GameObject _root;
 
-    private LevelBuilder(string name) => _root = new GameObject(name);
+    // Where the next part's object goes, and the pose its shapes take inside it: the root and none, except while
+    // a moving part is built (its pivot, and the offset from the moving object's hinge to the authored pose).
+    private GameObject _parent;
+    private Matrix4x4 _shape = Matrix4x4.Identity;
+
+    private LevelBuilder(string name) => _parent = _root = new GameObject(name);
 
     public static GameObject Build(LevelFile level)
     {
@@ -76,9 +81,15 @@ public sealed class LevelBuilder
     {
         var position = LevelValues.ToVector3(part.Position!);
         var place = Matrix4x4.CreateFromQuaternion(LevelValues.Yaw(part.Yaw ?? 0f)) * Matrix4x4.CreateTranslation(position);
+        var made = part.Moving != null ? BuildMoving(part, place, groundColour) : BuildKind(part, place, groundColour);
+        if (made != null && part.Id != null) _byId[part.Id] = made;
+    }
+
+    private GameObject? BuildKind(LevelPart part, Matrix4x4 place, ColorF groundColour)
+    {
         var size = part.Size != null ? LevelValues.ToVector3(part.Size) : Vector3.Zero;
         bool moving = part.Moving != null;
-        GameObject? made = part.Kind switch
+        return part.Kind switch
         {
             PartKind.Ground => Solid(part, "Ground", place, size, -size.Y * 0.5f, LevelValues.ColourOr(part.Colour, groundColour), moving, obstacle: false),
             PartKind.Kerb => Solid(part, "Kerb", place, size, size.Y * 0.5f, LevelValues.ColourOr(part.Colour, new ColorF(0.86f, 0.86f, 0.82f)), moving, obstacle: false),
@@ -91,7 +102,6 @@ public sealed class LevelBuilder
             PartKind.Relay => Relay(part, place, size),
             _ => throw new InvalidOperationException($"Unchecked part kind \"{part.Kind}\"."),
         };
-        if (made != null && part.Id != null) _byId[part.Id] = made;
     }
 
     /// <summary>
@@ -101,14 +111,13 @@ public sealed class LevelBuilder
     private GameObject Solid(LevelPart part, string name, Matrix4x4 place, Vector3 size, float centreY, ColorF colour, bool moving, bool obstacle)
     {
         var obj = Placed(name, place);
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.size = size;
-        collider.center = new Vector3(0f, centreY, 0f);
+        AddBox(obj, size, new Vector3(0f, centreY, 0f));
         if (obstacle) MakeObstacle(obj, size.Y);
         var box = MeshFactory.Box(size);
         var local = Matrix4x4.CreateTranslation(0f, centreY, 0f);
         // An obstacle draws itself (still batched when it stands still), so a hit on it can make it blink.
-        if (moving || obstacle) Draw(obj, box, local, colour, isStatic: !moving);
+        if (moving && obstacle) MovingLook(part, obj, size, colour);
+        else if (moving || obstacle) Draw(obj, box, local, colour, isStatic: !moving);
         else AddStatic(box, local * place, colour);
         return obj;
     }
@@ -138,9 +147,7 @@ public sealed class LevelBuilder
         var size = part.Size != null ? LevelValues.ToVector3(part.Size) : ConeSize;
         var obj = Placed("Cone", place);
         MakeObstacle(obj, size.Y);
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.size = new Vector3(size.X * 0.8f, size.Y, size.Z * 0.8f);
-        collider.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        AddBox(obj, new Vector3(size.X * 0.8f, size.Y, size.Z * 0.8f), new Vector3(0f, size.Y * 0.5f, 0f));
         var orange = LevelValues.ColourOr(part.Colour, new ColorF(1f, 0.45f, 0.08f));
         float baseHeight = size.Y * 0.06f;
         var cone = MeshFactory.Merge([
@@ -155,10 +162,13 @@ public sealed class LevelBuilder
     {
         var obj = Placed("Barrier", place);
         MakeObstacle(obj, size.Y);
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.size = size;
-        collider.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        AddBox(obj, size, new Vector3(0f, size.Y * 0.5f, 0f));
         var yellow = LevelValues.ColourOr(part.Colour, new ColorF(0.95f, 0.78f, 0.1f));
+        if (part.Moving != null)
+        {
+            MovingLook(part, obj, size, yellow);
+            return obj;
+        }
         // A dark band across the middle makes the barrier read as a barrier, not a wall.
         Draw(obj, MeshFactory.Box(size), Matrix4x4.CreateTranslation(0f, size.Y * 0.5f, 0f), yellow, part.Moving == null);
         var band = Child(obj, "Band");
@@ -171,9 +181,7 @@ public sealed class LevelBuilder
         var size = part.Size != null ? LevelValues.ToVector3(part.Size) : ParkedCarSize;
         var obj = Placed("Parked car", place);
         MakeObstacle(obj, size.Y);
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.size = size;
-        collider.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        AddBox(obj, size, new Vector3(0f, size.Y * 0.5f, 0f));
         var paint = LevelValues.ColourOr(part.Colour, new ColorF(0.2f, 0.38f, 0.75f));
         float clearance = size.Y * 0.17f, bodyHeight = size.Y * 0.45f, cabinHeight = size.Y - clearance - bodyHeight;
         bool still = part.Moving == null;
@@ -231,9 +239,7 @@ public sealed class LevelBuilder
     private GameObject Relay(LevelPart part, Matrix4x4 place, Vector3 size)
     {
         var obj = Placed("Relay", place);
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.size = size;
-        collider.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        AddBox(obj, size, new Vector3(0f, size.Y * 0.5f, 0f));
         var relay = obj.AddComponent<myCollTrigger>();
         relay.function = part.Function!;
         relay.collTag = part.CollTag!;
@@ -245,16 +251,28 @@ public sealed class LevelBuilder
     }
 
     /// <summary>Tags the obstacle and gives it child 0, the anchor on top where a hit marker goes.</summary>
-    private static void MakeObstacle(GameObject obj, float height)
+    private void MakeObstacle(GameObject obj, float height)
     {
         obj.Tag = ObstacleTag;
         if (obj.Transform.ChildCount != 0) throw new InvalidOperationException("The anchor must be child 0.");
-        Child(obj, "Anchor").Transform.LocalPosition = new Vector3(0f, height, 0f);
+        Child(obj, "Anchor").Transform.LocalPosition = Vector3.Transform(new Vector3(0f, height, 0f), _shape);
+    }
+
+    /// <summary>A box collider; inside a moving part, turned and moved into the shapes' pose (turns of 90 degrees only).</summary>
+    private BoxCollider AddBox(GameObject obj, Vector3 size, Vector3 center)
+    {
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.center = Vector3.Transform(center, _shape);
+        var x = Vector3.TransformNormal(new Vector3(size.X, 0f, 0f), _shape);
+        var y = Vector3.TransformNormal(new Vector3(0f, size.Y, 0f), _shape);
+        var z = Vector3.TransformNormal(new Vector3(0f, 0f, size.Z), _shape);
+        collider.size = Vector3.Abs(x) + Vector3.Abs(y) + Vector3.Abs(z);
+        return collider;
     }
 
     private GameObject Placed(string name, Matrix4x4 place)
     {
-        var obj = Child(_root, name);
+        var obj = Child(_parent, name);
         Matrix4x4.Decompose(place, out _, out var rotation, out var translation);
         obj.Transform.LocalPosition = translation;
         obj.Transform.LocalRotation = rotation;
@@ -271,6 +289,7 @@ public sealed class LevelBuilder
     private void Draw(GameObject obj, Mesh mesh, Matrix4x4 local, ColorF colour, bool isStatic)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
+        local *= _shape;
         renderer.mesh = local.IsIdentity ? mesh : MeshFactory.Merge([new MeshPart(mesh, local)], mesh.Name);
         renderer.sharedMaterial = MaterialFor(colour);
         renderer.isStatic = isStatic;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using TightSpot.Game.play;
 namespace TightSpot.Game.levels;
 
 /// <summary>
@@ -18,9 +19,6 @@ public sealed class LevelReader
         // A misspelt field would otherwise be dropped in silence.
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
-
-    private static readonly string[] MovingTypes = ["slide", "lift", "swing", "turn"];
-    private static readonly string[] Axes = ["x", "y", "z"];
 
     private readonly string _file;
 
@@ -139,14 +137,55 @@ public sealed class LevelReader
     private void CheckMoving(LevelMoving moving, string at)
     {
         var type = moving.Type ?? throw Fail(at + ".type", "missing");
-        if (!MovingTypes.Contains(type)) throw Fail(at + ".type", $"\"{type}\" is not one of {string.Join(", ", MovingTypes)}");
-        if (moving.Axis != null && !Axes.Contains(moving.Axis)) throw Fail(at + ".axis", "must be \"x\", \"y\" or \"z\"");
-        if (type is "slide" or "swing" && moving.Axis == null) throw Fail(at + ".axis", "missing");
-        if (type is "slide" or "lift") Number(moving.Distance, at + ".distance", required: true);
-        if (type is "swing" or "turn") Number(moving.Angle, at + ".angle", required: true);
-        if (type == "turn") Positive(moving.Speed, at + ".speed", required: true);
-        else Positive(moving.Duration, at + ".duration", required: true);
-        if (moving.Pause is { } pause && (!float.IsFinite(pause) || pause < 0f)) throw Fail(at + ".pause", "must be 0 or more");
+        if (!LevelMoving.Types.Contains(type)) throw Fail(at + ".type", $"\"{type}\" is not one of {string.Join(", ", LevelMoving.Types)}");
+        // A field of another type would be dropped in silence, as a misspelt one would.
+        bool offsets = type is LevelMoving.Slide or LevelMoving.Raise, timed = type is LevelMoving.Boom or LevelMoving.Sway;
+        NotFor(moving.Start, offsets, at, "start", type);
+        NotFor(moving.Stop, offsets, at, "stop", type);
+        NotFor(moving.Playing, offsets || type == LevelMoving.Boom, at, "playing", type);
+        NotFor(moving.OpenTime, timed, at, "openTime", type);
+        NotFor(moving.CloseTime, timed, at, "closeTime", type);
+        NotFor(moving.Duration, type == LevelMoving.Sway, at, "duration", type);
+        NotFor(moving.Low, type == LevelMoving.Lift, at, "low", type);
+        NotFor(moving.High, type == LevelMoving.Lift, at, "high", type);
+        NotFor(moving.MaxSpeed, type == LevelMoving.Lift, at, "maxSpeed", type);
+        NotFor(moving.Limit, type == LevelMoving.Turn, at, "limit", type);
+
+        switch (type)
+        {
+            case LevelMoving.Slide or LevelMoving.Raise:
+                Number(moving.Start, at + ".start", required: false);
+                Number(moving.Stop, at + ".stop", required: true);
+                if (moving.Stop == (moving.Start ?? 0f)) throw Fail(at + ".stop", "must differ from start, or the part never moves");
+                break;
+            case LevelMoving.Boom or LevelMoving.Sway:
+                // A move that is not over when the next begins would make the barrier jump.
+                float move = type == LevelMoving.Boom ? mechanic_anm.BoomMove : moving.Duration ?? 1f;
+                if (type == LevelMoving.Sway) Positive(moving.Duration, at + ".duration", required: false);
+                AtLeast(moving.OpenTime, move, at + ".openTime");
+                AtLeast(moving.CloseTime, move, at + ".closeTime");
+                break;
+            case LevelMoving.Lift:
+                Number(moving.Low, at + ".low", required: true);
+                Number(moving.High, at + ".high", required: true);
+                if (moving.High <= moving.Low) throw Fail(at + ".high", "must be above low");
+                Positive(moving.MaxSpeed, at + ".maxSpeed", required: false);
+                break;
+            case LevelMoving.Turn:
+                Positive(moving.Limit, at + ".limit", required: true);
+                break;
+        }
+    }
+
+    private void NotFor(object? value, bool takes, string at, string field, string type)
+    {
+        if (value != null && !takes) throw Fail($"{at}.{field}", $"is not a field of a \"{type}\"");
+    }
+
+    private void AtLeast(float? value, float least, string field)
+    {
+        Number(value, field, required: true);
+        if (value < least) throw Fail(field, $"must be at least {least.ToString(CultureInfo.InvariantCulture)} s, the time of one move");
     }
 
     private float[] Vector(float[]? values, string field, int length)
