@@ -59,7 +59,11 @@ public static class LevelSelection
         return panel;
     }
 
-    /// <summary>The cell template: the open face (a button with the number) and the locked face (the number dimmed, a lock).</summary>
+    /// <summary>
+    /// The cell template: the open face (a button with the number on it) and the locked face (the number dimmed at
+    /// the top, a lock under it). Each face carries its picture and its number on one object, so a cell is four
+    /// objects: 490 of them are made in one step.
+    /// </summary>
     public static GameObject Cell(SpriteAtlas atlas, LevelGrid grid)
     {
         var root = new GameObject("cell");
@@ -73,10 +77,10 @@ public static class LevelSelection
         var face = open.AddComponent<Image>();
         face.sprite = atlas.GetSprite(SpriteNames.Button);
         face.type = SpriteDrawMode.Sliced;
+        var number = open.AddComponent<Text>();
+        number.fontSize = 40;
         open.AddComponent<UiCollider>();
         cell.levelButton = open.AddComponent<Button>();
-        var number = Child(open, "levelText").AddComponent<Text>();
-        number.fontSize = 40;
         cell.levelText = number;
         cell.levelObject = open;
 
@@ -85,13 +89,10 @@ public static class LevelSelection
         lockedFace.sprite = atlas.GetSprite(SpriteNames.Button);
         lockedFace.type = SpriteDrawMode.Sliced;
         lockedFace.color = new Color32(92, 96, 108);
-        var lockNumber = Child(locked, "lockImgText");
-        var lockRect = lockNumber.GetComponent<UiRect>()!;
-        lockRect.anchorMin = new Vector2(0f, 0.58f);
-        lockRect.anchorMax = new Vector2(1f, 1f);
-        var dimmed = lockNumber.AddComponent<Text>();
+        var dimmed = locked.AddComponent<Text>();
         dimmed.fontSize = 26;
         dimmed.color = new Color32(200, 204, 214);
+        dimmed.alignment = TextAlign.Top;
         cell.lockImgText = dimmed;
         var padlock = Child(locked, "lock");
         var padRect = padlock.GetComponent<UiRect>()!;
