@@ -32,7 +32,7 @@ public class GameFlowTests
         using var t = new Tightspot();
         string script = Path.Combine(t.DataDir, "menu.jsonl"), report = Path.Combine(t.DataDir, "report.json");
         string showroom = Path.Combine(t.DataDir, "showroom.png"), grid = Path.Combine(t.DataDir, "grid.png");
-        File.WriteAllLines(script, ["""{"t": 0.5, "type": "tap", "target": "btnPlay"}""", """{"t": 0.8, "type": "tap", "target": "btnCar4"}"""]);
+        File.WriteAllLines(script, ["""{"t": 0.5, "type": "tap", "target": "btnPlay"}""", """{"t": 0.8, "type": "tap", "target": "btnCar2"}"""]);
         var first = VirtualScreen.Run(t, "--scene", "main", "--input", script, "--exit-after", "1.5", "--screenshot", showroom);
         Assert.True(first.Code == 0, first.Err);
         File.AppendAllLines(script, ["""{"t": 1.0, "type": "tap", "target": "btnCar0"}""", """{"t": 1.2, "type": "tap", "target": "btnNext"}"""]);
@@ -41,15 +41,15 @@ public class GameFlowTests
 
         using (var shot = new Screenshot(showroom))
         {
-            // The truck of car 4 is orange: it stands on the turntable in the middle, and its locked price shows gold.
-            int orange = 0;
-            for (int y = 250; y < 480; y += 2)
-                for (int x = 300; x < 980; x += 2)
+            // Car 2 is red all over: it stands on the turntable in the middle, whichever way the turntable has turned.
+            int red = 0;
+            for (int y = 240; y < 500; y += 2)
+                for (int x = 300; x < 960; x += 2)
                 {
                     var c = shot.At(x, y);
-                    if (c.R > 150 && c.G > 50 && c.G < 140 && c.B < 80) orange++;
+                    if (c.R > 140 && c.G < 70 && c.B < 70) red++;
                 }
-            Assert.True(orange > 300, $"no orange truck on the turntable ({orange} pixels)");
+            Assert.True(red > 1500, $"no red car on the turntable ({red} pixels)");
         }
         using (var shot = new Screenshot(grid))
         {
