@@ -1,5 +1,6 @@
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Preferences;
 using TightSpot.Game.content;
 using TightSpot.Game.content.sounds;
 using TightSpot.Game.preferences;
@@ -15,13 +16,13 @@ internal static class GameHarness
     // One for every test: the music alone takes seconds to synthesize, and every play scene plays it.
     private static readonly GameSounds Sounds = new();
 
-    /// <summary>A harness with the game's content, and whatever <paramref name="extra"/> adds.</summary>
-    public static Harness Create(Action<GameRuntime>? extra = null) => new(runtime =>
+    /// <summary>A harness with the game's content, and whatever <paramref name="extra"/> adds; on <paramref name="preferences"/> if given.</summary>
+    public static Harness Create(Action<GameRuntime>? extra = null, PreferenceStore? preferences = null) => new(runtime =>
     {
         runtime.Register(Sounds);
         GameContent.Register(runtime, new GameSettings { prefPassword = Password });
         extra?.Invoke(runtime);
-    });
+    }, preferences);
 
     /// <summary>
     /// The play scene, loaded after <paramref name="before"/> has set the store up, with the keys pressing the

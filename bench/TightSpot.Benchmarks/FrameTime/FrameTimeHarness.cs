@@ -131,6 +131,7 @@ internal static class FrameTimeHarness
         Raylib.UnloadFont(font);
 
         PlayScene(ours, ui);
+        LevelGrid(ours, ui);
         textures.Dispose();
     }
 
@@ -158,6 +159,47 @@ internal static class FrameTimeHarness
         });
         double fps = 1000.0 / frame;
         Console.WriteLine($"  {"play scene, level 20, car driving: game + drawing",-64} {frame,8:0.00} ms  {fps,5:0} fps  (target >= 60 fps: {(fps >= 60 ? "met" : "NOT met")})");
+    }
+
+    /// <summary>
+    /// The menu's level selection with all 490 cells over the dusk parking lot, scrolled down and up by the wheel
+    /// a notch a frame: a whole frame (game, layout and drawing). Target: 60 fps or more.
+    /// </summary>
+    private static void LevelGrid(SceneRenderer ours, UiRenderer ui)
+    {
+        const string password = "frame time";
+        var runtime = new GameRuntime();
+        runtime.Register(new Game.content.sounds.GameSounds());
+        Game.content.GameContent.Register(runtime, new Game.preferences.GameSettings { prefPassword = password });
+        Game.preferences.SecurePrefs.SetString(runtime.Preferences, Game.preferences.SaveKeys.UnlockedLevels, "120", password);
+        runtime.Scenes.LoadNow(Game.content.SceneNames.Menu);
+        var wheel = new WheelInput();
+        var loop = new MainLoop(runtime, wheel);
+        loop.Frame(1 / 60.0);
+        runtime.Find(Game.content.menu.MenuScene.MenuObjectName)!.GetComponent<Game.menu.MainMenu>()!.carSelectionNext();
+        for (int i = 0; i < 30; i++) loop.Frame(1 / 60.0);
+        var grid = runtime.Find(Game.content.menu.LevelSelection.ContentName)!.GetComponent<Game.menu.LevelGrid>()!;
+        if (!grid.IsPopulated) throw new InvalidOperationException("the level grid was not built");
+        var world = RenderWorld.For(runtime);
+        int frame = 0;
+        double median = Median(() =>
+        {
+            // Down for two seconds of frames, then up again: the view keeps moving over all the rows.
+            wheel.Notches = (frame++ / 120) % 2 == 0 ? -1f : 1f;
+            loop.Frame(1 / 60.0);
+            ours.Draw(world, runtime.Screen);
+            if (runtime.TryResolve<UiDrawList>() is { } list) ui.Draw(list);
+        });
+        double fps = 1000.0 / median;
+        Console.WriteLine($"  {"menu level grid, 490 cells, scrolling: game + drawing",-64} {median,8:0.00} ms  {fps,5:0} fps  (target >= 60 fps: {(fps >= 60 ? "met" : "NOT met")})");
+    }
+
+    /// <summary>The mouse wheel turned by <see cref="Notches"/> every frame.</summary>
+    private sealed class WheelInput : IInputSource
+    {
+        public float Notches;
+
+        public void Fill(Engine.Input.InputState state, double time) => state.AddScrollDelta(new Vector2(0f, Notches));
     }
 
     private static (GameRuntime, RenderWorld) BoxScene(List<Vector3> boxes, bool isStatic)

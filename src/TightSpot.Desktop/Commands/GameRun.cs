@@ -41,9 +41,6 @@ public static class GameRun
             stopping.Cancel();
         }
 
-        // Rasterizing the UI font needs no window: it runs while everything else starts.
-        var font = options.Headless ? null : Task.Run(FontLoader.Prepare);
-
         var settings = SettingsLoader.Load();
         SettingsLoader.Validate(settings);
         string dataDir = DataFolder.Resolve(options.DataDir);
@@ -59,6 +56,8 @@ public static class GameRun
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 1;
         }
+        // Rasterizing the UI font needs no window: it runs while everything else starts.
+        var font = options.Headless ? null : Task.Run(FontLoader.Prepare);
 
         using var logs = Logging.Create(dataDir);
         var log = logs.CreateLogger("TightSpot");

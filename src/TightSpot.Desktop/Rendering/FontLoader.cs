@@ -47,7 +47,8 @@ internal static class FontLoader
         Range(0x20, 0x7E);      // ASCII
         Range(0xA0, 0xFF);      // Latin-1
         Range(0x100, 0x17F);    // Latin Extended-A: Turkish ğ Ğ ı İ ş Ş and more
-        Range(0x400, 0x4FF);    // Cyrillic
+        Range(0x400, 0x487);    // Cyrillic (less the two wide combining number signs, which no text uses)
+        Range(0x48A, 0x4FF);
         Range(0x2013, 0x2014);  // dashes
         Range(0x2018, 0x201E);  // quotes
         list.AddRange([0x2022, 0x2026, 0x20AC, 0x20BA, 0x20BD, 0x2192]); // bullet, ellipsis, euro, lira, rouble, arrow

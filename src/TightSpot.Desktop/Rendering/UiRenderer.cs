@@ -15,6 +15,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly List<Rectangle> _clips = new();
+    private readonly List<Rectangle> _layerClips = new();
     private byte[] _utf8 = new byte[256];
 
     /// <param name="font">The font, prepared beforehand (for instance while the window opened); found and loaded here when null.</param>
@@ -35,7 +36,11 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             int end = start;
             while (end < commands.Count && commands[end].Kind != UiDrawKind.LayerBreak) end++;
+            // Both passes walk the layer's clips: the text pass starts from the clips the layer started with.
+            _layerClips.Clear();
+            _layerClips.AddRange(_clips);
             DrawPass(commands, start, end, text: false);
+            RestoreClips();
             DrawPass(commands, start, end, text: true);
             start = end + 1;
         }
@@ -61,6 +66,14 @@ public sealed unsafe class UiRenderer : IDisposable
                 case UiDrawKind.Text when text && !string.IsNullOrEmpty(c.Text): DrawText(c); break;
             }
         }
+    }
+
+    private void RestoreClips()
+    {
+        _clips.Clear();
+        _clips.AddRange(_layerClips);
+        if (_clips.Count > 0) Scissor(_clips[^1]);
+        else Raylib.EndScissorMode();
     }
 
     private void PushClip(Vector4 d)

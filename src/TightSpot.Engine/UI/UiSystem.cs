@@ -86,7 +86,7 @@ public sealed class UiSystem : ITapTargetLocator
     }
 
 
-    /// <summary>Once a frame: presses, clicks, drags and the mouse wheel.</summary>
+    /// <summary>Once a frame: presses, clicks, drags, the mouse wheel and the paging keys.</summary>
     internal void HandleInput()
     {
         if (_inputFrame == _runtime.Clock.FrameCount) return;
@@ -134,6 +134,10 @@ public sealed class UiSystem : ITapTargetLocator
             }
         }
         if (input.ScrollDelta != Vector2.Zero) TopmostScrollView()?.Scroll(input.ScrollDelta);
+        if (input.WasKeyPressed(Key.PageDown)) TopmostScrollView()?.Page(1);
+        if (input.WasKeyPressed(Key.PageUp)) TopmostScrollView()?.Page(-1);
+        if (input.WasKeyPressed(Key.Home)) TopmostScrollView()?.Jump(toEnd: false);
+        if (input.WasKeyPressed(Key.End)) TopmostScrollView()?.Jump(toEnd: true);
     }
 
     private UiCollider? Cast(Vector2 screenPoint) => Raycast(screenPoint, out var hit) ? hit.Collider : null;
@@ -147,7 +151,7 @@ public sealed class UiSystem : ITapTargetLocator
 
     private ScrollView? TopmostScrollView()
     {
-        // The desktop reports no pointer position between presses, so the wheel goes to the scroll view on top.
+        // The desktop reports no pointer position between presses, so the wheel and the keys go to the scroll view on top.
         for (int i = _roots.Count - 1; i >= 0; i--)
         {
             var found = LastScrollViewBelow(_roots[i].GameObject);

@@ -15,9 +15,10 @@ public static class GameContent
         runtime.Register(settings);
         GameUi.Register(runtime);
         GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the play scene's music waits for it
+        menu.CarPictures.PaintInBackground(runtime);
         runtime.Templates.RegisterResolver(LevelLoader.Prefix, (levels ?? LevelLoader.FromContent()).Resolve);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
-        runtime.Scenes.Register(SceneNames.Menu, PlaceholderScenes.Menu);
+        runtime.Scenes.Register(SceneNames.Menu, menu.MenuScene.Build);
         runtime.Scenes.Register(SceneNames.Play, PlayScene.Build);
         cars.CarCatalog.Register(runtime);
         runtime.Scenes.Register(TestGround.SceneName, TestGround.Build);

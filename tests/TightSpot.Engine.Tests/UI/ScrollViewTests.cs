@@ -122,6 +122,25 @@ public class ScrollViewTests
         Assert.Equal(0f, content.anchoredPosition.Y, 3);
     }
 
+    [Fact]
+    public void Page_keys_move_a_viewport_less_the_overlap_and_Home_and_End_jump_to_the_ends()
+    {
+        var (h, view, content, _) = Build();
+        float page = 300f * (1f - ScrollView.PageOverlap);
+        h.Press(Key.PageDown);
+        Assert.Equal(page, content.anchoredPosition.Y, 3);
+        h.Press(Key.PageDown).Press(Key.PageDown);
+        Assert.Equal(700f, content.anchoredPosition.Y, 3);   // the third page stops at the bottom
+        h.Press(Key.PageUp);
+        Assert.Equal(700f - page, content.anchoredPosition.Y, 3);
+        h.Press(Key.Home);
+        Assert.Equal(0f, content.anchoredPosition.Y, 3);
+        h.Press(Key.End);
+        Assert.Equal(700f, content.anchoredPosition.Y, 3);
+        Assert.Equal(0f, content.anchoredPosition.X, 3);    // a view that scrolls down only never slides sideways
+        Assert.Equal(Vector2.Zero, view.velocity);
+    }
+
     /// <summary>Adds wheel movement to what the harness feeds each frame.</summary>
     private sealed class WheelInput(Harness harness) : IInputSource
     {

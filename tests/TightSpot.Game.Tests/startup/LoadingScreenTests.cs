@@ -37,17 +37,17 @@ public class LoadingScreenTests
         Assert.Equal(SceneNames.Play, h.Scene!.Name);
         Assert.Contains(seen, v => v > 0f && v < 0.9f);      // it moved with the load, not in one jump
         Assert.Equal(seen.Order(), seen);
-        Assert.Null(h.Find("MenuPanel"));
+        Assert.Null(h.Find("mainMenuPanel"));
     }
 
     [Fact]
-    public void Tapping_play_on_the_menu_goes_through_the_loading_screen()
+    public void Choosing_a_level_in_the_menu_goes_through_the_loading_screen()
     {
         var h = Game().Load(SceneNames.Menu).Frames(2);
-        h.Tap("btnPlay");
+        h.Tap("btnPlay").Tap("btnNext").Seconds(0.2).Tap("1");
         Assert.True(h.Find("loaderBack")!.ActiveInHierarchy);
         Assert.True(h.RunUntil(() => h.Scene!.Name == SceneNames.Play, 5));
-        Assert.True(h.Time > 3);
+        Assert.True(h.Time > 3.2);
     }
 
     [Fact]

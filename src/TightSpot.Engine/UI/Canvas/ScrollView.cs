@@ -9,8 +9,9 @@ namespace TightSpot.Engine.UI.Canvas;
 /// space between cells counts too) moves the content (past <see cref="UiSystem.DragThreshold"/>, so a tap on a
 /// cell stays a click); let go, it glides on and slows down (<see cref="inertia"/>); the mouse wheel moves it by
 /// <see cref="scrollSensitivity"/> reference pixels a notch. The content never leaves its bounds: it stays over
-/// the whole viewport, or at the viewport's top-left when smaller. Scrolling runs on unscaled time, so it works
-/// while the game clock is stopped.
+/// the whole viewport, or at the viewport's top-left when smaller. Page Up and Page Down move it by a viewport
+/// (less a little overlap, so the eye keeps its place), Home and End to its start (top-left) and its end. Scrolling
+/// runs on unscaled time, so it works while the game clock is stopped.
 /// </summary>
 public sealed class ScrollView : Component
 {
@@ -98,6 +99,23 @@ public sealed class ScrollView : Component
         _velocity = Vector2.Zero;
         Move(Allowed(delta * scrollSensitivity));
     }
+
+    /// <summary>Share of the viewport a page key keeps in view from the page before.</summary>
+    public const float PageOverlap = 0.1f;
+
+    /// <summary>Moves the view <paramref name="pages"/> viewports on: down (or, scrolling only sideways, right) for a positive count.</summary>
+    public void Page(int pages)
+    {
+        if (pages == 0 || !TryGetBounds(out var view, out _)) return;
+        var step = new Vector2(view.Width, view.Height) * (1f - PageOverlap) * pages;
+        _velocity = Vector2.Zero;
+        // Content moves up to show what lies below, left to show what lies to the right.
+        Move(Allowed(vertical ? new Vector2(0f, step.Y) : new Vector2(-step.X, 0f)));
+        KeepContentInBounds();
+    }
+
+    /// <summary>Jumps to the start of the content (its top-left), or to its end (bottom-right).</summary>
+    public void Jump(bool toEnd) => normalizedPosition = toEnd ? new Vector2(1f, 0f) : new Vector2(0f, 1f);
 
     protected internal override void OnFrame()
     {

@@ -46,6 +46,9 @@ public sealed class GameSounds
     /// <summary>64 s of stereo music to loop.</summary>
     public AudioClip Music => _music.Value;
 
+    /// <summary>Whether <see cref="Music"/> is made, so asking for it does not wait.</summary>
+    public bool IsMusicReady => _music.IsValueCreated;
+
     /// <summary>The runtime's sounds, made (and registered) on first use.</summary>
     public static GameSounds For(GameRuntime runtime)
     {

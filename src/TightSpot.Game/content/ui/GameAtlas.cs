@@ -134,6 +134,30 @@ public static class GameAtlas
             c.StrokeLine(new Vector2(58, 38), new Vector2(74, 58), 6, Ink);
             c.StrokeLine(new Vector2(74, 38), new Vector2(58, 58), 6, Ink);
         });
+        Add(SpriteNames.Power, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Red);
+            c.StrokeArc(new Vector2(48, 50), 22, -50, 230, 8, Ink);
+            c.StrokeLine(new Vector2(48, 20), new Vector2(48, 48), 8, Ink);
+        });
+        Add(SpriteNames.Back, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Blue);
+            c.StrokePolyline([new(52, 26), new(30, 48), new(52, 70)], 10, Ink);
+            c.StrokeLine(new Vector2(32, 48), new Vector2(70, 48), 10, Ink);
+        });
+        Add(SpriteNames.Shield, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Blue);
+            c.FillPolygon([new(48, 18), new(74, 28), new(72, 52), new(48, 78), new(24, 52), new(22, 28)], Ink);
+            c.StrokePolyline([new(36, 48), new(45, 57), new(61, 38)], 7, Blue);
+        });
+        Add(SpriteNames.Games, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Blue);
+            foreach (var (x, y) in new[] { (26f, 26f), (50f, 26f), (26f, 50f), (50f, 50f) })
+                c.FillRoundedRect(new RectF(x, y, 20, 20), 5, Ink);
+        });
 
         Add(SpriteNames.Panel, 96, 96, (c, w, h) =>
         {
@@ -143,6 +167,7 @@ public static class GameAtlas
         }, new Vector4(32, 32, 32, 32));
         Add(SpriteNames.Button, 96, 64, (c, w, h) => ButtonFace(c, w, h, Blue), new Vector4(24, 24, 24, 24));
         Add(SpriteNames.ButtonPressed, 96, 64, (c, w, h) => ButtonFace(c, w, h, new Color32(30, 90, 180)), new Vector4(24, 24, 24, 24));
+        Add(SpriteNames.ButtonGold, 96, 64, (c, w, h) => ButtonFace(c, w, h, new Color32(236, 168, 20)), new Vector4(24, 24, 24, 24));
         Add(SpriteNames.BarBack, 64, 24, (c, w, h) => c.FillRoundedRect(new RectF(0, 0, w, h), 12, new Color32(20, 22, 28, 220)), new Vector4(12, 12, 12, 12));
         Add(SpriteNames.BarFill, 64, 24, (c, w, h) =>
         {
@@ -150,6 +175,11 @@ public static class GameAtlas
             c.FillRoundedRect(new RectF(6, 4, w - 12, 5), 3, new Color32(255, 255, 255, 70));
         }, new Vector4(12, 12, 12, 12));
         Add(SpriteNames.White, 8, 8, (c, w, h) => c.FillRect(new RectF(0, 0, w, h), Color32.White));
+        Add(SpriteNames.Marker, 64, 64, (c, w, h) =>
+        {
+            c.StrokeRoundedRect(new RectF(3, 3, w - 6, h - 6), 16, 6, Gold);
+            c.StrokeRoundedRect(new RectF(9, 9, w - 18, h - 18), 11, 3, new Color32(255, 236, 160, 200));
+        }, new Vector4(20, 20, 20, 20));
         return atlas;
     }
 

@@ -28,19 +28,27 @@ public static class SpriteNames
     public const string Check = "check";
     public const string SoundOn = "sound_on";
     public const string SoundOff = "sound_off";
+    public const string Power = "power";
+    public const string Back = "back";
+    public const string Shield = "shield";
+    public const string Games = "games";
 
     // Frames, sliced: corners keep their size
     public const string Panel = "panel";
     public const string Button = "button";
     public const string ButtonPressed = "button_pressed";
+    public const string ButtonGold = "button_gold";
     public const string BarBack = "bar_back";
     public const string BarFill = "bar_fill";
     public const string White = "white";
 
+    /// <summary>A bright rounded outline: the mark round the chosen item of a row.</summary>
+    public const string Marker = "marker";
+
     public static readonly string[] All =
     [
         Gas, GasPressed, Brake, BrakePressed, GearDrive, GearReverse, SteeringWheel, ArrowLeft, ArrowRight,
-        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff,
-        Panel, Button, ButtonPressed, BarBack, BarFill, White,
+        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games,
+        Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker,
     ];
 }

@@ -16,4 +16,17 @@ public static class TextKeys
     public const string LevelFailed = "LevelFailed";
     public const string Yes = "Yes";
     public const string No = "No";
+    public const string MoreGames = "MoreGames";
+    public const string RateUs = "RateUs";
+    public const string Privacy = "Privacy";
+    public const string Quit = "Quit";
+    public const string QuitQuestion = "QuitQuestion";
+    public const string Back = "Back";
+    public const string Buy = "Buy";
+    public const string NotEnoughCoins = "NotEnoughCoins";
+    public const string EarnCoins = "EarnCoins";
+    public const string Ok = "Ok";
+    public const string Purchased = "Purchased";
+    public const string ChooseCar = "ChooseCar";
+    public const string ChooseLevel = "ChooseLevel";
 }

@@ -1,0 +1,56 @@
+using BenchmarkDotNet.Attributes;
+using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
+using TightSpot.Game.content;
+using TightSpot.Game.content.menu;
+using TightSpot.Game.content.sounds;
+using TightSpot.Game.menu;
+using TightSpot.Game.preferences;
+
+namespace TightSpot.Benchmarks;
+
+/// <summary>
+/// Building the level grid: the step of <see cref="LevelGrid.Populate"/> that makes all 490 cells from the cell
+/// template, binds the open ones and scrolls to the last played level (300 of 490 unlocked). Target: under 5 ms.
+/// </summary>
+[MemoryDiagnoser, MedianColumn]
+public class LevelGridBenchmarks
+{
+    private const string Password = "benchmark password";
+    private GameRuntime _runtime = null!;
+    private MainLoop _loop = null!;
+    private LevelGrid _grid = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var sounds = new GameSounds();
+        foreach (var _ in sounds.All) { }
+        _runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
+        _runtime.Register(sounds);
+        GameContent.Register(_runtime, new GameSettings { prefPassword = Password });
+        SecurePrefs.SetString(_runtime.Preferences, SaveKeys.UnlockedLevels, "300", Password);
+        SecurePrefs.SetString(_runtime.Preferences, SaveKeys.LevelNum, "250", Password);
+        _runtime.Scenes.LoadNow(SceneNames.Menu);
+        _loop = new MainLoop(_runtime);
+        _loop.Frame(1 / 60.0);
+        _runtime.Find(MenuScene.MenuObjectName)!.GetComponent<MainMenu>()!.carSelectionNext();
+        _loop.Frame(1 / 60.0);
+        _grid = _runtime.Find(LevelSelection.ContentName)!.GetComponent<LevelGrid>()!;
+        for (int i = 0; i < 20; i++) _loop.Frame(1 / 60.0); // the panel's own build has run
+    }
+
+    [IterationSetup]
+    public void Clear()
+    {
+        for (int i = _grid.Transform.ChildCount - 1; i >= 0; i--) _runtime.Destroy(_grid.Transform.GetChild(i).GameObject);
+        _loop.Frame(1 / 60.0);
+    }
+
+    [Benchmark]
+    public int Build_490_cells()
+    {
+        _grid.Build();
+        return _grid.Transform.ChildCount;
+    }
+}

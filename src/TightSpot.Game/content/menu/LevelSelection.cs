@@ -1,0 +1,116 @@
+using System.Numerics;
+using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI;
+using TightSpot.Engine.UI.Canvas;
+using TightSpot.Engine.UI.Drawing;
+using TightSpot.Game.content.ui;
+using TightSpot.Game.menu;
+using TightSpot.Game.startup;
+
+namespace TightSpot.Game.content.menu;
+
+/// <summary>
+/// The level selection ("simpleLevelsPanel"): a framed scroll view whose content carries the grid, ten cells a
+/// row, built from the cell template once the panel first opens.
+/// </summary>
+public static class LevelSelection
+{
+    public const string ContentName = "LevelGrid";
+    public const int Columns = 10;
+    public static readonly Vector2 CellSize = new(96f, 96f);
+    public static readonly Vector2 Spacing = new(14f, 14f);
+
+    public static GameObject Build(GameObject ui, SpriteAtlas atlas, MainMenu menu, loadingCode loader)
+    {
+        var panel = UiFactory.Fill(ui, "simpleLevelsPanel").GameObject;
+        MenuScene.IconButton(panel, "btnLevelBack", SpriteNames.Back, TextKeys.Back, new Vector2(0f, 1f), new Vector2(80, -150), atlas, menu, nameof(MainMenu.LevelSelectionBack));
+        var title = UiFactory.Rect(panel, "LevelTitle", new Vector2(0f, 1f), new Vector2(420, -140), new Vector2(560, 64));
+        UiFactory.Label(title, TextKeys.ChooseLevel, 46, Color32.White, localized: true, TextAlign.Left);
+
+        var frame = UiFactory.Rect(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(1196, 500));
+        UiFactory.Box(frame, new Color32(255, 255, 255, 240), atlas.GetSprite(SpriteNames.Panel));
+        var scroll = UiFactory.Fill(frame.GameObject, "LevelScroll");
+        scroll.sizeDelta = new Vector2(-36, -36);
+        scroll.GameObject.AddComponent<UiCollider>(); // drags that start between the cells scroll too
+        var viewport = UiFactory.Fill(scroll.GameObject, "Viewport");
+        var content = UiFactory.Rect(viewport.GameObject, ContentName, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0, 0));
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        var layout = content.GameObject.AddComponent<GridLayout>();
+        layout.cellSize = CellSize;
+        layout.spacing = Spacing;
+        layout.padding = new Vector4(12, 12, 12, 12);
+        layout.constraint = GridConstraint.FixedColumnCount;
+        layout.constraintCount = Columns;
+        layout.fitContentSize = true;
+
+        var view = scroll.GameObject.AddComponent<ScrollView>();
+        view.viewport = viewport;
+        view.content = content;
+        view.horizontal = false;
+        view.scrollSensitivity = 60f;
+
+        var grid = content.GameObject.AddComponent<LevelGrid>();
+        grid.scrollView = view;
+        grid.loadingCode = loader;
+        grid.gridCell = Cell(atlas, grid);
+        content.GameObject.AddComponent<LevelGridStarter>().grid = grid;
+        return panel;
+    }
+
+    /// <summary>
+    /// The cell template: the open face (a button with the number on it) and the locked face (the number dimmed at
+    /// the top, a lock under it). Each face carries its picture and its number on one object, so a cell is four
+    /// objects: 490 of them are made in one step.
+    /// </summary>
+    public static GameObject Cell(SpriteAtlas atlas, LevelGrid grid)
+    {
+        var root = new GameObject("cell");
+        var rect = root.AddComponent<UiRect>();
+        rect.sizeDelta = CellSize;
+        var cell = root.AddComponent<LevelCell>();
+        cell.levelGrid = grid;
+        cell.cellRect = rect;
+
+        var open = Child(root, "levelObject");
+        var face = open.AddComponent<Image>();
+        face.sprite = atlas.GetSprite(SpriteNames.Button);
+        face.type = SpriteDrawMode.Sliced;
+        var number = open.AddComponent<Text>();
+        number.fontSize = 40;
+        open.AddComponent<UiCollider>();
+        cell.levelButton = open.AddComponent<Button>();
+        cell.levelText = number;
+        cell.levelObject = open;
+
+        var locked = Child(root, "lockLevelObject");
+        var lockedFace = locked.AddComponent<Image>();
+        lockedFace.sprite = atlas.GetSprite(SpriteNames.Button);
+        lockedFace.type = SpriteDrawMode.Sliced;
+        lockedFace.color = new Color32(92, 96, 108);
+        var dimmed = locked.AddComponent<Text>();
+        dimmed.fontSize = 26;
+        dimmed.color = new Color32(200, 204, 214);
+        dimmed.alignment = TextAlign.Top;
+        cell.lockImgText = dimmed;
+        var padlock = Child(locked, "lock");
+        var padRect = padlock.GetComponent<UiRect>()!;
+        padRect.SetAnchor(new Vector2(0.5f, 0.38f));
+        padRect.sizeDelta = new Vector2(46, 46);
+        padlock.AddComponent<Image>().sprite = atlas.GetSprite(SpriteNames.Lock);
+        cell.lockLevelObject = locked;
+        // Both faces start hidden: the grid shows the one each cell needs, so no face is woken only to be hidden.
+        open.SetActive(false);
+        locked.SetActive(false);
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.AddComponent<UiRect>().Stretch();
+        return child;
+    }
+}

@@ -1,0 +1,22 @@
+using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Preferences;
+using TightSpot.Game.content;
+using TightSpot.Game.content.menu;
+using TightSpot.Game.menu;
+
+namespace TightSpot.Game.Tests.menu;
+
+/// <summary>The menu scene in a harness, after <paramref name="before"/> has set the store up.</summary>
+internal static class MenuFixture
+{
+    public static (Harness H, MainMenu Menu) Open(Action<Harness>? before = null, Action<GameRuntime>? extra = null, PreferenceStore? preferences = null)
+    {
+        var h = GameHarness.Create(extra, preferences);
+        before?.Invoke(h);
+        h.Load(SceneNames.Menu).Frames(2);
+        return (h, h.Get<MainMenu>(MenuScene.MenuObjectName));
+    }
+
+    public static bool Shown(Harness h, string name) => h.Find(name) is { ActiveInHierarchy: true };
+}
