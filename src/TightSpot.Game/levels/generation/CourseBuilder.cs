@@ -634,14 +634,15 @@ public sealed class CourseBuilder
         }
     }
 
-    /// <summary>Where the camera starts, behind the car: a decoration there would fill the first view.</summary>
+    /// <summary>
+    /// Where the orbit camera first looks from: 13 m towards −z of the car, whichever way the car faces. A
+    /// decoration there would fill the first view.
+    /// </summary>
     private bool BehindSpawn(double x, double z, double size)
     {
         var spawn = _route.Samples[0];
         double dx = x - spawn.CentreX, dz = z - spawn.CentreZ;
-        double along = dx * Math.Sin(spawn.Heading) + dz * Math.Cos(spawn.Heading);
-        double across = dx * Math.Cos(spawn.Heading) - dz * Math.Sin(spawn.Heading);
-        return along < size && along > -18 - size && Math.Abs(across) < 8 + size;
+        return dz < size + 1 && dz > -19 - size && Math.Abs(dx) < 8 + size;
     }
 
     private static double Sq(double v) => v * v;
