@@ -32,8 +32,10 @@ public sealed class LevelsCommands
         var levels = LevelGenerator.GenerateRange(settings, first, last);
         foreach (var level in levels)
             File.WriteAllText(Path.Combine(_folder, level.Number.ToString(CultureInfo.InvariantCulture) + ".json"), level.Json);
-        var docs = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(_folder)))!, "docs");
-        if (Directory.Exists(docs) && first == LevelGenerator.FirstGenerated && last == Global.totalLevels)
+        // content/levels of a repository: its docs folder is two up.
+        var repository = Path.GetDirectoryName(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(_folder))));
+        var docs = repository == null ? "" : Path.Combine(repository, "docs");
+        if (docs.Length > 0 && Directory.Exists(docs) && first == LevelGenerator.FirstGenerated && last == Global.totalLevels)
         {
             var figures = LevelFigures.Measure(_folder, 1, Global.totalLevels);
             File.WriteAllText(Path.Combine(docs, LevelFigures.TableFile), LevelFigures.Table(figures));
