@@ -60,6 +60,30 @@ public class GeneratedLevelTests
         Assert.Equal(looks.Count, looks.Distinct().Count());
     }
 
+    [Fact]
+    public void A_gate_that_freezes_when_touched_has_a_way_round_it_clear_of_every_part_even_the_gate_shut()
+    {
+        var settings = GeneratorSettings.Load(Folder);
+        int checkedGates = 0;
+        foreach (int n in Enumerable.Range(30, 461).Where(n => n % 7 == 0))
+        {
+            var course = LevelGenerator.Generate(settings, n).Course;
+            var freezing = course.Parts.Count(p => p.Moving is { } m && (m.Contains("\"slide\"") || m.Contains("\"boom\"") || m.Contains("\"raise\"")));
+            if (freezing == 0) continue;
+            Assert.NotEmpty(course.WayRound);
+            // The way round may be tighter than the route, never tighter than 0.3 m (or the level's own room).
+            double room = Math.Min(course.Plan.Clearance, 0.3) - 0.01;
+            foreach (var part in course.Parts.Where(p => p.Solid))
+            {
+                // A moving part as it stands shut: its authored pose.
+                double least = course.WayRound.Min(w => w.Body.DistanceTo(part.Footprint));
+                Assert.True(least >= room, string.Create(CultureInfo.InvariantCulture, $"level {n}: a {part.Kind} at ({part.X:0.0}, {part.Z:0.0}) is {least:0.00} m from the way round"));
+            }
+            checkedGates += freezing;
+        }
+        Assert.True(checkedGates > 20);
+    }
+
     [Theory]
     [InlineData("\"type\": \"slide\"", "\"type\": \"glide\"", "moving.type")]
     [InlineData("\"kind\": \"ground\"", "\"kind\": \"grass\"", "parts[0].kind")]

@@ -21,6 +21,7 @@ public sealed class CourseBuilder
     private readonly List<(int Feature, int Side)> _bare = new();
     private readonly List<Action<SweptArea>> _extras = new();
     private readonly List<string> _featureNames = new();
+    private readonly List<RouteSample> _wayRound = new();
     private readonly Dictionary<int, string> _liners = new();
     private int _feature;
     private bool _finishReverse;
@@ -49,9 +50,9 @@ public sealed class CourseBuilder
 
     // The route
 
-    private readonly record struct Checkpoint(int Samples, int Corners, int Extras, int Bare, int Features);
+    private readonly record struct Checkpoint(int Samples, int Corners, int Extras, int Bare, int Features, int WayRound);
 
-    private Checkpoint Save() => new(_route.Count, _route.Corners.Count, _extras.Count, _bare.Count, _featureNames.Count);
+    private Checkpoint Save() => new(_route.Count, _route.Corners.Count, _extras.Count, _bare.Count, _featureNames.Count, _wayRound.Count);
 
     private void Restore(Checkpoint c)
     {
@@ -59,6 +60,7 @@ public sealed class CourseBuilder
         _extras.RemoveRange(c.Extras, _extras.Count - c.Extras);
         _bare.RemoveRange(c.Bare, _bare.Count - c.Bare);
         _featureNames.RemoveRange(c.Features, _featureNames.Count - c.Features);
+        _wayRound.RemoveRange(c.WayRound, _wayRound.Count - c.WayRound);
         _feature = _featureNames.Count - 1;
         _route.Feature = Math.Max(0, _feature);
     }
@@ -225,19 +227,49 @@ public sealed class CourseBuilder
         _route.Straight(_rng.Range(9, 12));
     }
 
-    /// <summary>A straight with a moving part across it half way; from level 300 sometimes two in a row, to be timed.</summary>
+    /// <summary>
+    /// A straight with a moving part across it half way; from level 300 sometimes two in a row, to be timed. A part
+    /// that freezes where the car touches it (slide, boom, raise) gets a way round it: an S out beside it and back,
+    /// tight but drivable, kept clear like the route itself, so a frozen gate never ends the level.
+    /// </summary>
     private void Gate()
     {
-        _route.Straight(_rng.Range(5, 8));
         int gates = _plan.Level >= 300 && _rng.Chance(0.5) ? 2 : 1;
         for (int g = 0; g < gates; g++)
         {
-            var at = _route.Samples[^1];
             var kind = _rng.Pick(_plan.MovingKinds);
             int side = _rng.Sign();
+            bool freezes = kind is "slide" or "boom" or "raise";
+            double r = DesignCar.MinRadius, beside = 4.5, sweep = 0, angle = 0;
+            if (freezes)
+            {
+                double span = DesignCar.Width + 2 * C + 0.5;
+                double offset = span / 2 + Math.Max(C, 0.3) + DesignCar.HalfWidth;
+                angle = Math.Acos(1 - offset / (2 * r)) * 180 / Math.PI;
+                sweep = 2 * r * Math.Sin(angle * Math.PI / 180);
+                _route.Straight(_rng.Range(2, 4));
+                var from = _route.Samples[^1];
+                _route.Straight(sweep + beside / 2);
+                WayRound(from, r, angle, beside, -side);
+            }
+            else _route.Straight(_rng.Range(5, 8));
+            var at = _route.Samples[^1];
             _extras.Add(area => MovingGate(area, at, kind, side));
-            _route.Straight(g + 1 < gates ? _rng.Range(10, 12) : _rng.Range(5, 7));
+            double after = freezes ? sweep + beside / 2 + _rng.Range(1, 2) : _rng.Range(5, 7);
+            _route.Straight(g + 1 < gates ? after + _rng.Range(2, 4) : after);
         }
+    }
+
+    /// <summary>The way round a gate: from <paramref name="from"/>, an S over to <paramref name="side"/>, along beside it, and back.</summary>
+    private void WayRound(RouteSample from, double r, double angle, double beside, int side)
+    {
+        var turtle = new RouteTurtle(from.RearX, from.RearZ, from.Heading) { Feature = _feature };
+        turtle.Turn(r, side * angle);
+        turtle.Turn(r, -side * angle);
+        turtle.Straight(beside);
+        turtle.Turn(r, -side * angle);
+        turtle.Turn(r, side * angle);
+        _wayRound.AddRange(turtle.Samples.Skip(1));
     }
 
     private bool Finish()
@@ -292,6 +324,8 @@ public sealed class CourseBuilder
             if (along[i] < joint + skip) continue;
             if (earlier.Distance(samples[i].Body, room + 0.1) < room) return false;
         }
+        foreach (var w in _wayRound)
+            if (w.Feature == _feature && earlier.Distance(w.Body, room + 0.1) < room) return false;
         return true;
     }
 
@@ -301,6 +335,8 @@ public sealed class CourseBuilder
     {
         var samples = _route.Samples;
         var area = new SweptArea(samples);
+        // The ways round the gates are kept clear like the route.
+        foreach (var w in _wayRound) area.Add(w.Body, w.Feature);
         foreach (var extra in _extras) extra(area);
         Caps(area);
 
@@ -324,7 +360,7 @@ public sealed class CourseBuilder
         Marks(samples);
         var ground = Ground(area);
         Props(area, ground);
-        return new Course(_plan, _theme, samples, _route.Corners, _parts, _paint, ground, _featureNames, _finishStyle);
+        return new Course(_plan, _theme, samples, _route.Corners, _parts, _paint, ground, _featureNames, _finishStyle, _wayRound);
     }
 
     private static double Spacing(string liner) => liner switch
@@ -448,8 +484,9 @@ public sealed class CourseBuilder
     {
         // A turning arm hangs on the right of the way, so its free end swings away from the car coming up to it.
         if (kind == "turn") side = 1;
-        // Open, it must leave the whole drive its clearance; else the other side, else no gate here.
-        else if (!MovingGate(area, at, kind, side, check: true)) side = -side;
+        // Open, it must leave the whole drive its clearance; else (with no way round on the other side) the other
+        // side, else no gate here.
+        else if (kind == "lift" && !MovingGate(area, at, kind, side, check: true)) side = -side;
         if (MovingGate(area, at, kind, side, check: true)) MovingGate(area, at, kind, side, check: false);
     }
 
