@@ -81,11 +81,13 @@ public sealed class CourseBuilder
         var laid = new List<Checkpoint>();
         for (int f = 0; f < _plan.Features + movingLeft && laid.Count < _plan.Features + _plan.MovingParts; f++)
         {
-            for (int attempt = 0; attempt < 8; attempt++)
+            // A gate, with its way round, needs a long clear stretch: it gets more draws.
+            bool forced = movingLeft > 0 && f >= _plan.Features;
+            for (int attempt = 0; attempt < (forced ? 24 : 8); attempt++)
             {
                 var before = Save();
                 // Gates when the features run out, else now and then among them.
-                bool gate = movingLeft > 0 && (f >= _plan.Features || _rng.Chance(0.45));
+                bool gate = forced || (movingLeft > 0 && _rng.Chance(0.45));
                 string name = gate ? "gate" : Draw();
                 Begin(name);
                 Lay(name);
@@ -98,12 +100,27 @@ public sealed class CourseBuilder
                 Restore(before);
             }
         }
-        // The finish, backing off a feature at a time until one fits.
-        while (!Finish() && laid.Count > 0)
+        // The finish; where none fits, first a bend or a straight to lead somewhere roomier, then backing off a
+        // feature at a time.
+        while (!Finish() && !Bridged() && laid.Count > 0)
         {
             Restore(laid[^1]);
             laid.RemoveAt(laid.Count - 1);
         }
+    }
+
+    private bool Bridged()
+    {
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            var before = Save();
+            string name = _rng.Chance(0.7) ? "bend" : "straight";
+            Begin(name);
+            Lay(name);
+            if (Fits() && Finish()) return true;
+            Restore(before);
+        }
+        return false;
     }
 
     private void Begin(string name)
@@ -247,7 +264,8 @@ public sealed class CourseBuilder
                 double offset = span / 2 + Math.Max(C, 0.3) + DesignCar.HalfWidth;
                 angle = Math.Acos(1 - offset / (2 * r)) * 180 / Math.PI;
                 sweep = 2 * r * Math.Sin(angle * Math.PI / 180);
-                _route.Straight(_rng.Range(2, 4));
+                // Out of the reach of the stretch before, which the check of a new feature leaves out near the join.
+                _route.Straight(C + 0.5 + DesignCar.HalfLength + 0.6 + _rng.Range(1, 3));
                 var from = _route.Samples[^1];
                 _route.Straight(sweep + beside / 2);
                 WayRound(from, r, angle, beside, -side);
