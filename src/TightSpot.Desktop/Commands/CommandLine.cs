@@ -61,7 +61,31 @@ public sealed class CommandLine
         }));
 
         root.Subcommands.Add(Prefs(dataDir, output));
+        root.Subcommands.Add(Levels(output));
         return new CommandLine(root);
+    }
+
+    private static Command Levels(TextWriter output)
+    {
+        var levels = new Command("levels", "Generate the levels from the repository's seed, and verify them with the autopilot");
+        var dir = new Option<string?>("--dir") { Description = "The level folder (default: content/levels of the repository around the working folder)", Recursive = true };
+        levels.Options.Add(dir);
+
+        var genFrom = new Option<int?>("--from") { Description = "First level to generate (default 21)" };
+        var genTo = new Option<int?>("--to") { Description = "Last level to generate (default 490)" };
+        var generate = new Command("generate", "Write content/levels/21.json ... 490.json from the seed in content/levels/generator.json; the whole set also writes docs/level-figures.md and docs/level-curve.svg") { genFrom, genTo };
+        generate.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Generate(r.GetValue(genFrom), r.GetValue(genTo)));
+
+        var from = new Option<int?>("--from") { Description = "First level to verify (default 1)" };
+        var to = new Option<int?>("--to") { Description = "Last level to verify (default 490)" };
+        var jobs = new Option<int>("--jobs") { Description = "Levels driven at once (default: the processor count)", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var trace = new Option<int?>("--trace") { Description = "Drive only this level and print what the autopilot sees twice a second" };
+        var verify = new Command("verify", "Drive each level headless in the play scene with the autopilot; prints each result and \"N passed, M failed\", writes content/levels/verification.json") { from, to, jobs, trace };
+        verify.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Verify(r.GetValue(from), r.GetValue(to), r.GetValue(jobs), r.GetValue(trace)));
+
+        levels.Subcommands.Add(generate);
+        levels.Subcommands.Add(verify);
+        return levels;
     }
 
     private static Command Prefs(Option<string?> dataDir, TextWriter output)

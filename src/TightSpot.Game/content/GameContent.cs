@@ -9,13 +9,14 @@ namespace TightSpot.Game.content;
 /// <summary>Everything the game adds to a runtime: its settings, its UI content and its scenes, in build order.</summary>
 public static class GameContent
 {
-    public static void Register(GameRuntime runtime, GameSettings settings)
+    /// <param name="levels">Where the level files are read from; those next to the program by default.</param>
+    public static void Register(GameRuntime runtime, GameSettings settings, LevelLoader? levels = null)
     {
         runtime.Register(settings);
         GameUi.Register(runtime);
         GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the play scene's music waits for it
         menu.CarPictures.PaintInBackground(runtime);
-        runtime.Templates.RegisterResolver(LevelLoader.Prefix, LevelLoader.FromContent().Resolve);
+        runtime.Templates.RegisterResolver(LevelLoader.Prefix, (levels ?? LevelLoader.FromContent()).Resolve);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, menu.MenuScene.Build);
         runtime.Scenes.Register(SceneNames.Play, PlayScene.Build);

@@ -32,6 +32,7 @@ public sealed partial class LevelBuilder
     private readonly Dictionary<string, GameObject> _byId = new(StringComparer.Ordinal);
     private readonly List<(myCollTrigger Relay, string Target)> _relays = new();
     private readonly GameObject _root;
+    private ColorF _kerb, _wall;
 
     // Where the next part's object goes, and the pose its shapes take inside it: the root and none, except while
     // a moving part is built (its pivot, and the offset from the moving object's hinge to the authored pose).
@@ -63,6 +64,8 @@ public sealed partial class LevelBuilder
 
         var statics = Child(_root, "Static");
         var ground = LevelValues.ColourOr(theme.Ground, default);
+        _kerb = LevelValues.ColourOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
+        _wall = LevelValues.ColourOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
 
         int n = 0;
@@ -92,14 +95,15 @@ public sealed partial class LevelBuilder
         return part.Kind switch
         {
             PartKind.Ground => Solid(part, "Ground", place, size, -size.Y * 0.5f, LevelValues.ColourOr(part.Colour, groundColour), moving, obstacle: false),
-            PartKind.Kerb => Solid(part, "Kerb", place, size, size.Y * 0.5f, LevelValues.ColourOr(part.Colour, new ColorF(0.86f, 0.86f, 0.82f)), moving, obstacle: false),
-            PartKind.Wall => Solid(part, "Wall", place, size, size.Y * 0.5f, LevelValues.ColourOr(part.Colour, new ColorF(0.55f, 0.57f, 0.6f)), moving, obstacle: true),
+            PartKind.Kerb => Solid(part, "Kerb", place, size, size.Y * 0.5f, LevelValues.ColourOr(part.Colour, _kerb), moving, obstacle: false),
+            PartKind.Wall => Solid(part, "Wall", place, size, size.Y * 0.5f, LevelValues.ColourOr(part.Colour, _wall), moving, obstacle: true),
             PartKind.Mark => Mark(part, place, size),
             PartKind.Cone => Cone(part, place),
             PartKind.Barrier => Barrier(part, place, size),
             PartKind.ParkedCar => ParkedCar(part, place),
             PartKind.Finish => Finish(part, place, size),
             PartKind.Relay => Relay(part, place, size),
+            PartKind.Tree or PartKind.Lamp or PartKind.Building or PartKind.Planter => LevelProps.Build(part, Placed(part.Kind, place), place, AddStatic),
             _ => throw new InvalidOperationException($"Unchecked part kind \"{part.Kind}\"."),
         };
     }
@@ -295,7 +299,7 @@ public sealed partial class LevelBuilder
         renderer.isStatic = isStatic;
     }
 
-    private void AddStatic(Mesh mesh, Matrix4x4 toRoot, ColorF colour)
+    internal void AddStatic(Mesh mesh, Matrix4x4 toRoot, ColorF colour)
     {
         if (!_static.TryGetValue(colour, out var parts)) _static[colour] = parts = new List<MeshPart>();
         parts.Add(new MeshPart(mesh, toRoot));

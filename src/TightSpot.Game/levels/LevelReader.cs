@@ -68,6 +68,8 @@ public sealed class LevelReader
         var theme = level.Theme ?? throw Fail("theme", "missing");
         Colour(theme.Ground, "theme.ground", required: true);
         Colour(theme.Sky, "theme.sky", required: true);
+        Colour(theme.Kerb, "theme.kerb", required: false);
+        Colour(theme.Wall, "theme.wall", required: false);
         if (theme.Sun != null)
         {
             var sun = Vector(theme.Sun, "theme.sun", 3);
@@ -104,7 +106,7 @@ public sealed class LevelReader
         if (!PartKind.All.Contains(kind)) throw Fail(at + ".kind", $"\"{kind}\" is not one of {string.Join(", ", PartKind.All)}");
         Vector(part.Position, at + ".position", 3);
         Number(part.Yaw, at + ".yaw", required: false);
-        bool sized = kind is not (PartKind.Cone or PartKind.ParkedCar);
+        bool sized = kind is not (PartKind.Cone or PartKind.ParkedCar) && !PartKind.Props.Contains(kind);
         if (part.Size != null || sized)
         {
             var size = Vector(part.Size, at + ".size", 3);

@@ -13,5 +13,13 @@ public static class PartKind
     public const string Mark = "mark";
     public const string Relay = "relay";
 
-    public static readonly IReadOnlyList<string> All = [Ground, Kerb, Wall, Cone, Barrier, ParkedCar, Finish, Mark, Relay];
+    // Decoration off the course (LevelProps builds them).
+    public const string Tree = "tree";
+    public const string Lamp = "lamp";
+    public const string Building = "building";
+    public const string Planter = "planter";
+
+    public static readonly IReadOnlyList<string> All = [Ground, Kerb, Wall, Cone, Barrier, ParkedCar, Finish, Mark, Relay, Tree, Lamp, Building, Planter];
+
+    public static readonly IReadOnlyList<string> Props = [Tree, Lamp, Building, Planter];
 }

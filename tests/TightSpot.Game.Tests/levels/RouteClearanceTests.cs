@@ -1,12 +1,15 @@
 using System.Numerics;
 using TightSpot.Engine.Mathematics;
 using TightSpot.Game.levels;
+using TightSpot.Game.levels.autopilot;
+using TightSpot.Game.levels.generation;
 
 namespace TightSpot.Game.Tests.levels;
 
 /// <summary>
 /// The designed route of every shipped level can be driven by a car 1.8 m wide turning no tighter than 3.7 m:
 /// no solid part comes within half the car's width of it, it stays on the ground, and it ends in the finish.
+/// Moving parts are left out: they stand in the way on purpose until they move (the autopilot's drives check them).
 /// </summary>
 public class RouteClearanceTests
 {
@@ -28,7 +31,7 @@ public class RouteClearanceTests
 
         foreach (var point in Samples(route))
         {
-            foreach (var (part, i) in level.Parts!.Select((p, i) => (p, i)).Where(x => Solid.Contains(x.p.Kind)))
+            foreach (var (part, i) in level.Parts!.Select((p, i) => (p, i)).Where(x => Solid.Contains(x.p.Kind) && x.p.Moving == null))
                 Assert.True(Footprint(part).DistanceTo(point) >= HalfWidth, $"parts[{i}] ({part.Kind}) is within {HalfWidth} m of the route at {point}");
             Assert.Contains(level.Parts!, p => p.Kind == PartKind.Ground && Footprint(p).Inset(HalfWidth).Contains(point));
         }
@@ -36,24 +39,26 @@ public class RouteClearanceTests
         Assert.True(Footprint(finish).Contains(route[^1]), "the route ends inside the finish");
     }
 
+    /// <summary>
+    /// The rear axle is what the wheels steer: where the body's centre turns on 3.7 m it turns on √(3.7² − 1.12²),
+    /// about 3.5 m. The curvature is the rear axle's, as the autopilot reads it off the route (over a metre either
+    /// side, never across a corner where the wheel changes sides and the body swings while the axle runs on).
+    /// </summary>
+    private const float RearTurningRadius = 3.5f;
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_route_turns_no_tighter_than_the_car_can(int n)
     {
-        var points = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(n)!).Route!;
-        for (int i = 1; i + 1 < points.Count; i++)
-        {
-            // Changing between forward and reverse is a stop, where the car may point anywhere.
-            if (points[i].Reverse != points[i + 1].Reverse) continue;
-            var a = LevelValues.ToGround(points[i - 1].At!);
-            var b = LevelValues.ToGround(points[i].At!);
-            var c = LevelValues.ToGround(points[i + 1].At!);
-            float turn = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(b - a), Vector2.Normalize(c - b)), -1f, 1f));
-            if (turn < 1e-3f) continue;
-            // The tightest circle that fits the corner within the shorter of its two legs.
-            float radius = MathF.Min(Vector2.Distance(a, b), Vector2.Distance(b, c)) / (2f * MathF.Tan(turn / 2f));
-            Assert.True(radius >= TurningRadius, $"route point {i} turns {turn * Euler.Rad2Deg:0}° with a radius of {radius:0.0} m");
-        }
+        var level = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(n)!);
+        // Changing between forward and reverse is a stop, where the car may point anywhere: each leg on its own.
+        var legs = RouteLeg.Split(level.Route!, (float)DesignCar.RearAxle, heldAtEnd: n >= LevelGenerator.FirstGenerated);
+        foreach (var (leg, l) in legs.Select((leg, l) => (leg, l)))
+            for (float s = 0f; s <= leg.Length; s += 0.1f)
+            {
+                float radius = 1f / MathF.Max(1e-6f, MathF.Abs(leg.CurvatureAt(s)));
+                Assert.True(radius >= RearTurningRadius, $"leg {l + 1} at {s:0.0} m: the rear axle turns on {radius:0.00} m");
+            }
     }
 
     private static IEnumerable<Vector2> Samples(List<Vector2> route)

@@ -73,18 +73,21 @@ public class ShippedLevelTests
         var h = Game();
         h.Build("empty", _ => { });
         h.Runtime.Instantiate(h.Runtime.Templates.Load("Levels/" + n)!);
-        var atSpawn = CarBox(h, "spawn box", spawn + new Vector3(0f, 1.2f, 0f));
-        var atFinish = CarBox(h, "finish box", new Vector3(end.X, 1.2f, end.Y));
+        // Each box stands as the car does there: along the spawn's yaw, and along the route's last step.
+        var last = end - LevelValues.ToGround(file.Route[^2].At!);
+        var atSpawn = CarBox(h, "spawn box", spawn + new Vector3(0f, 1.2f, 0f), file.Spawn.Yaw!.Value);
+        var atFinish = CarBox(h, "finish box", new Vector3(end.X, 1.2f, end.Y), MathF.Atan2(last.X, last.Y) * Engine.Mathematics.Euler.Rad2Deg);
         h.Seconds(2);
         Assert.InRange(atSpawn.Transform.Position.Y, spawn.Y + 0.6f, spawn.Y + 0.9f);
         Assert.Equal(0, atSpawn.FinishEntries);
         Assert.Equal(1, atFinish.FinishEntries);
     }
 
-    private static FinishProbe CarBox(Harness h, string name, Vector3 at)
+    private static FinishProbe CarBox(Harness h, string name, Vector3 at, float yaw)
     {
         var box = h.Runtime.CreateObject(name);
         box.Transform.Position = at;
+        box.Transform.Rotation = LevelValues.Yaw(yaw);
         box.AddComponent<RigidBody>().mass = 1200f;
         box.AddComponent<BoxCollider>().size = new Vector3(1.8f, 1.5f, 4.2f);
         return box.AddComponent<FinishProbe>();

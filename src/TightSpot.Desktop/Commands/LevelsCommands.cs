@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using TightSpot.Desktop.Hosting;
+using TightSpot.Game.levels;
+using TightSpot.Game.levels.autopilot;
+using TightSpot.Game.levels.generation;
+using TightSpot.Game.preferences;
+
+namespace TightSpot.Desktop.Commands;
+
+/// <summary>The level tools: generate the levels from the repository's seed, and verify them with the autopilot.</summary>
+public sealed class LevelsCommands
+{
+    private readonly TextWriter _out;
+    private readonly string _folder;
+
+    /// <param name="folderOption">The level folder; by default content/levels of the repository around the working
+    /// folder, else the one next to the program.</param>
+    public LevelsCommands(string? folderOption, TextWriter output)
+    {
+        _out = output;
+        _folder = folderOption ?? LevelLoader.FindFolder(Environment.CurrentDirectory) ?? LevelLoader.FromContent().Folder
+            ?? throw new UsageException("no content/levels folder found here or above; give one with --dir");
+        if (!Directory.Exists(_folder)) throw new UsageException($"the level folder {_folder} does not exist");
+    }
+
+    public int Generate(int? from, int? to)
+    {
+        var (first, last) = Range(from, to, LevelGenerator.FirstGenerated);
+        var settings = GeneratorSettings.Load(_folder);
+        var clock = Stopwatch.StartNew();
+        var levels = LevelGenerator.GenerateRange(settings, first, last);
+        foreach (var level in levels)
+            File.WriteAllText(Path.Combine(_folder, level.Number.ToString(CultureInfo.InvariantCulture) + ".json"), level.Json);
+        // content/levels of a repository: its docs folder is two up.
+        var repository = Path.GetDirectoryName(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(_folder))));
+        var docs = repository == null ? "" : Path.Combine(repository, "docs");
+        if (docs.Length > 0 && Directory.Exists(docs) && first == LevelGenerator.FirstGenerated && last == Global.totalLevels)
+        {
+            var figures = LevelFigures.Measure(_folder, 1, Global.totalLevels);
+            File.WriteAllText(Path.Combine(docs, LevelFigures.TableFile), LevelFigures.Table(figures));
+            File.WriteAllText(Path.Combine(docs, LevelFigures.CurveFile), LevelFigures.Curve(figures));
+            _out.WriteLine($"wrote docs/{LevelFigures.TableFile} and docs/{LevelFigures.CurveFile}");
+        }
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"generated levels {first}-{last} into {_folder} in {clock.Elapsed.TotalSeconds:0.0} s (seed {settings.Seed})"));
+        return 0;
+    }
+
+    public int Verify(int? from, int? to, int jobs, int? trace = null)
+    {
+        if (trace is { } one)
+        {
+            var sounds = new Game.content.sounds.GameSounds();
+            var result = LevelRun.Play(one, new LevelLoader(_folder), sounds, line => _out.WriteLine(line));
+            _out.WriteLine(LevelVerifier.Line(result));
+            return result.Passed ? 0 : 1;
+        }
+        if (jobs < 1) throw new UsageException("--jobs must be 1 or more");
+        var (first, last) = Range(from, to, 1);
+        var clock = Stopwatch.StartNew();
+        var gate = new object();
+        var results = LevelVerifier.Run(Enumerable.Range(first, last - first + 1), new LevelLoader(_folder), jobs, r =>
+        {
+            lock (gate) _out.WriteLine(LevelVerifier.Line(r));
+        });
+        LevelVerifier.Write(Path.Combine(_folder, LevelVerifier.ResultsFile), results);
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LevelVerifier.Summary(results)} ({clock.Elapsed.TotalSeconds:0.0} s, {jobs} jobs)"));
+        return results.All(r => r.Passed) ? 0 : 1;
+    }
+
+    private static (int First, int Last) Range(int? from, int? to, int lowest)
+    {
+        int first = from ?? lowest, last = to ?? Global.totalLevels;
+        if (first < lowest || last > Global.totalLevels || first > last)
+            throw new UsageException($"the levels must lie within {lowest}-{Global.totalLevels}, --from before --to");
+        return (first, last);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+
+namespace TightSpot.Desktop.Tests;
+
+/// <summary>The level tools on the command line, on a folder of their own.</summary>
+public class LevelsCommandTests
+{
+    private static string Shipped(string name) => Path.Combine(AppContext.BaseDirectory, "content", "levels", name);
+
+    [Fact]
+    public void Verify_drives_the_levels_prints_each_and_the_summary_and_writes_the_results()
+    {
+        using var t = new Tightspot();
+        var folder = Directory.CreateDirectory(Path.Combine(t.DataDir, "levels")).FullName;
+        foreach (var n in new[] { "1.json", "2.json" }) File.Copy(Shipped(n), Path.Combine(folder, n));
+
+        var (code, output, error) = t.Run("levels", "verify", "--dir", folder, "--from", "1", "--to", "2", "--jobs", "2");
+        Assert.True(code == 0, error);
+        Assert.Contains("level   1: passed finished, 0 hits", output);
+        Assert.Contains("2 passed, 0 failed", output);
+
+        using var results = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "verification.json")));
+        var levels = results.RootElement.GetProperty("levels").EnumerateArray().ToList();
+        Assert.Equal([1, 2], levels.Select(l => l.GetProperty("level").GetInt32()));
+        Assert.All(levels, l => Assert.True(l.GetProperty("passed").GetBoolean()));
+
+        // A level that is not there fails, and says so, with exit code 1.
+        var missing = t.Run("levels", "verify", "--dir", folder, "--from", "3", "--to", "3");
+        Assert.Equal(1, missing.Code);
+        Assert.Contains("0 passed, 1 failed", missing.Out);
+    }
+
+    [Fact]
+    public void Generate_writes_from_the_folders_seed_exactly_the_shipped_files()
+    {
+        using var t = new Tightspot();
+        var folder = Directory.CreateDirectory(Path.Combine(t.DataDir, "levels")).FullName;
+        File.Copy(Shipped("generator.json"), Path.Combine(folder, "generator.json"));
+
+        var (code, _, error) = t.Run("levels", "generate", "--dir", folder, "--from", "100", "--to", "101");
+        Assert.True(code == 0, error);
+        Assert.Equal(File.ReadAllText(Shipped("100.json")), File.ReadAllText(Path.Combine(folder, "100.json")));
+        Assert.Equal(File.ReadAllText(Shipped("101.json")), File.ReadAllText(Path.Combine(folder, "101.json")));
+        Assert.False(File.Exists(Path.Combine(folder, "102.json")));
+    }
+
+    [Theory]
+    [InlineData("levels", "generate", "--from", "20")]
+    [InlineData("levels", "verify", "--from", "5", "--to", "4")]
+    [InlineData("levels", "verify", "--to", "491")]
+    [InlineData("levels", "verify", "--jobs", "0")]
+    [InlineData("levels", "verify", "--dir", "/no/such/folder")]
+    public void Bad_level_arguments_print_one_line_and_exit_with_2(params string[] args)
+    {
+        using var t = new Tightspot();
+        var (code, output, error) = t.Run(args);
+        Assert.Equal(2, code);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("tightspot: ", error);
+        Assert.Equal("", output);
+    }
+}
