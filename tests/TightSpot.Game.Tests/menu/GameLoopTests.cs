@@ -7,72 +7,52 @@ using TightSpot.Game.content.menu;
 using TightSpot.Game.menu;
 using TightSpot.Game.play;
 using TightSpot.Game.preferences;
-using TightSpot.Game.Tests.levels;
+using TightSpot.Game.levels;
+using TightSpot.Game.levels.autopilot;
 using TightSpot.Game.vehicle;
 
 namespace TightSpot.Game.Tests.menu;
 
 /// <summary>
-/// A new player's first evening, by taps alone: title, menu, car, level 1, success, next levels (the first ones
-/// driven by their recorded drives), back to the menu, more levels, buying the second car with the coins earned;
-/// then the game is closed and opened again, and coins, car and progress are as they were left.
+/// A new player's first evening, by taps alone: title, menu, car, level 1, success, next levels (each driven to its
+/// finish by the autopilot), back to the menu, more levels, buying the second car with the coins earned; then the
+/// game is closed and opened again, and coins, car and progress are as they were left.
 /// </summary>
 public class GameLoopTests
 {
-    /// <summary>Plays a recorded drive from the moment it is started, as if its level had just loaded.</summary>
-    private sealed class Replay : IInputSource
+    /// <summary>The seat the autopilot takes for each level, from the moment the level is loaded.</summary>
+    private sealed class Driver : IInputSource
     {
-        private ScriptInputSource? _drive;
-        private double _start;
+        private Autopilot? _pilot;
 
-        public void Start(ScriptInputSource drive, double now)
-        {
-            _drive = drive;
-            _start = now;
-        }
+        public void Start(Autopilot pilot) => _pilot = pilot;
 
-        public void Stop() => _drive = null;
+        public void Stop() => _pilot = null;
 
-        public void Fill(InputState state, double time) => _drive?.Fill(state, time - _start);
+        public void Fill(InputState state, double time) => _pilot?.Fill(state, time);
     }
 
     private static levelControl? Controller(Harness h) => h.Scene!.Name == SceneNames.Play ? h.Find("LevelManager")?.GetComponent<levelControl>() : null;
 
-    /// <summary>Levels whose recorded drive is replayed here; later ones are finished by bringing the finish zone to the car.</summary>
-    private const int DrivenLevels = 3;
-
-    private static void PlayLevel(Harness h, Replay replay, int level)
+    private static void PlayLevel(Harness h, Driver driver, int level)
     {
         var before = Controller(h);
         // A new play scene: not the one whose success panel was just left.
         Assert.True(h.RunUntil(() => Controller(h) is { } c && c != before, 10), $"level {level} did not load");
         var control = Controller(h)!;
         Assert.Equal(level, control.CurrentLevel);
-        if (level <= DrivenLevels)
-        {
-            // The drives were recorded from a level's first frame with no fixed step pending; start where that
-            // holds again (every sixth frame; the float step drifts a little), so the car's steps fall as recorded.
-            var clock = h.Runtime.Clock;
-            Assert.True(h.RunUntil(() => clock.TimeAsDouble - clock.FixedTime < 1e-4, 0.2));
-            replay.Start(new ScriptInputSource(InputScript.Load(LevelDrive.PathOf(level)), h.Runtime), clock.UnscaledTime);
-        }
-        else
-        {
-            // The rest of the evening goes faster: the finish comes to the car, which still has to enter it.
-            h.Frames(30);
-            h.Runtime.FindWithTag("finishline")!.Transform.Position = control.car!.Transform.Position;
-        }
+        driver.Start(new Autopilot(h.Runtime, LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!)));
         double start = h.Time;
-        Assert.True(h.RunUntil(() => control.IsSucceeded || control.IsCrashed, LevelDrive.TimeLimit), $"level {level} did not end");
+        Assert.True(h.RunUntil(() => control.IsSucceeded || control.IsCrashed, LevelRun.TimeLimit), $"level {level} did not end");
         Assert.True(control.Outcome == "completed", $"level {level}: {control.Outcome} at {h.Time - start:0.0} s on {control.CrashObject?.Name}");
-        replay.Stop();
+        driver.Stop();
         Assert.True(h.RunUntil(() => MenuFixture.Shown(h, "GUI_onsuccess"), 3));
     }
 
-    private static Harness Game(PreferenceStore store, Replay replay)
+    private static Harness Game(PreferenceStore store, Driver driver)
     {
         var h = GameHarness.Create(preferences: store);
-        h.Loop.Input = new CompositeInputSource(h, replay, new DrivingInput(h.Runtime));
+        h.Loop.Input = new CompositeInputSource(h, driver, new DrivingInput(h.Runtime));
         return h.Load(SceneNames.Start);
     }
 
@@ -80,18 +60,17 @@ public class GameLoopTests
     public void From_the_title_to_the_second_car_and_back_after_a_restart()
     {
         const int levels = 11;
-        for (int n = 1; n <= DrivenLevels; n++) Assert.SkipUnless(File.Exists(LevelDrive.PathOf(n)), $"no recorded drive for level {n}");
         var dir = Directory.CreateTempSubdirectory("tightspot-loop-");
         try
         {
             var file = Path.Combine(dir.FullName, "prefs.json");
-            var replay = new Replay();
-            var h = Game(PreferenceStore.Open(file, new LogCapture()), replay);
+            var driver = new Driver();
+            var h = Game(PreferenceStore.Open(file, new LogCapture()), driver);
             Assert.True(h.RunUntil(() => h.Scene!.Name == SceneNames.Menu, 4));
             h.Frames(2).Tap("btnPlay").Tap("btnNext").Seconds(0.2).Tap("1");
             for (int level = 1; level <= levels; level++)
             {
-                PlayLevel(h, replay, level);
+                PlayLevel(h, driver, level);
                 if (level == 5)
                 {
                     // Back to the menu, and on from where the grid left off.
@@ -112,7 +91,7 @@ public class GameLoopTests
             h.Prefs.Save(); // as the program does whenever it ends
 
             // The next run.
-            var again = Game(PreferenceStore.Open(file, new LogCapture()), new Replay());
+            var again = Game(PreferenceStore.Open(file, new LogCapture()), new Driver());
             Assert.True(again.RunUntil(() => again.Scene!.Name == SceneNames.Menu, 4));
             again.Frames(2);
             var menu = again.Get<MainMenu>("MainMenu");
