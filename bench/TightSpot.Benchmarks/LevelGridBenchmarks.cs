@@ -12,8 +12,10 @@ namespace TightSpot.Benchmarks;
 /// <summary>
 /// Building the level grid: the step of <see cref="LevelGrid.Populate"/> that makes all 490 cells from the cell
 /// template, binds the open ones and scrolls to the last played level (300 of 490 unlocked). Target: under 5 ms.
+/// Each build needs a fresh grid, so each iteration is one call; the long warm-up lets the JIT finish its tiers,
+/// which a handful of single calls does not.
 /// </summary>
-[MemoryDiagnoser, MedianColumn]
+[MemoryDiagnoser, MedianColumn, WarmupCount(60), IterationCount(40)]
 public class LevelGridBenchmarks
 {
     private const string Password = "benchmark password";

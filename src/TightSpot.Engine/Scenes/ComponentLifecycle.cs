@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Timing;
@@ -45,20 +46,41 @@ internal sealed class ComponentLifecycle
         if (active != obj.ActiveInHierarchy)
         {
             obj.ActiveInHierarchy = active;
-            var components = obj.Components.Count == 0 ? [] : obj.Components.ToArray();
-            foreach (var c in components)
+            // Callbacks may add or remove components: walk a snapshot (rented, as whole trees of objects wake at once).
+            int count = obj.Components.Count;
+            if (count > 0)
             {
-                // A callback may have switched the object again; follow the latest state.
-                if (obj.ActiveInHierarchy != active) break;
-                if (active) Activate(c);
-                else Deactivate(c);
+                var components = ArrayPool<Component>.Shared.Rent(count);
+                for (int i = 0; i < count; i++) components[i] = obj.Components[i];
+                try
+                {
+                    for (int i = 0; i < count; i++)
+                    {
+                        // A callback may have switched the object again; follow the latest state.
+                        if (obj.ActiveInHierarchy != active) break;
+                        if (active) Activate(components[i]);
+                        else Deactivate(components[i]);
+                    }
+                }
+                finally
+                {
+                    ArrayPool<Component>.Shared.Return(components, clearArray: true);
+                }
             }
         }
-        if (obj.Transform.ChildCount == 0) return;
-        var children = new Transform[obj.Transform.ChildCount];
-        for (int i = 0; i < children.Length; i++) children[i] = obj.Transform.GetChild(i);
-        foreach (var child in children)
-            if (child.Parent == obj.Transform) Refresh(child.GameObject, obj.ActiveInHierarchy);
+        int childCount = obj.Transform.ChildCount;
+        if (childCount == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++) children[i] = obj.Transform.GetChild(i);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (children[i].Parent == obj.Transform) Refresh(children[i].GameObject, obj.ActiveInHierarchy);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     private void Activate(Component c)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace TightSpot.Engine.Scenes;
@@ -11,17 +12,58 @@ namespace TightSpot.Engine.Scenes;
 /// </summary>
 internal sealed class ObjectCopier
 {
-    private readonly Dictionary<Type, FieldInfo[]> _plans = new();
+    /// <summary>
+    /// Copies of a component type after which its fields are copied by compiled code rather than reflection: a grid
+    /// of hundreds of cells pays for the compile once, while a template copied a few times never does.
+    /// </summary>
+    public const int CompileAfter = 32;
+
+    private readonly Dictionary<Type, Plan> _plans = new();
+
+    private sealed class Plan(FieldInfo[] fields)
+    {
+        public FieldInfo[] Fields { get; } = fields;
+        public int Uses;
+        public Action<Component, Component, Dictionary<object, object>>? Compiled;
+    }
+
+    // Kept between copies so a grid of hundreds of cells does not make two throwaway collections per cell; a copy
+    // started from inside another (a component's constructor copying something) gets its own.
+    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component From, Component To)> _pairs = new();
+    private bool _busy;
 
     public GameObject Copy(GameObject original, Scene? scene)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        if (_busy) return Copy(original, scene, new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+        _busy = true;
+        try
+        {
+            return Copy(original, scene, _map, _pairs);
+        }
+        finally
+        {
+            _map.Clear();
+            _pairs.Clear();
+            _busy = false;
+        }
+    }
+
+    private GameObject Copy(GameObject original, Scene? scene, Dictionary<object, object> map, List<(Component From, Component To)> pairs)
+    {
         var copy = CopyShell(original, scene, map, pairs);
-        object? Remap(object? value) => RemapValue(value, map);
         foreach (var (from, to) in pairs)
-            foreach (var field in PlanFor(from.GetType()))
-                field.SetValue(to, Remap(field.GetValue(from)));
+        {
+            var plan = PlanFor(from.GetType());
+            if (plan.Compiled == null && ++plan.Uses >= CompileAfter) plan.Compiled = Compile(from.GetType(), plan.Fields);
+            if (plan.Compiled != null)
+            {
+                plan.Compiled(from, to, map);
+                continue;
+            }
+            foreach (var field in plan.Fields)
+                field.SetValue(to, RemapValue(field.GetValue(from), map));
+        }
         return copy;
     }
 
@@ -80,7 +122,7 @@ internal sealed class ObjectCopier
         }
     }
 
-    private FieldInfo[] PlanFor(Type type)
+    private Plan PlanFor(Type type)
     {
         if (_plans.TryGetValue(type, out var plan)) return plan;
         var fields = new List<FieldInfo>();
@@ -88,6 +130,34 @@ internal sealed class ObjectCopier
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (f.IsPublic || f.IsDefined(typeof(AuthoredAttribute)))
                     fields.Add(f);
-        return _plans[type] = fields.ToArray();
+        return _plans[type] = new Plan(fields.ToArray());
+    }
+
+    /// <summary>
+    /// The same copy as the reflection loop, as one compiled method: plain values (numbers, vectors, colours,
+    /// strings) are assigned as they are, everything else goes through <see cref="RemapValue"/>.
+    /// </summary>
+    private static Action<Component, Component, Dictionary<object, object>> Compile(Type type, FieldInfo[] fields)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var remap = typeof(ObjectCopier).GetMethod(nameof(RemapValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
+        var body = new List<Expression> { Expression.Assign(source, Expression.Convert(from, type)), Expression.Assign(target, Expression.Convert(to, type)) };
+        foreach (var field in fields)
+        {
+            var read = Expression.Field(source, field);
+            bool plain = field.FieldType == typeof(string) || (field.FieldType.IsValueType && !typeof(ICopyRemapped).IsAssignableFrom(field.FieldType));
+            Expression value = plain ? read : Expression.Call(remap, Expression.Convert(read, typeof(object)), map);
+            if (field.IsInitOnly)
+                // A read-only field cannot be assigned by compiled code; reflection still can, as the loop does.
+                body.Add(Expression.Call(Expression.Constant(field), setValue, to, plain ? Expression.Convert(value, typeof(object)) : value));
+            else
+                body.Add(Expression.Assign(Expression.Field(target, field), plain ? value : Expression.Convert(value, field.FieldType)));
+        }
+        return Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(Expression.Block([source, target], body), from, to, map).Compile();
     }
 }

@@ -23,8 +23,10 @@ public class CopyTests
         protected internal override void OnCreate() => Wakes++;
     }
 
-    [Fact]
-    public void Copy_remaps_references_inside_the_tree_and_keeps_those_outside()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(ObjectCopier.CompileAfter + 1)] // the last copies run the compiled field copy
+    public void Copy_remaps_references_inside_the_tree_and_keeps_those_outside(int copies)
     {
         var fixture = new Fixture();
         var outside = fixture.Scene.CreateObject("outside");
@@ -47,6 +49,7 @@ public class CopyTests
         childWiring.Target = outside;
 
         var copy = fixture.Runtime.Instantiate(root);
+        for (int i = 1; i < copies; i++) copy = fixture.Runtime.Instantiate(root);
         var copied = copy.GetComponent<Wiring>()!;
         var copiedChild = copy.Transform.Find("anchor")!.GameObject;
 
