@@ -1,4 +1,3 @@
-using System.Buffers;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Timing;
@@ -46,41 +45,19 @@ internal sealed class ComponentLifecycle
         if (active != obj.ActiveInHierarchy)
         {
             obj.ActiveInHierarchy = active;
-            // Callbacks may add or remove components: walk a snapshot (rented, as whole trees of objects wake at once).
-            int count = obj.Components.Count;
-            if (count > 0)
+            using var components = Snapshot<Component>.Components(obj);
+            for (int i = 0; i < components.Count; i++)
             {
-                var components = ArrayPool<Component>.Shared.Rent(count);
-                for (int i = 0; i < count; i++) components[i] = obj.Components[i];
-                try
-                {
-                    for (int i = 0; i < count; i++)
-                    {
-                        // A callback may have switched the object again; follow the latest state.
-                        if (obj.ActiveInHierarchy != active) break;
-                        if (active) Activate(components[i]);
-                        else Deactivate(components[i]);
-                    }
-                }
-                finally
-                {
-                    ArrayPool<Component>.Shared.Return(components, clearArray: true);
-                }
+                // A callback may have switched the object again; follow the latest state.
+                if (obj.ActiveInHierarchy != active) break;
+                if (active) Activate(components[i]);
+                else Deactivate(components[i]);
             }
         }
-        int childCount = obj.Transform.ChildCount;
-        if (childCount == 0) return;
-        var children = ArrayPool<Transform>.Shared.Rent(childCount);
-        for (int i = 0; i < childCount; i++) children[i] = obj.Transform.GetChild(i);
-        try
-        {
-            for (int i = 0; i < childCount; i++)
-                if (children[i].Parent == obj.Transform) Refresh(children[i].GameObject, obj.ActiveInHierarchy);
-        }
-        finally
-        {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
-        }
+        if (obj.Transform.ChildCount == 0) return;
+        using var children = Snapshot<Transform>.Children(obj.Transform);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Parent == obj.Transform) Refresh(children[i].GameObject, obj.ActiveInHierarchy);
     }
 
     private void Activate(Component c)
@@ -286,8 +263,10 @@ internal sealed class ComponentLifecycle
 
     private void CallOnDestroy(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        using var components = Snapshot<Component>.Components(obj);
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
             if (!c.Created) continue;
