@@ -75,12 +75,16 @@ internal sealed class BareRaylib : IDisposable
     private readonly Shader _shadowed = Raylib.LoadShaderFromMemory(ShadowedVertex, ShadowedFragment);
     private readonly Shader _depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
     private readonly ShadowMap _map = new(2048);
+    private readonly int _lightVpLocation;
+    private readonly int _shadowMapLocation;
 
     public BareRaylib()
     {
         if (_shadowed.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the yardstick's shadow shaders did not compile");
         _map.SetSmooth(true);
+        _lightVpLocation = Raylib.GetShaderLocation(_shadowed, "lightVP");
+        _shadowMapLocation = Raylib.GetShaderLocation(_shadowed, "shadowMap");
     }
 
     public void DrawBoxes(IReadOnlyList<Vector3> boxes, Camera3D camera)
@@ -113,9 +117,9 @@ internal sealed class BareRaylib : IDisposable
         Raylib.ClearBackground(new Color(115, 158, 217, 255));
         Raylib.BeginMode3D(camera);
         Raylib.BeginShaderMode(_shadowed);
-        Raylib.SetShaderValueMatrix(_shadowed, Raylib.GetShaderLocation(_shadowed, "lightVP"), lightVp);
+        Raylib.SetShaderValueMatrix(_shadowed, _lightVpLocation, lightVp);
         var depth = new Texture2D { Id = _map.DepthTexture, Width = _map.Size, Height = _map.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        Raylib.SetShaderValueTexture(_shadowed, Raylib.GetShaderLocation(_shadowed, "shadowMap"), depth);
+        Raylib.SetShaderValueTexture(_shadowed, _shadowMapLocation, depth);
         DrawShapes(boxes);
         Raylib.EndShaderMode();
         Raylib.EndMode3D();

@@ -252,9 +252,7 @@ internal static class FrameTimeHarness
         Raylib.BeginDrawing();
         draw();
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        Desktop.Window.WindowHost.SaveScreenshot(path);
         Raylib.EndDrawing();
     }
 

@@ -121,7 +121,8 @@ public sealed class WindowHost
         }
     }
 
-    private static void SaveScreenshot(string file)
+    /// <summary>Saves what has been drawn so far this frame (call before the swap) as a PNG.</summary>
+    internal static void SaveScreenshot(string file)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (folder != null) Directory.CreateDirectory(folder);
