@@ -96,7 +96,7 @@ public static class PlayScene
         var crash = manager.AddComponent<AudioSource>();
         crash.clip = sounds.Crash;
         level.crashSound = crash;
-        level.DontDestroySound = MusicTemplate(sounds);
+        level.DontDestroySound = MusicPlayer.Template(sounds);
         yield return 1f;
     }
 
@@ -172,18 +172,5 @@ public static class PlayScene
         UiFactory.Label(rect, key, 84, color, localized: true);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
-    }
-
-    /// <summary>The persistent music player made once per run.</summary>
-    private static GameObject MusicTemplate(GameSounds sounds)
-    {
-        var template = new GameObject("DontDestroySound");
-        template.AddComponent<dntDestroyed>();
-        var music = template.AddComponent<AudioSource>();
-        music.clip = sounds.Music;
-        music.loop = true;
-        music.volume = 0.5f;
-        music.playOnAwake = true;
-        return template;
     }
 }

@@ -41,7 +41,7 @@ public static class MenuScene
         menu.menuEnviornment = backdrop;
         menu.storeEnviornment = showroom;
         menu.players = players;
-        menu.DontDestroySound = MusicTemplate(GameSounds.For(runtime));
+        menu.DontDestroySound = MusicPlayer.Template(GameSounds.For(runtime));
         manager.AddComponent<MenuBackKey>().menu = menu;
 
         var ui = UiFactory.Root(scene, "MenuUI");
@@ -210,20 +210,5 @@ public static class MenuScene
         var caption = UiFactory.Rect(rect.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(250, 34));
         UiFactory.Label(caption, captionKey, 24, Color32.White, localized: true);
         return button;
-    }
-
-    /// <summary>The persistent music player, made once per run by whichever scene runs first; it plays once the music is made.</summary>
-    private static GameObject MusicTemplate(GameSounds sounds)
-    {
-        var template = new GameObject(MainMenu.SoundObjectName);
-        template.AddComponent<dntDestroyed>();
-        var music = template.AddComponent<AudioSource>();
-        music.loop = true;
-        music.volume = 0.5f;
-        music.playOnAwake = false;
-        var late = template.AddComponent<MusicWhenReady>();
-        late.sounds = sounds;
-        late.player = music;
-        return template;
     }
 }
