@@ -14,7 +14,7 @@ public static class GameContent
     {
         runtime.Register(settings);
         GameUi.Register(runtime);
-        GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the play scene's music waits for it
+        GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the music player starts once it is made
         menu.CarPictures.PaintInBackground(runtime);
         runtime.Templates.RegisterResolver(LevelLoader.Prefix, (levels ?? LevelLoader.FromContent()).Resolve);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);

@@ -96,7 +96,7 @@ public static class PlayScene
         var crash = manager.AddComponent<AudioSource>();
         crash.clip = sounds.Crash;
         level.crashSound = crash;
-        level.DontDestroySound = MusicTemplate(sounds);
+        level.DontDestroySound = MusicPlayer.Template(sounds);
         yield return 1f;
     }
 
@@ -141,20 +141,18 @@ public static class PlayScene
     /// </summary>
     private static GameObject Panel(GameObject parent, string name, SpriteAtlas atlas, levelControl level, string titleKey, params (string CaptionKey, string Method)[] buttons)
     {
-        var shade = UiFactory.Fill(parent, name);
-        UiFactory.Box(shade, new Color32(0, 0, 0, 140));
-        shade.GameObject.AddComponent<UiCollider>(); // the play screen under it takes no touches
-        var frame = UiFactory.Rect(shade.GameObject, "frame", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 200 + 110 * buttons.Length));
-        UiFactory.Box(frame, Color32.White, atlas.GetSprite(SpriteNames.Panel));
-        float top = frame.sizeDelta.Y / 2 - 190;
+        // The shade keeps touches off the play screen under it.
+        var size = new Vector2(520, 200 + 110 * buttons.Length);
+        var (shade, frame) = UiFactory.Dialog(parent, name, new Color32(0, 0, 0, 140), atlas, size);
+        float top = size.Y / 2 - 190;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (key, method) = buttons[i];
-            UiFactory.Button(frame.GameObject, "btn" + method, new Vector2(0.5f), new Vector2(0, top - i * 110), new Vector2(360, 90), atlas, key, level, method);
+            UiFactory.Button(frame, "btn" + method, new Vector2(0.5f), new Vector2(0, top - i * 110), new Vector2(360, 90), atlas, key, level, method);
         }
-        var title = UiFactory.Rect(frame.GameObject, "title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 70));
+        var title = UiFactory.Rect(frame, "title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 70));
         UiFactory.Label(title, titleKey, 46, Color32.White, localized: true);
-        return shade.GameObject;
+        return shade;
     }
 
     private static Text CoinFigure(GameObject successPanel, SpriteAtlas atlas)
@@ -172,18 +170,5 @@ public static class PlayScene
         UiFactory.Label(rect, key, 84, color, localized: true);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
-    }
-
-    /// <summary>The persistent music player made once per run.</summary>
-    private static GameObject MusicTemplate(GameSounds sounds)
-    {
-        var template = new GameObject("DontDestroySound");
-        template.AddComponent<dntDestroyed>();
-        var music = template.AddComponent<AudioSource>();
-        music.clip = sounds.Music;
-        music.loop = true;
-        music.volume = 0.5f;
-        music.playOnAwake = true;
-        return template;
     }
 }

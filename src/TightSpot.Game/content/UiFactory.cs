@@ -72,6 +72,17 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>A shade over the whole parent that takes every touch, so nothing under it is touched, with a framed box in its middle.</summary>
+    public static (GameObject Shade, GameObject Frame) Dialog(GameObject parent, string name, Color32 shade, SpriteAtlas atlas, Vector2 size)
+    {
+        var cover = Fill(parent, name);
+        Box(cover, shade);
+        cover.GameObject.AddComponent<UiCollider>();
+        var frame = Rect(cover.GameObject, "frame", new Vector2(0.5f), Vector2.Zero, size);
+        Box(frame, Color32.White, atlas.GetSprite(ui.SpriteNames.Panel));
+        return (cover.GameObject, frame.GameObject);
+    }
+
     /// <summary>A progress bar: a back and a fill, starting empty.</summary>
     public static UISlider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, SpriteAtlas atlas)
     {

@@ -28,7 +28,12 @@ public sealed class LevelCell : Component
             Log.LogError("Level cell \"{Cell}\" shows \"{Text}\", which is no level number", GameObject.Path, levelText.text);
             return;
         }
-        bool open = n <= levelGrid.unlockedLevels;
+        ShowFace(n <= levelGrid.unlockedLevels);
+    }
+
+    /// <summary>Shows the open face (with the button) or the locked one, and hides the other.</summary>
+    public void ShowFace(bool open)
+    {
         levelObject?.SetActive(open);
         lockLevelObject?.SetActive(!open);
     }

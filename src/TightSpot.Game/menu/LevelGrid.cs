@@ -59,15 +59,10 @@ public sealed class LevelGrid : Component
             if (cell.levelText != null) cell.levelText.text = number;
             if (cell.lockImgText != null) cell.lockImgText.text = number;
             cell.levelGrid ??= this;
-            if (n > unlockedLevels)
+            bool open = n <= unlockedLevels;
+            cell.ShowFace(open);
+            if (open)
             {
-                cell.lockLevelObject?.SetActive(true);
-                cell.levelObject?.SetActive(false);
-            }
-            else
-            {
-                cell.levelObject?.SetActive(true);
-                cell.lockLevelObject?.SetActive(false);
                 int level = n; // each cell's handler keeps its own number
                 cell.levelButton?.onClick.AddListener(() => onLevelSelect(level));
             }

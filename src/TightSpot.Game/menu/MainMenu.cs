@@ -5,6 +5,7 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.Services;
 using TightSpot.Engine.Timing;
 using TightSpot.Engine.UI.Canvas;
+using TightSpot.Game.content.sounds;
 using TightSpot.Game.preferences;
 
 namespace TightSpot.Game.menu;
@@ -18,7 +19,6 @@ namespace TightSpot.Game.menu;
 public sealed class MainMenu : Component
 {
     public const float BadgeSeconds = 1f;
-    public const string SoundObjectName = "DontDestroySound";
 
     public GameObject? menuEnviornment;
     public GameObject? storeEnviornment;
@@ -52,8 +52,7 @@ public sealed class MainMenu : Component
     protected override void OnCreate()
     {
         Clock.TimeScale = 1f;
-        if (Runtime.Find(SoundObjectName) == null && DontDestroySound != null)
-            Runtime.Instantiate(DontDestroySound).Name = SoundObjectName;
+        MusicPlayer.Ensure(Runtime, DontDestroySound);
 
         if (Runtime.TryResolve<RunReport>() is { } report)
             report.Add("menu", () => IsDestroyed ? null : new Dictionary<string, object?>

@@ -9,6 +9,7 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.Services;
 using TightSpot.Engine.Timing;
 using TightSpot.Engine.UI.Canvas;
+using TightSpot.Game.content.sounds;
 using TightSpot.Game.preferences;
 using TightSpot.Game.startup;
 using TightSpot.Game.vehicle;
@@ -116,8 +117,7 @@ public sealed class levelControl : Component
         GUI_playscreen2?.SetActive(true);
         camx = Runtime.Find("center");
         sfxEn = Runtime.Preferences.GetInt(SaveKeys.SFX, SaveKeys.SFXDefault) == 0;
-        if (Runtime.Find("DontDestroySound") == null && DontDestroySound != null)
-            Runtime.Instantiate(DontDestroySound).Name = "DontDestroySound";
+        MusicPlayer.Ensure(Runtime, DontDestroySound);
         Runtime.Services.Device.SleepTimeout = IDeviceServices.SleepTimeoutNever;
         Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
     }

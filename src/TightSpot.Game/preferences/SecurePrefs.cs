@@ -23,13 +23,8 @@ public static class SecurePrefs
     }
 
     /// <summary>The protected text under <paramref name="key"/>; "" when absent or when it can't be decrypted.</summary>
-    public static string GetString(PreferenceStore store, string key, string password, ILogger? log = null)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        ArgumentNullException.ThrowIfNull(key);
-        var storedKey = GenerateMD5(key);
-        return store.HasKey(storedKey) ? Decrypt(store, storedKey, key, password, log) : "";
-    }
+    public static string GetString(PreferenceStore store, string key, string password, ILogger? log = null) =>
+        GetString(store, key, "", password, log);
 
     /// <summary>As <see cref="GetString(PreferenceStore, string, string, ILogger?)"/>, but <paramref name="defaultValue"/> when absent.</summary>
     public static string GetString(PreferenceStore store, string key, string defaultValue, string password, ILogger? log = null)

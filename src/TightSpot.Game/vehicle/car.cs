@@ -73,7 +73,6 @@ public sealed class car : Component
         speedLimit = 40f;
         CPlay = GetComponent<CarPlay>();
         rigidBody = GetComponent<RigidBody>();
-        if (rigidBody != null) rigidBody.CenterOfMass = centerOfMass;
         backlight?.SetActive(false);
         far?.SetActive(false);
         direksiyon = Runtime.Find("direksiyonControl");

@@ -105,7 +105,6 @@ public sealed class direksiyon_v1 : Component
     public void ReStart()
     {
         kamera = UiCamera.ForObject(GameObject);
-        CONTROL = Runtime.Preferences.GetInt(SaveKeys.CONTROL, SaveKeys.CONTROLDefault);
         TouchID = -1;
         if (direksiyon != null)
         {
@@ -113,9 +112,7 @@ public sealed class direksiyon_v1 : Component
             firstAng = direksiyon.Transform.LocalEulerAngles.Z;
         }
         sensitive = 0.6f;
-        ApplySchemeVisibility();
-        ApplyAnchorSetting();
-        ApplyWheelSize();
+        ReadSettings();
     }
 
     protected override void OnFrame()

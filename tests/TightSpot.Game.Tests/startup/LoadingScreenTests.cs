@@ -51,6 +51,19 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void Every_scene_s_loading_screen_shows_the_pictures_painted_for_the_first()
+    {
+        // The picture waits on the hidden backdrop.
+        static Sprite[] Pictures(Harness h) =>
+            h.Get<loadingCode>(LoadingScreen.ObjectName).loaderBack!.Transform.Find("picture")!.GameObject.GetComponent<RandomLoadingImag>()!.images;
+        var h = Game().Load(SceneNames.Menu).Frames(1);
+        var first = Pictures(h);
+        Assert.Equal(2, first.Length);
+        h.Load(SceneNames.Play).Frames(1);
+        Assert.Same(first, Pictures(h));
+    }
+
+    [Fact]
     public void Only_the_first_two_pictures_are_shown_each_about_half_the_time()
     {
         var pictures = Enumerable.Range(0, 5).Select(i => new Sprite("p" + i, new RgbaImage(1, 1), new RectF(0, 0, 1, 1))).ToArray();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Engine.Mathematics;
 using TightSpot.Engine.Scenes;
 
 namespace TightSpot.Game.content.cars;
@@ -27,7 +28,7 @@ public sealed class CarFollow : Component
         if (target == null) return;
         var heading = target.Forward with { Y = 0f };
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
-        heading = Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
+        heading = Vector3.Transform(heading, Euler.AngleAxis(angle, Vector3.UnitY));
         var wanted = target.Position - heading * distance + Vector3.UnitY * height;
         float t = _placed ? 1f - MathF.Exp(-damping * Clock.DeltaTime) : 1f;
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);

@@ -86,23 +86,20 @@ public sealed class CarPictures
             var centre = At(new Vector2(axle, model.WheelRadius));
             float r = model.WheelRadius * scale;
             c.FillCircle(centre, r, new Color32(22, 22, 24));
-            c.FillCircle(centre, r * 0.58f, ToColor32(trim.Rim));
+            c.FillCircle(centre, r * 0.58f, trim.Rim.ToBytes());
             c.FillCircle(centre, r * 0.18f, new Color32(60, 60, 64));
         }
     }
 
     private static Color32 ColorOf(CarPaint paint, CarModel model, CarTrim trim) => paint switch
     {
-        CarPaint.Body => ToColor32(trim.Body),
-        CarPaint.Rim => ToColor32(trim.Rim),
-        CarPaint.Accent => ToColor32(trim.Accent),
-        CarPaint.Trim => ToColor32(model.TrimColor),
+        CarPaint.Body => trim.Body.ToBytes(),
+        CarPaint.Rim => trim.Rim.ToBytes(),
+        CarPaint.Accent => trim.Accent.ToBytes(),
+        CarPaint.Trim => model.TrimColor.ToBytes(),
         CarPaint.Glass => new Color32(70, 104, 130),
         CarPaint.Tyre => new Color32(22, 22, 24),
         CarPaint.HeadLamp => new Color32(255, 246, 214),
         _ => new Color32(150, 20, 20),
     };
-
-    private static Color32 ToColor32(ColorF c) =>
-        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), 255);
 }

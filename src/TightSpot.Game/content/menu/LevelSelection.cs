@@ -73,24 +73,13 @@ public static class LevelSelection
         cell.levelGrid = grid;
         cell.cellRect = rect;
 
-        var open = Child(root, "levelObject");
-        var face = open.AddComponent<Image>();
-        face.sprite = atlas.GetSprite(SpriteNames.Button);
-        face.type = SpriteDrawMode.Sliced;
-        var number = open.AddComponent<Text>();
-        number.fontSize = 40;
+        var (open, number) = Face(root, "levelObject", atlas, Color32.White, 40);
         open.AddComponent<UiCollider>();
         cell.levelButton = open.AddComponent<Button>();
         cell.levelText = number;
         cell.levelObject = open;
 
-        var locked = Child(root, "lockLevelObject");
-        var lockedFace = locked.AddComponent<Image>();
-        lockedFace.sprite = atlas.GetSprite(SpriteNames.Button);
-        lockedFace.type = SpriteDrawMode.Sliced;
-        lockedFace.color = new Color32(92, 96, 108);
-        var dimmed = locked.AddComponent<Text>();
-        dimmed.fontSize = 26;
+        var (locked, dimmed) = Face(root, "lockLevelObject", atlas, new Color32(92, 96, 108), 26);
         dimmed.color = new Color32(200, 204, 214);
         dimmed.alignment = TextAlign.Top;
         cell.lockImgText = dimmed;
@@ -104,6 +93,19 @@ public static class LevelSelection
         open.SetActive(false);
         locked.SetActive(false);
         return root;
+    }
+
+    /// <summary>A face of the cell: the button picture in <paramref name="tint"/>, with the (still empty) number on the same object.</summary>
+    private static (GameObject Face, Text Number) Face(GameObject root, string name, SpriteAtlas atlas, Color32 tint, float fontSize)
+    {
+        var face = Child(root, name);
+        var image = face.AddComponent<Image>();
+        image.sprite = atlas.GetSprite(SpriteNames.Button);
+        image.type = SpriteDrawMode.Sliced;
+        image.color = tint;
+        var number = face.AddComponent<Text>();
+        number.fontSize = fontSize;
+        return (face, number);
     }
 
     private static GameObject Child(GameObject parent, string name)

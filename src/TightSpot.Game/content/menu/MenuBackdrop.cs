@@ -71,13 +71,14 @@ public static class MenuBackdrop
 
         // The town beyond the lot, with a few lit windows.
         var random = new Random(7);
+        var windowMesh = MeshFactory.Box(1.2f, 1.4f, 0.1f);
         for (int i = 0; i < 14; i++)
         {
             float w = 6f + (float)random.NextDouble() * 6f, h = 8f + (float)random.NextDouble() * 18f;
             float x = -60f + i * 9f, z = 45f + (float)random.NextDouble() * 12f;
             Static(scene, root, "Building", MeshFactory.Box(w, h, 6f), town, new Vector3(x, h / 2f, z));
             for (int k = 0; k < 3; k++)
-                Static(scene, root, "Window", MeshFactory.Box(1.2f, 1.4f, 0.1f), window,
+                Static(scene, root, "Window", windowMesh, window,
                     new Vector3(x - w / 3f + k * w / 3f, 3f + (k * 5 + i * 3) % (int)(h - 3f), z - 3.05f));
         }
         return root;

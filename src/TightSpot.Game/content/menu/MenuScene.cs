@@ -41,7 +41,7 @@ public static class MenuScene
         menu.menuEnviornment = backdrop;
         menu.storeEnviornment = showroom;
         menu.players = players;
-        menu.DontDestroySound = MusicTemplate(GameSounds.For(runtime));
+        menu.DontDestroySound = MusicPlayer.Template(GameSounds.For(runtime));
         manager.AddComponent<MenuBackKey>().menu = menu;
 
         var ui = UiFactory.Root(scene, "MenuUI");
@@ -166,7 +166,7 @@ public static class MenuScene
 
     private static GameObject NotEnoughCoins(GameObject ui, SpriteAtlas atlas, MainMenu menu)
     {
-        var (shade, frame) = Dialog(ui, "unAableToPurchase", atlas, new Vector2(620, 360));
+        var (shade, frame) = UiFactory.Dialog(ui, "unAableToPurchase", Shade, atlas, new Vector2(620, 360));
         var title = UiFactory.Rect(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(560, 64));
         UiFactory.Label(title, TextKeys.NotEnoughCoins, 44, Gold, localized: true);
         var hint = UiFactory.Rect(frame, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(560, 50));
@@ -178,24 +178,13 @@ public static class MenuScene
 
     private static GameObject QuitPanel(GameObject ui, SpriteAtlas atlas, MainMenu menu)
     {
-        var (shade, frame) = Dialog(ui, "quitPanel", atlas, new Vector2(740, 330));
+        var (shade, frame) = UiFactory.Dialog(ui, "quitPanel", Shade, atlas, new Vector2(740, 330));
         var question = UiFactory.Rect(frame, "Question", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(690, 70));
         UiFactory.Label(question, TextKeys.QuitQuestion, 40, Color32.White, localized: true);
         UiFactory.Button(frame, "btnYes", new Vector2(0.5f, 0f), new Vector2(-140, 85), new Vector2(240, 90), atlas, TextKeys.Yes, menu, nameof(MainMenu.yes));
         UiFactory.Button(frame, "btnNo", new Vector2(0.5f, 0f), new Vector2(140, 85), new Vector2(240, 90), atlas, TextKeys.No, menu, nameof(MainMenu.No));
         shade.SetActive(false);
         return shade;
-    }
-
-    /// <summary>A shade over the whole screen that takes every touch, with a framed box in the middle.</summary>
-    private static (GameObject Shade, GameObject Frame) Dialog(GameObject ui, string name, SpriteAtlas atlas, Vector2 size)
-    {
-        var shade = UiFactory.Fill(ui, name);
-        UiFactory.Box(shade, Shade);
-        shade.GameObject.AddComponent<UiCollider>();
-        var frame = UiFactory.Rect(shade.GameObject, "frame", new Vector2(0.5f), Vector2.Zero, size);
-        UiFactory.Box(frame, Color32.White, atlas.GetSprite(SpriteNames.Panel));
-        return (shade.GameObject, frame.GameObject);
     }
 
     /// <summary>A round icon with its caption underneath; a click calls <paramref name="method"/> on the menu.</summary>
@@ -210,20 +199,5 @@ public static class MenuScene
         var caption = UiFactory.Rect(rect.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(250, 34));
         UiFactory.Label(caption, captionKey, 24, Color32.White, localized: true);
         return button;
-    }
-
-    /// <summary>The persistent music player, made once per run by whichever scene runs first; it plays once the music is made.</summary>
-    private static GameObject MusicTemplate(GameSounds sounds)
-    {
-        var template = new GameObject(MainMenu.SoundObjectName);
-        template.AddComponent<dntDestroyed>();
-        var music = template.AddComponent<AudioSource>();
-        music.loop = true;
-        music.volume = 0.5f;
-        music.playOnAwake = false;
-        var late = template.AddComponent<MusicWhenReady>();
-        late.sounds = sounds;
-        late.player = music;
-        return template;
     }
 }

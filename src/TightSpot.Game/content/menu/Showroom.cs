@@ -49,8 +49,9 @@ public static class Showroom
         MenuBackdrop.Static(scene, root, "LeftWall", MeshFactory.Box(0.4f, 12f, 40f), wall, new Vector3(-11f, 6f, 0f));
         MenuBackdrop.Static(scene, root, "RightWall", MeshFactory.Box(0.4f, 12f, 40f), wall, new Vector3(11f, 6f, 0f));
         MenuBackdrop.Static(scene, root, "Stripe", MeshFactory.Box(40f, 0.25f, 0.1f), stripe, new Vector3(0f, 1.2f, 8.72f));
+        var panelMesh = MeshFactory.Box(2.6f, 0.8f, 0.1f);
         for (int i = 0; i < 5; i++)
-            MenuBackdrop.Static(scene, root, "LightPanel" + i, MeshFactory.Box(2.6f, 0.8f, 0.1f), panel, new Vector3(-8f + i * 4f, 4.6f, 8.72f));
+            MenuBackdrop.Static(scene, root, "LightPanel" + i, panelMesh, panel, new Vector3(-8f + i * 4f, 4.6f, 8.72f));
         MenuBackdrop.Static(scene, root, "Ring", MeshFactory.Cylinder(3.75f, 0.1f, 48), ring, new Vector3(0f, 0.05f, 0f));
 
         var table = scene.CreateObject(TurntableName, root.Transform);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Engine.Mathematics;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Engine.UI.Drawing.Raster;
@@ -268,7 +269,7 @@ public static class GameAtlas
 
     private static Vector2 Polar(float degrees, float radius)
     {
-        float a = degrees * (MathF.PI / 180f);
+        float a = degrees * Euler.Deg2Rad;
         return new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
     }
 
