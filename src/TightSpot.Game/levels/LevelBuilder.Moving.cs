@@ -107,7 +107,8 @@ public sealed partial class LevelBuilder
         return body;
     }
 
-    private static Vector3 SizeOf(LevelPart part) =>
+    /// <summary>A moving part's size: as the file gives it, else that of the obstacle it carries.</summary>
+    internal static Vector3 SizeOf(LevelPart part) =>
         part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
 
     /// <summary>The fixed post a boom or a swinging gate hangs on; an obstacle like the arm, but it never moves.</summary>

@@ -96,7 +96,7 @@ public sealed class MovingWatch
 
     private static Box3 Closed(LevelPart part)
     {
-        var size = part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? new Vector3(1.8f, 1.45f, 4.3f) : new Vector3(0.44f, 0.72f, 0.44f);
+        var size = LevelBuilder.SizeOf(part);
         var rotation = LevelValues.Yaw(part.Yaw ?? 0f);
         var at = LevelValues.ToVector3(part.Position!) + new Vector3(0f, size.Y * 0.5f, 0f);
         return new Box3(at, Vector3.Transform(Vector3.UnitX, rotation), Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, rotation), size * 0.5f);
