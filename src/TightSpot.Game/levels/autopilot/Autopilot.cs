@@ -72,7 +72,7 @@ public sealed class Autopilot : IInputSource
             return;
         }
 
-        _watch.Update(_legs, time);
+        _watch.Update(time);
         var leg = _legs[_leg];
         var p3 = _car!.Transform.Position;
         var f3 = _car.Transform.Forward;

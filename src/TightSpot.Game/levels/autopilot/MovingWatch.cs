@@ -39,11 +39,13 @@ public sealed class MovingWatch
     }
 
     /// <summary>One stretch of one leg where a part matters, and how the part stands against it.</summary>
-    private sealed class Zone(int leg, float from, float to)
+    private sealed class Zone(int leg, float from, float to, Box3[] poses)
     {
         public int Leg { get; } = leg;
         public float From { get; } = from;
         public float To { get; } = to;
+        /// <summary>The car's body every half metre through the zone: the route does not move, so worked out once.</summary>
+        public Box3[] Poses { get; } = poses;
         public float LastGap = float.MaxValue;
         public float Trend;
         public double? ClearSince;
@@ -88,10 +90,17 @@ public sealed class MovingWatch
                     if (from < 0f) from = s;
                     to = s;
                 }
-                if (from >= 0f) watched.Zones.Add(new Zone(l, from, to));
+                if (from >= 0f) watched.Zones.Add(new Zone(l, from, to, Poses(legs[l], from, to)));
             }
             _parts.Add(watched);
         }
+    }
+
+    private static Box3[] Poses(RouteLeg leg, float from, float to)
+    {
+        var poses = new List<Box3>();
+        for (float s = from; s <= to; s += 0.5f) poses.Add(CarBox(leg, s));
+        return poses.ToArray();
     }
 
     private static Box3 Closed(LevelPart part)
@@ -103,7 +112,7 @@ public sealed class MovingWatch
     }
 
     /// <summary>Measures every part against its zones; once per frame.</summary>
-    public void Update(IReadOnlyList<RouteLeg> legs, double time)
+    public void Update(double time)
     {
         foreach (var part in _parts)
         {
@@ -118,8 +127,7 @@ public sealed class MovingWatch
             foreach (var zone in part.Zones)
             {
                 float gap = float.MaxValue;
-                for (float s = zone.From; s <= zone.To; s += 0.5f)
-                    gap = MathF.Min(gap, CarBox(legs[zone.Leg], s).Separation(box));
+                foreach (var pose in zone.Poses) gap = MathF.Min(gap, pose.Separation(box));
                 float change = zone.LastGap == float.MaxValue ? 0f : gap - zone.LastGap;
                 zone.Trend = zone.Trend * 0.7f + change * 0.3f;
                 zone.LastGap = gap;
