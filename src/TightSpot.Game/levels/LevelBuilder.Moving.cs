@@ -107,10 +107,6 @@ public sealed partial class LevelBuilder
         return body;
     }
 
-    /// <summary>A moving part's size: as the file gives it, else that of the obstacle it carries.</summary>
-    internal static Vector3 SizeOf(LevelPart part) =>
-        part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
-
     /// <summary>The fixed post a boom or a swinging gate hangs on; an obstacle like the arm, but it never moves.</summary>
     private void Post(GameObject pivot, LevelPart part, Vector3 size, bool boom)
     {
