@@ -164,16 +164,7 @@ public sealed class Autopilot : IInputSource
         if (_car == null || _driver == null || _control == null) return false;
         // The autopilot holds the pedals and the wheel itself; the touch control would clear them every frame.
         _control.Enabled = false;
-        if (_driver.wOn_sol is { } front && _driver.wArka_sol is { } back)
-        {
-            float zf = front.Transform.LocalPosition.Z + front.center.Z;
-            float zr = back.Transform.LocalPosition.Z + back.center.Z;
-            if (zf - zr > 0.5f)
-            {
-                _wheelbase = zf - zr;
-                _rearAxle = -zr;
-            }
-        }
+        if (CarAxles.Measure(_driver) is { } axles) (_wheelbase, _rearAxle) = axles;
         _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= generation.LevelGenerator.FirstGenerated);
         _watch.Attach(_car, _legs, _level);
         return true;
