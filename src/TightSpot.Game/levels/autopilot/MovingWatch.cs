@@ -54,8 +54,6 @@ public sealed class MovingWatch
 
     public MovingWatch(GameRuntime runtime) => _runtime = runtime;
 
-    public int Count => _parts.Count;
-
     /// <summary>
     /// Finds the moving parts and their zones: where the car's body comes near the part as the file authors it,
     /// closed across the way (a part that starts open would otherwise seem to matter nowhere).
