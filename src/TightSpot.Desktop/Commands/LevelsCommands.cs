@@ -50,8 +50,7 @@ public sealed class LevelsCommands
     {
         if (trace is { } one)
         {
-            var sounds = new Game.content.sounds.GameSounds();
-            var result = LevelRun.Play(one, new LevelLoader(_folder), sounds, line => _out.WriteLine(line));
+            var result = LevelRun.Play(one, new LevelLoader(_folder), new SharedContent(), line => _out.WriteLine(line));
             _out.WriteLine(LevelVerifier.Line(result));
             return result.Passed ? 0 : 1;
         }

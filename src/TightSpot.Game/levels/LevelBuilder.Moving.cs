@@ -107,9 +107,6 @@ public sealed partial class LevelBuilder
         return body;
     }
 
-    private static Vector3 SizeOf(LevelPart part) =>
-        part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
-
     /// <summary>The fixed post a boom or a swinging gate hangs on; an obstacle like the arm, but it never moves.</summary>
     private void Post(GameObject pivot, LevelPart part, Vector3 size, bool boom)
     {

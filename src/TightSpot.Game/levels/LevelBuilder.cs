@@ -27,6 +27,13 @@ public sealed partial class LevelBuilder
     private static readonly Vector3 ConeSize = new(0.44f, 0.72f, 0.44f);
     private static readonly Vector3 ParkedCarSize = new(1.8f, 1.45f, 4.3f);
 
+    /// <summary>
+    /// A part's size: as the file gives it, else that of a cone or a parked car, the only parts (besides the
+    /// decorations) a file may leave unsized.
+    /// </summary>
+    internal static Vector3 SizeOf(LevelPart part) =>
+        part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
+
     private readonly Dictionary<ColorF, List<MeshPart>> _static = new();
     private readonly Dictionary<ColorF, Material> _materials = new();
     private readonly Dictionary<string, GameObject> _byId = new(StringComparer.Ordinal);
@@ -148,7 +155,7 @@ public sealed partial class LevelBuilder
     /// </summary>
     private GameObject Cone(LevelPart part, Matrix4x4 place)
     {
-        var size = part.Size != null ? LevelValues.ToVector3(part.Size) : ConeSize;
+        var size = SizeOf(part);
         var obj = Placed("Cone", place);
         MakeObstacle(obj, size.Y);
         AddBox(obj, new Vector3(size.X * 0.8f, size.Y, size.Z * 0.8f), new Vector3(0f, size.Y * 0.5f, 0f));
@@ -182,7 +189,7 @@ public sealed partial class LevelBuilder
 
     private GameObject ParkedCar(LevelPart part, Matrix4x4 place)
     {
-        var size = part.Size != null ? LevelValues.ToVector3(part.Size) : ParkedCarSize;
+        var size = SizeOf(part);
         var obj = Placed("Parked car", place);
         MakeObstacle(obj, size.Y);
         AddBox(obj, size, new Vector3(0f, size.Y * 0.5f, 0f));

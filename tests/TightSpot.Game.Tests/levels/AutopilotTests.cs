@@ -1,5 +1,4 @@
 using System.Globalization;
-using TightSpot.Game.content.sounds;
 using TightSpot.Game.levels;
 using TightSpot.Game.levels.autopilot;
 using TightSpot.Game.levels.generation;
@@ -48,7 +47,7 @@ public class AutopilotTests
         try
         {
             File.WriteAllText(Path.Combine(folder, "1.json"), Boom);
-            var result = LevelRun.Play(1, new LevelLoader(folder), new GameSounds());
+            var result = LevelRun.Play(1, new LevelLoader(folder), new SharedContent());
             // Driving on, the car would reach the boom at about 4 s, while it is down.
             Assert.True(result.Finished, result.Problem);
             Assert.Equal(0, result.Hits);

@@ -73,7 +73,7 @@ public class RouteClearanceTests
     private static GroundRect Footprint(LevelPart part)
     {
         var p = LevelValues.ToVector3(part.Position!);
-        var size = part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.Cone ? new Vector3(0.44f, 0f, 0.44f) : new Vector3(1.8f, 0f, 4.3f);
+        var size = LevelBuilder.SizeOf(part);
         return new GroundRect(new Vector2(p.X, p.Z), new Vector2(size.X, size.Z) * 0.5f, (part.Yaw ?? 0f) * Euler.Deg2Rad);
     }
 }

@@ -7,6 +7,7 @@ using TightSpot.Engine.Input;
 using TightSpot.Engine.Mathematics;
 using TightSpot.Engine.Scenes;
 using TightSpot.Game.levels;
+using TightSpot.Game.levels.autopilot;
 using TightSpot.Game.vehicle;
 
 namespace TightSpot.Game.Tests.levels;
@@ -199,12 +200,7 @@ public sealed class RouteDriver : IInputSource
 
     private void Measure(car driver)
     {
-        if (driver.wOn_sol != null && driver.wArka_sol != null)
-        {
-            float front = driver.wOn_sol.Transform.LocalPosition.Z + driver.wOn_sol.center.Z;
-            float rear = driver.wArka_sol.Transform.LocalPosition.Z + driver.wArka_sol.center.Z;
-            if (MathF.Abs(front - rear) > 0.5f) _wheelbase = MathF.Abs(front - rear);
-        }
+        if (CarAxles.Measure(driver) is { } axles) _wheelbase = axles.Wheelbase;
         _measured = true;
     }
 

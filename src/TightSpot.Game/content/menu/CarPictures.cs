@@ -27,8 +27,11 @@ public sealed class CarPictures
 
     public Sprite Of(int index) => Atlas.GetSprite(NameOf(index)) ?? throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {CarCatalog.Count} cars.");
 
-    /// <summary>Starts painting the pictures on a worker thread, so the menu finds them ready.</summary>
-    public static void PaintInBackground(GameRuntime runtime) => runtime.Register(new Pending(Task.Run(Paint)));
+    /// <summary>Starts painting the pictures on a worker thread, so the menu finds them ready; pictures the runtime already holds are kept.</summary>
+    public static void PaintInBackground(GameRuntime runtime)
+    {
+        if (runtime.TryResolve<CarPictures>() == null) runtime.Register(new Pending(Task.Run(Paint)));
+    }
 
     /// <summary>The runtime's pictures: those painted in the background (waiting for them if need be), else painted now.</summary>
     public static CarPictures For(GameRuntime runtime)

@@ -6,13 +6,14 @@ namespace TightSpot.Game.content.ui;
 /// <summary>
 /// Adds the game's UI content to a runtime: the sprite atlas and the display texts. The atlas is painted on a
 /// worker thread (it takes a noticeable part of start-up), so the window can open meanwhile; the first scene
-/// that asks for it through <see cref="Atlas"/> waits for it if it must.
+/// that asks for it through <see cref="Atlas"/> waits for it if it must. An atlas the runtime already holds (one
+/// painted once for many runs) is kept, not painted again.
 /// </summary>
 public static class GameUi
 {
     public static void Register(GameRuntime runtime)
     {
-        runtime.Register(new PendingAtlas(Task.Run(GameAtlas.Build)));
+        if (runtime.TryResolve<SpriteAtlas>() == null) runtime.Register(new PendingAtlas(Task.Run(GameAtlas.Build)));
         UiTexts.Register(Localization.For(runtime));
     }
 

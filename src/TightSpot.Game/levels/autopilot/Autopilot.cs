@@ -72,7 +72,7 @@ public sealed class Autopilot : IInputSource
             return;
         }
 
-        _watch.Update(_legs, time);
+        _watch.Update(time);
         var leg = _legs[_leg];
         var p3 = _car!.Transform.Position;
         var f3 = _car.Transform.Forward;
@@ -90,8 +90,7 @@ public sealed class Autopilot : IInputSource
         float preview = leg.CurvatureAt(s + MathF.Max(0.3f, speed / 3.6f * 0.15f));
         float k = MathF.Abs(curvature) > MathF.Abs(preview) ? curvature : preview;
         float command = k - Omega * Omega * lateral - 2f * Omega * MathF.Sin(headingError);
-        float want = MathF.Atan(_wheelbase * command) * (180f / MathF.PI) * (leg.Reverse ? -1f : 1f);
-        want = Math.Clamp(want, -MaxSteer, MaxSteer);
+        float want = SteerFor(command, leg.Reverse);
 
         float remaining = leg.Length - s;
         bool last = _leg == _legs.Count - 1;
@@ -118,7 +117,8 @@ public sealed class Autopilot : IInputSource
                 _settle = 0;
                 _leg++;
                 _along = 0f;
-                if (_leg < _legs.Count) want = StartSteer(_legs[_leg]);
+                // The wheel a leg wants at its start: its own curvature there, fed forward.
+                if (_leg < _legs.Count) want = SteerFor(_legs[_leg].CurvatureAt(0.2f), _legs[_leg].Reverse);
             }
         }
         else
@@ -151,12 +151,9 @@ public sealed class Autopilot : IInputSource
                 $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {s:0.00}/{leg.Length:0.00} pos ({centre.X:0.00}, {centre.Y:0.00}) lat {lateral:0.00} head {headingError * 57.3f:0} v {speed:0.0} steer {_steer:0} gear {(control.gearStatus ? "R" : "D")}{(gas ? " gas" : "")}{(brake ? " brake" : "")} | {_watch.Describe(time)}"));
     }
 
-    /// <summary>The wheel a leg wants at its start: its own curvature there, fed forward.</summary>
-    private float StartSteer(RouteLeg leg)
-    {
-        float k = leg.CurvatureAt(0.2f);
-        return Math.Clamp(MathF.Atan(_wheelbase * k) * (180f / MathF.PI) * (leg.Reverse ? -1f : 1f), -MaxSteer, MaxSteer);
-    }
+    /// <summary>The wheel (degrees) that turns the rear axle on <paramref name="curvature"/>; mirrored in reverse.</summary>
+    private float SteerFor(float curvature, bool reverse) =>
+        Math.Clamp(MathF.Atan(_wheelbase * curvature) * (180f / MathF.PI) * (reverse ? -1f : 1f), -MaxSteer, MaxSteer);
 
     private bool Attach()
     {
@@ -167,16 +164,7 @@ public sealed class Autopilot : IInputSource
         if (_car == null || _driver == null || _control == null) return false;
         // The autopilot holds the pedals and the wheel itself; the touch control would clear them every frame.
         _control.Enabled = false;
-        if (_driver.wOn_sol is { } front && _driver.wArka_sol is { } back)
-        {
-            float zf = front.Transform.LocalPosition.Z + front.center.Z;
-            float zr = back.Transform.LocalPosition.Z + back.center.Z;
-            if (zf - zr > 0.5f)
-            {
-                _wheelbase = zf - zr;
-                _rearAxle = -zr;
-            }
-        }
+        if (CarAxles.Measure(_driver) is { } axles) (_wheelbase, _rearAxle) = axles;
         _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= generation.LevelGenerator.FirstGenerated);
         _watch.Attach(_car, _legs, _level);
         return true;

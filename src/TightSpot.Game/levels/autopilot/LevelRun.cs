@@ -1,7 +1,6 @@
 using System.Globalization;
 using TightSpot.Engine.Hosting;
 using TightSpot.Game.content;
-using TightSpot.Game.content.sounds;
 using TightSpot.Game.play;
 using TightSpot.Game.preferences;
 
@@ -27,8 +26,8 @@ public static class LevelRun
 
     private const string Password = "autopilot";
 
-    /// <param name="sounds">Shared between runs: the music takes a moment to make, and every play scene plays it.</param>
-    public static LevelResult Play(int level, LevelLoader levels, GameSounds sounds, Action<string>? trace = null)
+    /// <param name="shared">Content made once for all runs: the sounds, the UI atlas and the car pictures.</param>
+    public static LevelResult Play(int level, LevelLoader levels, SharedContent shared, Action<string>? trace = null)
     {
         var path = levels.PathOf(level);
         if (path == null || !File.Exists(path)) return new LevelResult(level, false, 0, 0, "missing", "no level file");
@@ -44,7 +43,7 @@ public static class LevelRun
 
         var h = new Harness(runtime =>
         {
-            runtime.Register(sounds);
+            shared.Register(runtime);
             GameContent.Register(runtime, new GameSettings { prefPassword = Password }, levels);
         });
         h.Prefs.SetInt(SaveKeys.SFX, 1); // sound effects off: nobody listens

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
-using TightSpot.Game.content.sounds;
 
 namespace TightSpot.Game.levels.autopilot;
 
@@ -14,8 +13,8 @@ public static class LevelVerifier
     public static IReadOnlyList<LevelResult> Run(IEnumerable<int> levels, LevelLoader loader, int jobs, Action<LevelResult>? progress = null)
     {
         var list = levels.ToList();
-        var sounds = new GameSounds();
-        sounds.PrepareInBackground().Wait();
+        var shared = new SharedContent();
+        shared.Prepare();
         var results = new ConcurrentDictionary<int, LevelResult>();
         // The longest levels are at the end; starting there keeps the threads busy to the last.
         var order = list.OrderByDescending(n => n).ToList();
@@ -24,7 +23,7 @@ public static class LevelVerifier
             LevelResult result;
             try
             {
-                result = LevelRun.Play(n, loader, sounds);
+                result = LevelRun.Play(n, loader, shared);
             }
             catch (Exception e)
             {

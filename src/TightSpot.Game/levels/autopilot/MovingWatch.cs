@@ -39,11 +39,13 @@ public sealed class MovingWatch
     }
 
     /// <summary>One stretch of one leg where a part matters, and how the part stands against it.</summary>
-    private sealed class Zone(int leg, float from, float to)
+    private sealed class Zone(int leg, float from, float to, Box3[] poses)
     {
         public int Leg { get; } = leg;
         public float From { get; } = from;
         public float To { get; } = to;
+        /// <summary>The car's body every half metre through the zone: the route does not move, so worked out once.</summary>
+        public Box3[] Poses { get; } = poses;
         public float LastGap = float.MaxValue;
         public float Trend;
         public double? ClearSince;
@@ -51,8 +53,6 @@ public sealed class MovingWatch
     }
 
     public MovingWatch(GameRuntime runtime) => _runtime = runtime;
-
-    public int Count => _parts.Count;
 
     /// <summary>
     /// Finds the moving parts and their zones: where the car's body comes near the part as the file authors it,
@@ -88,22 +88,29 @@ public sealed class MovingWatch
                     if (from < 0f) from = s;
                     to = s;
                 }
-                if (from >= 0f) watched.Zones.Add(new Zone(l, from, to));
+                if (from >= 0f) watched.Zones.Add(new Zone(l, from, to, Poses(legs[l], from, to)));
             }
             _parts.Add(watched);
         }
     }
 
+    private static Box3[] Poses(RouteLeg leg, float from, float to)
+    {
+        var poses = new List<Box3>();
+        for (float s = from; s <= to; s += 0.5f) poses.Add(CarBox(leg, s));
+        return poses.ToArray();
+    }
+
     private static Box3 Closed(LevelPart part)
     {
-        var size = part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? new Vector3(1.8f, 1.45f, 4.3f) : new Vector3(0.44f, 0.72f, 0.44f);
+        var size = LevelBuilder.SizeOf(part);
         var rotation = LevelValues.Yaw(part.Yaw ?? 0f);
         var at = LevelValues.ToVector3(part.Position!) + new Vector3(0f, size.Y * 0.5f, 0f);
         return new Box3(at, Vector3.Transform(Vector3.UnitX, rotation), Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, rotation), size * 0.5f);
     }
 
     /// <summary>Measures every part against its zones; once per frame.</summary>
-    public void Update(IReadOnlyList<RouteLeg> legs, double time)
+    public void Update(double time)
     {
         foreach (var part in _parts)
         {
@@ -118,8 +125,7 @@ public sealed class MovingWatch
             foreach (var zone in part.Zones)
             {
                 float gap = float.MaxValue;
-                for (float s = zone.From; s <= zone.To; s += 0.5f)
-                    gap = MathF.Min(gap, CarBox(legs[zone.Leg], s).Separation(box));
+                foreach (var pose in zone.Poses) gap = MathF.Min(gap, pose.Separation(box));
                 float change = zone.LastGap == float.MaxValue ? 0f : gap - zone.LastGap;
                 zone.Trend = zone.Trend * 0.7f + change * 0.3f;
                 zone.LastGap = gap;

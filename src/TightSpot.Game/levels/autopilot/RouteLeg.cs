@@ -90,12 +90,7 @@ public sealed class RouteLeg
     /// <summary>Which way the body faces at each of <see cref="Centres"/> as the car drives the leg (unit x, z).</summary>
     public Vector2[] Headings { get; }
 
-    /// <summary>The rear axle's path: where it is at each of <see cref="Centres"/>.</summary>
-    public IReadOnlyList<Vector2> Rear => _rear;
-
     public float Length => _distance[^1];
-
-    public Vector2 EndCentre => Centres[^1];
 
     /// <summary>The legs of a route: a new one wherever the gear changes.</summary>
     /// <param name="heldAtEnd">The route was laid by the rear axle (a generated level), so where a leg ends the car

@@ -90,8 +90,8 @@ public static class LevelFigures
 
     private static Rect2 Footprint(LevelPart part)
     {
-        var size = part.Size ?? (part.Kind == PartKind.Cone ? [0.44f, 0.72f, 0.44f] : [1.8f, 1.45f, 4.3f]);
-        return new Rect2(part.Position![0], part.Position[2], (part.Yaw ?? 0) * Math.PI / 180, size[0] / 2, size[2] / 2);
+        var size = LevelBuilder.SizeOf(part);
+        return new Rect2(part.Position![0], part.Position[2], (part.Yaw ?? 0) * Math.PI / 180, size.X / 2, size.Z / 2);
     }
 
     public static string Table(IReadOnlyList<LevelFigure> figures)
