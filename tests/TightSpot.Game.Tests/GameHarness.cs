@@ -2,7 +2,7 @@ using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
 using TightSpot.Game.content;
-using TightSpot.Game.content.sounds;
+using TightSpot.Game.levels.autopilot;
 using TightSpot.Game.preferences;
 using TightSpot.Game.vehicle;
 
@@ -13,13 +13,14 @@ internal static class GameHarness
 {
     public const string Password = "test password";
 
-    // One for every test: the music alone takes seconds to synthesize, and every play scene plays it.
-    private static readonly GameSounds Sounds = new();
+    // One for every test, as the level verifier shares them between its runs: the music alone takes seconds to
+    // synthesize and every play scene plays it; the atlas and the car pictures are painted once, not per harness.
+    private static readonly SharedContent Shared = new();
 
     /// <summary>A harness with the game's content, and whatever <paramref name="extra"/> adds; on <paramref name="preferences"/> if given.</summary>
     public static Harness Create(Action<GameRuntime>? extra = null, PreferenceStore? preferences = null) => new(runtime =>
     {
-        runtime.Register(Sounds);
+        Shared.Register(runtime);
         GameContent.Register(runtime, new GameSettings { prefPassword = Password });
         extra?.Invoke(runtime);
     }, preferences);
