@@ -1,11 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
-using TightSpot.Game.content;
-using TightSpot.Game.content.menu;
-using TightSpot.Game.content.sounds;
-using TightSpot.Game.menu;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Assets.Sounds;
+using TightSpot.Game.Core;
+using TightSpot.Game.Menu;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
+using TightSpot.Game.Scenes.Menu;
 
 namespace TightSpot.Benchmarks;
 
@@ -36,7 +37,7 @@ public class LevelGridBenchmarks
         _runtime.Scenes.LoadNow(SceneNames.Menu);
         _loop = new MainLoop(_runtime);
         _loop.Frame(1 / 60.0);
-        _runtime.Find(MenuScene.MenuObjectName)!.GetComponent<MainMenu>()!.carSelectionNext();
+        _runtime.Find(ObjectNames.MainMenu)!.GetComponent<MainMenu>()!.carSelectionNext();
         _loop.Frame(1 / 60.0);
         _grid = _runtime.Find(LevelSelection.ContentName)!.GetComponent<LevelGrid>()!;
         for (int i = 0; i < 20; i++) _loop.Frame(1 / 60.0); // the panel's own build has run

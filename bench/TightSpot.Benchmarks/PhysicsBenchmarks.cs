@@ -2,11 +2,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
-using MotionType = Jitter2.Dynamics.MotionType;
 using Jitter2.LinearMath;
 using TightSpot.Engine;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Scenes;
+using MotionType = Jitter2.Dynamics.MotionType;
 using PhysicsSystem = TightSpot.Engine.Physics.Physics;
 
 namespace TightSpot.Benchmarks;

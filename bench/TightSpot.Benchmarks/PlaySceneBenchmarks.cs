@@ -2,10 +2,11 @@ using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
-using TightSpot.Game.content;
-using TightSpot.Game.content.sounds;
-using TightSpot.Game.levels;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Assets.Sounds;
+using TightSpot.Game.Core;
+using TightSpot.Game.Levels;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
 
 namespace TightSpot.Benchmarks;
 

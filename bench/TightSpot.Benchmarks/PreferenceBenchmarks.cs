@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using TightSpot.Engine.Preferences;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Benchmarks;
 

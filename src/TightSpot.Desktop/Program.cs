@@ -1,4 +1,3 @@
-using System.CommandLine;
 using TightSpot.Desktop.Commands;
 using TightSpot.Desktop.Hosting;
 

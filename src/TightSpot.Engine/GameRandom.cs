@@ -9,7 +9,7 @@ public sealed class GameRandom
 
     public void Reseed(int seed) => _random = new Random(seed);
 
-    /// <summary>An integer in [min, max); <paramref name="min"/> when the range is empty.</summary>
+    /// <summary>An integer in [min, max); <paramref name="minInclusive"/> when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 

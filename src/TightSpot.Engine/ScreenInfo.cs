@@ -10,5 +10,5 @@ public sealed class ScreenInfo
     public int Height { get; set; } = ReferenceHeight;
 
     /// <summary>How many window pixels one reference pixel takes (the smaller of the two axis ratios, so the reference screen always fits).</summary>
-    public float UiScale => Math.Min(Width / (float)ReferenceWidth, Height / (float)ReferenceHeight);
+    public float UIScale => Math.Min(Width / (float)ReferenceWidth, Height / (float)ReferenceHeight);
 }

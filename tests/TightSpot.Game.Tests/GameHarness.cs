@@ -1,10 +1,11 @@
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
-using TightSpot.Game.content;
-using TightSpot.Game.levels.autopilot;
-using TightSpot.Game.preferences;
-using TightSpot.Game.vehicle;
+using TightSpot.Game.Core;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
+using TightSpot.Game.Tools.Autopilot;
+using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Tests;
 

@@ -8,6 +8,13 @@ using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.UI.Drawing;
+using TightSpot.Game.Assets.Sounds;
+using TightSpot.Game.Core;
+using TightSpot.Game.Menu;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
+using TightSpot.Game.Scenes.Menu;
+using TightSpot.Game.Vehicle;
 using Camera = TightSpot.Engine.Rendering.Camera;
 using Material = TightSpot.Engine.Rendering.Material;
 
@@ -72,7 +79,7 @@ internal static class FrameTimeHarness
 
         var textures = new TextureCache();
         using var ours = new SceneRenderer(textures);
-        using var ui = new UiRenderer(textures);
+        using var ui = new UIRenderer(textures);
         using var bare = new BareRaylib();
 
         var (runtime, world) = BoxScene(boxes, isStatic: true);
@@ -111,7 +118,7 @@ internal static class FrameTimeHarness
 
         var (font, _) = FontLoader.Load();
         var cells = new List<(Rectangle, string)>();
-        var list = new UiDrawList();
+        var list = new UIDrawList();
         for (int i = 0; i < 490; i++)
         {
             var cell = new Rectangle(8 + i % 35 * 36, 8 + i / 35 * 50, 32, 44);
@@ -136,18 +143,18 @@ internal static class FrameTimeHarness
     }
 
     /// <summary>The play scene on level 20 with the car driving: a whole frame (game and drawing). Target: 60 fps or more.</summary>
-    private static void PlayScene(SceneRenderer ours, UiRenderer ui)
+    private static void PlayScene(SceneRenderer ours, UIRenderer ui)
     {
         const string password = "frame time";
         var runtime = new GameRuntime();
-        var sounds = new Game.content.sounds.GameSounds();
+        var sounds = new GameSounds();
         runtime.Register(sounds);
-        Game.content.GameContent.Register(runtime, new Game.preferences.GameSettings { prefPassword = password });
-        Game.preferences.SecurePrefs.SetString(runtime.Preferences, Game.preferences.SaveKeys.LevelNum, "20", password);
-        runtime.Scenes.LoadNow(Game.content.SceneNames.Play);
+        GameContent.Register(runtime, new GameSettings { prefPassword = password });
+        SecurePrefs.SetString(runtime.Preferences, SaveKeys.LevelNum, "20", password);
+        runtime.Scenes.LoadNow(SceneNames.Play);
         var loop = new MainLoop(runtime);
         loop.Frame(1 / 60.0);
-        var control = runtime.Find("direksiyonControl")!.GetComponent<Game.vehicle.direksiyon_v1>()!;
+        var control = runtime.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
         control.Enabled = false; // hold the gas from here rather than through the on-screen pedal
         control.gazStatus = true;
         var world = RenderWorld.For(runtime);
@@ -155,7 +162,7 @@ internal static class FrameTimeHarness
         {
             loop.Frame(1 / 60.0);
             ours.Draw(world, runtime.Screen);
-            if (runtime.TryResolve<UiDrawList>() is { } list) ui.Draw(list);
+            if (runtime.TryResolve<UIDrawList>() is { } list) ui.Draw(list);
         });
         double fps = 1000.0 / frame;
         Console.WriteLine($"  {"play scene, level 20, car driving: game + drawing",-64} {frame,8:0.00} ms  {fps,5:0} fps  (target >= 60 fps: {(fps >= 60 ? "met" : "NOT met")})");
@@ -165,20 +172,20 @@ internal static class FrameTimeHarness
     /// The menu's level selection with all 490 cells over the dusk parking lot, scrolled down and up by the wheel
     /// a notch a frame: a whole frame (game, layout and drawing). Target: 60 fps or more.
     /// </summary>
-    private static void LevelGrid(SceneRenderer ours, UiRenderer ui)
+    private static void LevelGrid(SceneRenderer ours, UIRenderer ui)
     {
         const string password = "frame time";
         var runtime = new GameRuntime();
-        runtime.Register(new Game.content.sounds.GameSounds());
-        Game.content.GameContent.Register(runtime, new Game.preferences.GameSettings { prefPassword = password });
-        Game.preferences.SecurePrefs.SetString(runtime.Preferences, Game.preferences.SaveKeys.UnlockedLevels, "120", password);
-        runtime.Scenes.LoadNow(Game.content.SceneNames.Menu);
+        runtime.Register(new GameSounds());
+        GameContent.Register(runtime, new GameSettings { prefPassword = password });
+        SecurePrefs.SetString(runtime.Preferences, SaveKeys.UnlockedLevels, "120", password);
+        runtime.Scenes.LoadNow(SceneNames.Menu);
         var wheel = new WheelInput();
         var loop = new MainLoop(runtime, wheel);
         loop.Frame(1 / 60.0);
-        runtime.Find(Game.content.menu.MenuScene.MenuObjectName)!.GetComponent<Game.menu.MainMenu>()!.carSelectionNext();
+        runtime.Find(ObjectNames.MainMenu)!.GetComponent<MainMenu>()!.carSelectionNext();
         for (int i = 0; i < 30; i++) loop.Frame(1 / 60.0);
-        var grid = runtime.Find(Game.content.menu.LevelSelection.ContentName)!.GetComponent<Game.menu.LevelGrid>()!;
+        var grid = runtime.Find(LevelSelection.ContentName)!.GetComponent<LevelGrid>()!;
         if (!grid.IsPopulated) throw new InvalidOperationException("the level grid was not built");
         var world = RenderWorld.For(runtime);
         int frame = 0;
@@ -188,7 +195,7 @@ internal static class FrameTimeHarness
             wheel.Notches = (frame++ / 120) % 2 == 0 ? -1f : 1f;
             loop.Frame(1 / 60.0);
             ours.Draw(world, runtime.Screen);
-            if (runtime.TryResolve<UiDrawList>() is { } list) ui.Draw(list);
+            if (runtime.TryResolve<UIDrawList>() is { } list) ui.Draw(list);
         });
         double fps = 1000.0 / median;
         Console.WriteLine($"  {"menu level grid, 490 cells, scrolling: game + drawing",-64} {median,8:0.00} ms  {fps,5:0} fps  (target >= 60 fps: {(fps >= 60 ? "met" : "NOT met")})");

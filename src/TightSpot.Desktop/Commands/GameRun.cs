@@ -3,21 +3,21 @@ using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Audio;
 using TightSpot.Desktop.Diagnostics;
-using TightSpot.Desktop.Input;
 using TightSpot.Desktop.Hosting;
+using TightSpot.Desktop.Input;
 using TightSpot.Desktop.Rendering;
-using TightSpot.Desktop.Window;
 using TightSpot.Desktop.Services;
+using TightSpot.Desktop.Window;
 using TightSpot.Engine;
 using TightSpot.Engine.Audio;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Services;
-using TightSpot.Game.content;
-using TightSpot.Game.content.cars;
-using TightSpot.Game.preferences;
-using TightSpot.Game.vehicle;
+using TightSpot.Game.Assets.Cars;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
+using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Desktop.Commands;
 

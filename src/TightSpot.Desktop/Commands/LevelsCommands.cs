@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using TightSpot.Desktop.Hosting;
-using TightSpot.Game.levels;
-using TightSpot.Game.levels.autopilot;
-using TightSpot.Game.levels.generation;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Levels;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Tools.Autopilot;
+using TightSpot.Game.Tools.Generation;
 
 namespace TightSpot.Desktop.Commands;
 

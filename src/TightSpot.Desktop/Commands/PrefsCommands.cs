@@ -2,7 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Hosting;
 using TightSpot.Engine.Preferences;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Commands;
 

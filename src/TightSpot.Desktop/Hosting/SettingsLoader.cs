@@ -1,6 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Hosting;
 

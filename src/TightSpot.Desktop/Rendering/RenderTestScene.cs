@@ -77,7 +77,7 @@ public static class RenderTestScene
         tileRenderer.isStatic = true;
         RenderWorld.For(scene.Runtime).Lightmaps.Lightmaps = [new LightmapData { lightmapColor = BakedLight() }];
 
-        scene.CreateObject("UI").AddComponent<RenderTestUi>();
+        scene.CreateObject("UI").AddComponent<RenderTestUI>();
     }
 
     private static Engine.UI.Drawing.RgbaImage BakedLight()

@@ -1,4 +1,4 @@
-using TightSpot.Game.preferences;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Services;
 

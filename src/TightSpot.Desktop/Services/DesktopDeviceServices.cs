@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Services;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Services;
 

@@ -1,7 +1,7 @@
-using WebRequest = TightSpot.Engine.Services.WebRequest;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Services;
+using WebRequest = TightSpot.Engine.Services.WebRequest;
 
 namespace TightSpot.Desktop.Services;
 

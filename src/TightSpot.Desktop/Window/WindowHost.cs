@@ -56,7 +56,7 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
-        var ui = new UiRenderer(textures, _font.GetAwaiter().GetResult());
+        var ui = new UIRenderer(textures, _font.GetAwaiter().GetResult());
         try
         {
             started?.Invoke();
@@ -80,7 +80,7 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 scene.Draw(world, runtime.Screen);
-                if (runtime.TryResolve<UiDrawList>() is { } list) ui.Draw(list);
+                if (runtime.TryResolve<UIDrawList>() is { } list) ui.Draw(list);
                 Rlgl.DrawRenderBatchActive();
                 // The back buffer is only whole before the swap: the last frame is read here.
                 if (_options.ScreenshotFile != null && (_loop.ShouldStop || Raylib.WindowShouldClose())) SaveScreenshot(_options.ScreenshotFile);

@@ -35,6 +35,7 @@ public sealed class Harness : IInputSource
 
     /// <param name="setup">Registers the scenes and templates (the game's content), as the program does.</param>
     /// <param name="preferences">A store to play on; a fresh in-memory one by default.</param>
+    /// <param name="seed">Seed of the runtime's random numbers.</param>
     public Harness(Action<GameRuntime>? setup = null, PreferenceStore? preferences = null, int seed = 1)
     {
         Log = new LogCapture();

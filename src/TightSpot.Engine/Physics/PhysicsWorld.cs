@@ -6,7 +6,6 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Scenes;
-using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace TightSpot.Engine.Physics;
 

@@ -1,8 +1,8 @@
-using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using Microsoft.Extensions.Logging.Abstractions;
 using TightSpot.Desktop.Audio;
 using TightSpot.Engine.Audio;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Timing;
 
 namespace TightSpot.Desktop.Tests.Audio;

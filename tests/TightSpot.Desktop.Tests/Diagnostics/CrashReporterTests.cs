@@ -1,6 +1,6 @@
-using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Diagnostics;
+using TightSpot.Engine.Hosting;
 
 namespace TightSpot.Desktop.Tests.Diagnostics;
 

@@ -1,6 +1,6 @@
-using TightSpot.Engine.Hosting;
 using System.Text.Json;
 using TightSpot.Desktop.Diagnostics;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Services;
 
 namespace TightSpot.Desktop.Tests.Diagnostics;

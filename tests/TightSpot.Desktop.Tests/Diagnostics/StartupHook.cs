@@ -1,7 +1,6 @@
-using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Diagnostics;
-using TightSpot.Desktop.Tests;
+using TightSpot.Engine.Hosting;
 
 /// <summary>
 /// Crashes a process the way the game would, for the crash-report test: .NET runs this before the program's Main

@@ -1,9 +1,9 @@
-using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using System.Net;
 using TightSpot.Desktop.Services;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Services;
-using TightSpot.Game.preferences;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Tests.Services;
 

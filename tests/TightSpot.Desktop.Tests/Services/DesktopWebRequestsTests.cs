@@ -1,9 +1,9 @@
-using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using TightSpot.Desktop.Services;
+using TightSpot.Engine.Hosting;
 using WebRequest = TightSpot.Engine.Services.WebRequest;
 
 namespace TightSpot.Desktop.Tests.Services;

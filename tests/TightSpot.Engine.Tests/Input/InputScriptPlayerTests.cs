@@ -1,8 +1,7 @@
-using TightSpot.Engine.Hosting;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Input;
 

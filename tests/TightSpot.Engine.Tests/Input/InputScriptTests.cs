@@ -1,6 +1,5 @@
 using System.Numerics;
 using TightSpot.Engine.Input;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Input;
 

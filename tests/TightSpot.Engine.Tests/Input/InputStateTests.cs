@@ -1,5 +1,4 @@
 using TightSpot.Engine.Input;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Input;
 

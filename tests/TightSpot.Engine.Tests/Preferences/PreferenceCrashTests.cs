@@ -1,9 +1,8 @@
-using TightSpot.Engine.Hosting;
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Preferences;
 

@@ -1,8 +1,7 @@
-using TightSpot.Engine.Hosting;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Preferences;
 

@@ -1,7 +1,6 @@
-using TightSpot.Engine.Hosting;
 using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Preferences;
 

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using TightSpot.Engine.Preferences;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Preferences;
 

@@ -1,5 +1,3 @@
-using TightSpot.Engine.Scenes;
-
 namespace TightSpot.Engine.Tests.Scenes;
 
 public class LifecycleTests

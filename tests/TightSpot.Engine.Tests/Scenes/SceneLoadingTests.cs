@@ -2,7 +2,6 @@ using System.Collections;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.Timing;
 
 namespace TightSpot.Engine.Tests.Scenes;
 

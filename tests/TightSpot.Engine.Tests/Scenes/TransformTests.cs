@@ -1,5 +1,4 @@
 using System.Numerics;
-using TightSpot.Engine.Mathematics;
 using TightSpot.Engine.Scenes;
 
 namespace TightSpot.Engine.Tests.Scenes;

@@ -1,5 +1,4 @@
 using TightSpot.Engine.Services;
-using Xunit;
 
 namespace TightSpot.Engine.Tests.Services;
 

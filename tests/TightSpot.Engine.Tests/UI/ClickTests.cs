@@ -27,7 +27,7 @@ public class ClickTests
 
     private static Button AddButton(GameObject root, string name, Vector2 position)
     {
-        var target = UiFixture.Target(root, name, 100, 60, position);
+        var target = UIFixture.Target(root, name, 100, 60, position);
         return target.GameObject.AddComponent<Button>();
     }
 
@@ -36,7 +36,7 @@ public class ClickTests
     {
         Panel panel = null!;
         var order = new List<string>();
-        var h = UiFixture.Run((s, r) =>
+        var h = UIFixture.Run((s, r) =>
         {
             panel = s.CreateObject("LevelManager").AddComponent<Panel>();
             var button = AddButton(r, "pause", new Vector2(500, 300));
@@ -57,13 +57,13 @@ public class ClickTests
     public void A_click_needs_press_and_release_on_the_same_target()
     {
         ClickCounter a = null!, b = null!;
-        var h = UiFixture.Run((_, r) =>
+        var h = UIFixture.Run((_, r) =>
         {
-            a = UiFixture.Target(r, "a", 100, 100, new Vector2(-200, 0)).GameObject.AddComponent<ClickCounter>();
-            b = UiFixture.Target(r, "b", 100, 100, new Vector2(200, 0)).GameObject.AddComponent<ClickCounter>();
+            a = UIFixture.Target(r, "a", 100, 100, new Vector2(-200, 0)).GameObject.AddComponent<ClickCounter>();
+            b = UIFixture.Target(r, "b", 100, 100, new Vector2(200, 0)).GameObject.AddComponent<ClickCounter>();
         });
-        var onA = UiFixture.Screen720(-200, 0);
-        var onB = UiFixture.Screen720(200, 0);
+        var onA = UIFixture.Screen720(-200, 0);
+        var onB = UIFixture.Screen720(200, 0);
 
         h.TouchBegin(1, onA).Frames(1).TouchMove(1, onB).Frames(1).TouchEnd(1, onB).Frames(2);
         h.TouchBegin(1, onA).Frames(1).TouchMove(1, onA + new Vector2(30, 20)).Frames(1).TouchEnd(1, onA + new Vector2(30, 20)).Frames(2);
@@ -84,21 +84,21 @@ public class ClickTests
     [Fact]
     public void Copies_of_a_button_call_into_their_own_copy()
     {
-        var h = UiFixture.Run((s, r) =>
+        var h = UIFixture.Run((s, r) =>
         {
             var template = new GameObject("cell");
-            template.AddComponent<UiRect>().sizeDelta = new Vector2(100, 100);
-            template.AddComponent<UiCollider>();
+            template.AddComponent<UIRect>().sizeDelta = new Vector2(100, 100);
+            template.AddComponent<UICollider>();
             var receiver = template.AddComponent<Panel>();
             template.AddComponent<Button>().onClick.Add(receiver, "ClickPause");
             s.Runtime.Templates.Register("cell", () => template);
         });
         var copyA = h.Runtime.Instantiate(h.Runtime.Templates.Load("cell")!, h.Find("ui")!.Transform);
         copyA.Name = "A";
-        copyA.GetComponent<UiRect>()!.anchoredPosition = new Vector2(-300, 0);
+        copyA.GetComponent<UIRect>()!.anchoredPosition = new Vector2(-300, 0);
         var copyB = h.Runtime.Instantiate(copyA, h.Find("ui")!.Transform);
         copyB.Name = "B";
-        copyB.GetComponent<UiRect>()!.anchoredPosition = new Vector2(300, 0);
+        copyB.GetComponent<UIRect>()!.anchoredPosition = new Vector2(300, 0);
         h.Frames(1);
 
         h.Tap("B");

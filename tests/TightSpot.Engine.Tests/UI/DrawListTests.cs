@@ -16,34 +16,34 @@ public class DrawListTests
         return atlas;
     }
 
-    private static string Kinds(UiDrawList list) => string.Join(" ", list.Commands.Select(c => c.Kind switch
+    private static string Kinds(UIDrawList list) => string.Join(" ", list.Commands.Select(c => c.Kind switch
     {
-        UiDrawKind.LayerBreak => "|",
-        UiDrawKind.PushClip => "clip(",
-        UiDrawKind.PopClip => ")",
-        _ => c.Kind == UiDrawKind.Text ? c.Text : c.Kind.ToString(),
+        UIDrawKind.LayerBreak => "|",
+        UIDrawKind.PushClip => "clip(",
+        UIDrawKind.PopClip => ")",
+        _ => c.Kind == UIDrawKind.Text ? c.Text : c.Kind.ToString(),
     }));
 
     [Fact]
     public void Commands_follow_the_hierarchy_with_panels_and_roots_as_layers()
     {
-        var h = UiFixture.Run((s, root) =>
+        var h = UIFixture.Run((s, root) =>
         {
-            UiFixture.Rect(root, "back", 1280, 720).GameObject.AddComponent<Image>();
-            UiFixture.Rect(root, "title", 400, 50).GameObject.AddComponent<Text>().text = "title";
-            var panel = UiFixture.Rect(root, "pause", 300, 300).GameObject;
-            panel.AddComponent<UiPanel>();
+            UIFixture.Rect(root, "back", 1280, 720).GameObject.AddComponent<Image>();
+            UIFixture.Rect(root, "title", 400, 50).GameObject.AddComponent<Text>().text = "title";
+            var panel = UIFixture.Rect(root, "pause", 300, 300).GameObject;
+            panel.AddComponent<UIPanel>();
             panel.AddComponent<Image>();
-            UiFixture.Rect(panel, "caption", 200, 40).GameObject.AddComponent<Text>().text = "caption";
-            var hidden = UiFixture.Rect(root, "hidden", 100, 100).GameObject;
+            UIFixture.Rect(panel, "caption", 200, 40).GameObject.AddComponent<Text>().text = "caption";
+            var hidden = UIFixture.Rect(root, "hidden", 100, 100).GameObject;
             hidden.AddComponent<Text>().text = "hidden";
             hidden.SetActive(false);
-            UiFixture.Rect(root, "footer", 100, 100).GameObject.AddComponent<Text>().text = "footer";
+            UIFixture.Rect(root, "footer", 100, 100).GameObject.AddComponent<Text>().text = "footer";
 
             // A second root with a lower order is drawn first.
             var under = s.CreateObject("under");
-            under.AddComponent<UiRoot>().sortingOrder = -1;
-            UiFixture.Rect(under, "world label", 100, 100).GameObject.AddComponent<Text>().text = "under";
+            under.AddComponent<UIRoot>().sortingOrder = -1;
+            UIFixture.Rect(under, "world label", 100, 100).GameObject.AddComponent<Text>().text = "under";
         });
         Assert.Equal("under | Rect title | Rect caption | footer", Kinds(h.DrawList()));
     }
@@ -51,20 +51,20 @@ public class DrawListTests
     [Fact]
     public void Panel_and_widget_alphas_multiply_down_the_tree_but_canvas_colours_do_not()
     {
-        var h = UiFixture.Run((_, root) =>
+        var h = UIFixture.Run((_, root) =>
         {
-            var panel = UiFixture.Rect(root, "panel", 300, 300).GameObject;
-            panel.AddComponent<UiPanel>().alpha = 0.5f;
-            var button = UiFixture.Rect(panel, "button", 100, 100).GameObject;
+            var panel = UIFixture.Rect(root, "panel", 300, 300).GameObject;
+            panel.AddComponent<UIPanel>().alpha = 0.5f;
+            var button = UIFixture.Rect(panel, "button", 100, 100).GameObject;
             button.AddComponent<UISprite>().alpha = 0.5f;           // fades its label too
             button.GetComponent<UISprite>()!.atlas = Atlas();
             button.GetComponent<UISprite>()!.spriteName = "bar";
-            UiFixture.Rect(button, "label", 100, 100).GameObject.AddComponent<UILabel>().text = "go";
-            var image = UiFixture.Rect(panel, "image", 100, 100).GameObject.AddComponent<Image>();
+            UIFixture.Rect(button, "label", 100, 100).GameObject.AddComponent<UILabel>().text = "go";
+            var image = UIFixture.Rect(panel, "image", 100, 100).GameObject.AddComponent<Image>();
             image.alpha = 0.5f;                                       // its children keep theirs
-            UiFixture.Rect(image.GameObject, "text", 100, 100).GameObject.AddComponent<Text>().text = "keep";
+            UIFixture.Rect(image.GameObject, "text", 100, 100).GameObject.AddComponent<Text>().text = "keep";
         });
-        var alphas = h.DrawList().Commands.Where(c => c.Kind is not UiDrawKind.LayerBreak).Select(c => c.Color.A).ToArray();
+        var alphas = h.DrawList().Commands.Where(c => c.Kind is not UIDrawKind.LayerBreak).Select(c => c.Color.A).ToArray();
         Assert.Equal(new byte[] { 64, 64, 64, 128 }, alphas);
     }
 
@@ -73,14 +73,14 @@ public class DrawListTests
     {
         var atlas = Atlas();
         UISprite pedal = null!;
-        var h = UiFixture.Run((_, root) =>
+        var h = UIFixture.Run((_, root) =>
         {
-            pedal = UiFixture.Rect(root, "gaz", 80, 20, position: new Vector2(100, 0)).GameObject.AddComponent<UISprite>();
+            pedal = UIFixture.Rect(root, "gaz", 80, 20, position: new Vector2(100, 0)).GameObject.AddComponent<UISprite>();
             pedal.atlas = atlas;
             pedal.spriteName = "bar";
         }, 1920, 1080);
         var cmd = h.DrawList().Commands.Single();
-        Assert.Equal(UiDrawKind.Sprite, cmd.Kind);
+        Assert.Equal(UIDrawKind.Sprite, cmd.Kind);
         Assert.Same(atlas.Image, cmd.Image);
         Assert.Equal(new Vector4(0, 0, 40, 10), cmd.Source);
         Assert.Equal(new Vector4(960 + 150 - 60, 540 - 15, 120, 30), cmd.Dest);
@@ -99,19 +99,19 @@ public class DrawListTests
     {
         var atlas = Atlas();
         UISlider bar = null!;
-        var h = UiFixture.Run((_, root) =>
+        var h = UIFixture.Run((_, root) =>
         {
-            var frame = UiFixture.Rect(root, "frame", 200, 100).GameObject.AddComponent<UISprite>();
+            var frame = UIFixture.Rect(root, "frame", 200, 100).GameObject.AddComponent<UISprite>();
             frame.atlas = atlas;
             frame.spriteName = "frame";
             frame.type = SpriteDrawMode.Sliced;
-            var fill = UiFixture.Rect(root, "fill", 400, 10, position: new Vector2(0, -200)).GameObject.AddComponent<UISprite>();
+            var fill = UIFixture.Rect(root, "fill", 400, 10, position: new Vector2(0, -200)).GameObject.AddComponent<UISprite>();
             fill.atlas = atlas;
             fill.spriteName = "bar";
             bar = fill.GameObject.AddComponent<UISlider>();
             bar.foregroundWidget = fill;
         });
-        var pieces = h.DrawList().Commands.Where(c => c.Kind == UiDrawKind.Sprite).ToList();
+        var pieces = h.DrawList().Commands.Where(c => c.Kind == UIDrawKind.Sprite).ToList();
         Assert.Equal(10, pieces.Count);
         Assert.Equal(new Vector4(540, 310, 8, 8), pieces[6].Dest);      // top-left corner, unstretched
         Assert.Equal(new Vector4(0, 16, 8, 8), pieces[6].Source);
@@ -119,7 +119,7 @@ public class DrawListTests
 
         bar.value = 0.25f;
         h.Frames(1);
-        var shown = h.DrawList().Commands.Last(c => c.Kind == UiDrawKind.Sprite);
+        var shown = h.DrawList().Commands.Last(c => c.Kind == UIDrawKind.Sprite);
         Assert.Equal(100f, shown.Dest.Z, 3);
         Assert.Equal(10f, shown.Source.Z, 3);
         Assert.Equal(440f, shown.Dest.X, 3);      // the left end stays put
@@ -129,11 +129,11 @@ public class DrawListTests
     public void An_anchor_pins_to_a_screen_corner_by_fractions_of_the_screen_then_rests()
     {
         UIAnchor anchor = null!;
-        UiRect wheel = null!;
-        var h = UiFixture.Run((_, root) =>
+        UIRect wheel = null!;
+        var h = UIFixture.Run((_, root) =>
         {
-            var group = UiFixture.Rect(root, "controls", 500, 500, position: new Vector2(100, 50));
-            wheel = UiFixture.Rect(group.GameObject, "direksiyon", 250, 250);
+            var group = UIFixture.Rect(root, "controls", 500, 500, position: new Vector2(100, 50));
+            wheel = UIFixture.Rect(group.GameObject, "direksiyon", 250, 250);
             anchor = wheel.GameObject.AddComponent<UIAnchor>();
             anchor.side = UIAnchorSide.BottomRight;
             anchor.relativeOffset = new Vector2(-0.15f, 0.25f);
@@ -153,7 +153,7 @@ public class DrawListTests
     [Fact]
     public void Without_a_root_the_list_is_emptied()
     {
-        var h = UiFixture.Run((_, root) => UiFixture.Rect(root, "back", 10, 10).GameObject.AddComponent<Image>());
+        var h = UIFixture.Run((_, root) => UIFixture.Rect(root, "back", 10, 10).GameObject.AddComponent<Image>());
         Assert.Equal(1, h.DrawList().Count);
         h.Find("ui")!.SetActive(false);
         Assert.Equal(0, h.DrawList().Count);
@@ -163,14 +163,14 @@ public class DrawListTests
     public void A_steady_frame_builds_the_list_without_allocating()
     {
         var atlas = Atlas();
-        var h = UiFixture.Run((_, root) =>
+        var h = UIFixture.Run((_, root) =>
         {
-            var scroll = UiFixture.Rect(root, "scroll", 600, 400);
-            scroll.GameObject.AddComponent<UiCollider>();
+            var scroll = UIFixture.Rect(root, "scroll", 600, 400);
+            scroll.GameObject.AddComponent<UICollider>();
             var view = scroll.GameObject.AddComponent<ScrollView>();
-            var viewport = UiFixture.Rect(scroll.GameObject, "viewport", 0, 0);
+            var viewport = UIFixture.Rect(scroll.GameObject, "viewport", 0, 0);
             viewport.Stretch();
-            var content = UiFixture.Rect(viewport.GameObject, "content", 600, 0, new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
+            var content = UIFixture.Rect(viewport.GameObject, "content", 600, 0, new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
             var grid = content.GameObject.AddComponent<GridLayout>();
             grid.constraint = GridConstraint.FixedColumnCount;
             grid.constraintCount = 5;
@@ -179,21 +179,21 @@ public class DrawListTests
             view.content = content;
             for (int i = 0; i < 100; i++)
             {
-                var cell = UiFixture.Target(content.GameObject, (i + 1).ToString(), 1, 1);
+                var cell = UIFixture.Target(content.GameObject, (i + 1).ToString(), 1, 1);
                 cell.GameObject.AddComponent<Button>();
-                var sprite = UiFixture.Rect(cell.GameObject, "Sprite", 80, 80).GameObject.AddComponent<UISprite>();
+                var sprite = UIFixture.Rect(cell.GameObject, "Sprite", 80, 80).GameObject.AddComponent<UISprite>();
                 sprite.atlas = atlas;
                 sprite.spriteName = i % 2 == 0 ? "frame" : "bar";
                 sprite.type = SpriteDrawMode.Sliced;
                 sprite.depth = i % 3;
-                UiFixture.Rect(cell.GameObject, "label", 80, 30).GameObject.AddComponent<UILabel>().text = (i + 1).ToString();
+                UIFixture.Rect(cell.GameObject, "label", 80, 30).GameObject.AddComponent<UILabel>().text = (i + 1).ToString();
             }
-            var panel = UiFixture.Rect(root, "hud", 200, 100).GameObject;
-            panel.AddComponent<UiPanel>();
+            var panel = UIFixture.Rect(root, "hud", 200, 100).GameObject;
+            panel.AddComponent<UIPanel>();
             panel.AddComponent<TweenAlpha>().style = UITweenStyle.PingPong;
         });
         h.Frames(10);
-        Assert.Contains(h.DrawList().Commands, c => c.Kind == UiDrawKind.PushClip);
+        Assert.Contains(h.DrawList().Commands, c => c.Kind == UIDrawKind.PushClip);
         long before = GC.GetAllocatedBytesForCurrentThread();
         h.Frames(20);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

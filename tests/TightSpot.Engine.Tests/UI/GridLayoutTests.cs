@@ -7,14 +7,14 @@ namespace TightSpot.Engine.Tests.UI;
 public class GridLayoutTests
 {
     /// <summary>A 330×400 grid of seven 100×50 cells, 10 apart, 5 in from every edge.</summary>
-    private static (UiRect Grid, List<UiRect> Cells, GridLayout Layout) Build(Action<GridLayout> configure, int hiddenCell = -1)
+    private static (UIRect Grid, List<UIRect> Cells, GridLayout Layout) Build(Action<GridLayout> configure, int hiddenCell = -1)
     {
-        UiRect grid = null!;
+        UIRect grid = null!;
         GridLayout layout = null!;
-        var cells = new List<UiRect>();
-        UiFixture.Run((_, root) =>
+        var cells = new List<UIRect>();
+        UIFixture.Run((_, root) =>
         {
-            grid = UiFixture.Rect(root, "grid", 330, 400);
+            grid = UIFixture.Rect(root, "grid", 330, 400);
             layout = grid.GameObject.AddComponent<GridLayout>();
             layout.cellSize = new Vector2(100, 50);
             layout.spacing = new Vector2(10, 10);
@@ -22,7 +22,7 @@ public class GridLayoutTests
             configure(layout);
             for (int i = 0; i < 7; i++)
             {
-                var cell = UiFixture.Rect(grid.GameObject, i.ToString(), 1, 1);
+                var cell = UIFixture.Rect(grid.GameObject, i.ToString(), 1, 1);
                 if (i == hiddenCell) cell.GameObject.SetActive(false);
                 cells.Add(cell);
             }
@@ -31,7 +31,7 @@ public class GridLayoutTests
     }
 
     /// <summary>The cell's top-left from the grid's top-left, x right and y down.</summary>
-    private static Vector2 Offset(UiRect grid, UiRect cell)
+    private static Vector2 Offset(UIRect grid, UIRect cell)
     {
         var p = cell.Transform.LocalPosition;
         return new Vector2(p.X + cell.rect.X - grid.rect.X, grid.rect.YMax - (p.Y + cell.rect.YMax));
@@ -85,14 +85,14 @@ public class GridLayoutTests
     [Fact]
     public void A_forced_rebuild_places_cells_added_in_this_frame()
     {
-        UiRect grid = null!;
-        var h = UiFixture.Run((_, root) =>
+        UIRect grid = null!;
+        var h = UIFixture.Run((_, root) =>
         {
-            grid = UiFixture.Rect(root, "grid", 330, 400);
+            grid = UIFixture.Rect(root, "grid", 330, 400);
             grid.GameObject.AddComponent<GridLayout>().cellSize = new Vector2(100, 50);
         });
-        var added = new List<UiRect>();
-        for (int i = 0; i < 4; i++) added.Add(UiFixture.Rect(grid.GameObject, $"new{i}", 1, 1));
+        var added = new List<UIRect>();
+        for (int i = 0; i < 4; i++) added.Add(UIFixture.Rect(grid.GameObject, $"new{i}", 1, 1));
         LayoutRebuilder.ForceRebuildLayoutImmediate(added[3]);
         Assert.Equal(new Vector2(0, 50), Offset(grid, added[3]));   // three to a row
         Assert.NotNull(h);

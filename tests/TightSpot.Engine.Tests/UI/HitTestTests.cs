@@ -2,28 +2,27 @@ using System.Numerics;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
-using TightSpot.Engine.UI.Widgets;
 
 namespace TightSpot.Engine.Tests.UI;
 
 public class HitTestTests
 {
-    private static string? TagAt(UiCamera camera, float worldX, float worldY) =>
-        camera.Raycast(UiFixture.Screen720(worldX, worldY), out var hit) ? hit.Tag : null;
+    private static string? TagAt(UICamera camera, float worldX, float worldY) =>
+        camera.Raycast(UIFixture.Screen720(worldX, worldY), out var hit) ? hit.Tag : null;
 
     [Fact]
     public void The_target_drawn_last_wins_and_inactive_or_switched_off_targets_are_not_met()
     {
-        UiRoot root = null!;
-        UiCollider under = null!, over = null!, lifted = null!;
-        var h = UiFixture.Run((_, r) =>
+        UIRoot root = null!;
+        UICollider under = null!, over = null!, lifted = null!;
+        var h = UIFixture.Run((_, r) =>
         {
-            root = r.GetComponent<UiRoot>()!;
+            root = r.GetComponent<UIRoot>()!;
             // The first sibling, but its depth draws it on top of the others.
-            lifted = UiFixture.Target(r, "lifted", 50, 50, new Vector2(-25, 0), tag: "left");
+            lifted = UIFixture.Target(r, "lifted", 50, 50, new Vector2(-25, 0), tag: "left");
             lifted.GetComponent<Image>()!.depth = 5;
-            under = UiFixture.Target(r, "under", 200, 200, tag: "gaz");
-            over = UiFixture.Target(r, "over", 100, 100, tag: "fren");
+            under = UIFixture.Target(r, "under", 200, 200, tag: "gaz");
+            over = UIFixture.Target(r, "over", 100, 100, tag: "fren");
         });
         var camera = root.Camera;
         Assert.Equal("left", TagAt(camera, -30, 0));
@@ -43,12 +42,12 @@ public class HitTestTests
     [Fact]
     public void A_turned_target_is_met_where_it_shows()
     {
-        UiRoot root = null!;
-        UiFixture.Run((_, r) =>
+        UIRoot root = null!;
+        UIFixture.Run((_, r) =>
         {
-            root = r.GetComponent<UiRoot>()!;
-            var bar = UiFixture.Target(r, "bar", 200, 20, tag: "direksiyon");
-            bar.GetComponent<UiRect>()!.rotation = 90f;
+            root = r.GetComponent<UIRoot>()!;
+            var bar = UIFixture.Target(r, "bar", 200, 20, tag: "direksiyon");
+            bar.GetComponent<UIRect>()!.rotation = 90f;
         });
         Assert.Equal("direksiyon", TagAt(root.Camera, 0, 90));
         Assert.Null(TagAt(root.Camera, 90, 0));
@@ -57,11 +56,11 @@ public class HitTestTests
     [Fact]
     public void Hit_point_is_in_ui_world_space_and_screen_points_map_back()
     {
-        UiRoot root = null!;
-        UiFixture.Run((_, r) =>
+        UIRoot root = null!;
+        UIFixture.Run((_, r) =>
         {
-            root = r.GetComponent<UiRoot>()!;
-            UiFixture.Target(r, "pad", 100, 100, new Vector2(300, -200));
+            root = r.GetComponent<UIRoot>()!;
+            UIFixture.Target(r, "pad", 100, 100, new Vector2(300, -200));
         }, 1920, 1080);
         var camera = root.Camera;
         var screen = camera.WorldToScreenPoint(new Vector3(310, -190, 0));
@@ -75,23 +74,23 @@ public class HitTestTests
     [Fact]
     public void Camera_of_an_object_is_its_roots()
     {
-        UiRoot root = null!;
-        UiCollider target = null!;
-        UiFixture.Run((_, r) =>
+        UIRoot root = null!;
+        UICollider target = null!;
+        UIFixture.Run((_, r) =>
         {
-            root = r.GetComponent<UiRoot>()!;
-            target = UiFixture.Target(r, "t", 10, 10);
+            root = r.GetComponent<UIRoot>()!;
+            target = UIFixture.Target(r, "t", 10, 10);
         });
-        Assert.Same(root.Camera, UiCamera.ForObject(target.GameObject));
+        Assert.Same(root.Camera, UICamera.ForObject(target.GameObject));
     }
 
     [Fact]
     public void Tap_locator_finds_active_ui_objects_by_name()
     {
-        var h = UiFixture.Run((_, r) =>
+        var h = UIFixture.Run((_, r) =>
         {
-            UiFixture.Target(r, "pause", 80, 80, new Vector2(600, 320));
-            UiFixture.Target(r, "hidden", 80, 80).GameObject.SetActive(false);
+            UIFixture.Target(r, "pause", 80, 80, new Vector2(600, 320));
+            UIFixture.Target(r, "hidden", 80, 80).GameObject.SetActive(false);
         }, 1920, 1080);
         var locator = h.Runtime.TryResolve<ITapTargetLocator>()!;
         Assert.True(locator.TryGetScreenCenter("pause", out var center));

@@ -21,7 +21,7 @@ public class LocalizationTests
         h.Build("menu", s =>
         {
             var root = s.CreateObject("ui");
-            root.AddComponent<UiRoot>();
+            root.AddComponent<UIRoot>();
             var obj = s.CreateObject("play", root.Transform);
             made = obj.AddComponent<UILabel>();
             obj.AddComponent<UILocalize>().key = "Play";

@@ -1,4 +1,3 @@
-using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Widgets;
 
@@ -11,11 +10,11 @@ public class PopupListTests
     {
         UIPopupList popup = null!;
         Text label = null!;
-        UiFixture.Run((_, root) =>
+        UIFixture.Run((_, root) =>
         {
-            popup = UiFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
+            popup = UIFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
             popup.items = ["Low", "Medium", "High"];
-            label = UiFixture.Rect(root, "label", 200, 40).GameObject.AddComponent<UILabel>();
+            label = UIFixture.Rect(root, "label", 200, 40).GameObject.AddComponent<UILabel>();
             popup.textLabel = label;
         });
         var seen = new List<string?>();
@@ -31,9 +30,9 @@ public class PopupListTests
     public void Tapping_opens_the_entries_and_tapping_one_chooses_it()
     {
         UIPopupList popup = null!;
-        var h = UiFixture.Run((_, root) =>
+        var h = UIFixture.Run((_, root) =>
         {
-            popup = UiFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
+            popup = UIFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
             popup.items = ["Low", "Medium", "High"];
         });
         popup.value = "Low";
@@ -52,7 +51,7 @@ public class PopupListTests
 
         // A tap beside the open list closes it and changes nothing.
         h.Tap("quality");
-        h.Tap(UiFixture.Screen720(-500, 300));
+        h.Tap(UIFixture.Screen720(-500, 300));
         Assert.False(popup.isOpen);
         Assert.Equal(("High", 1), (popup.value, changes));
     }

@@ -9,21 +9,21 @@ namespace TightSpot.Engine.Tests.UI;
 public class ScrollViewTests
 {
     /// <summary>A 400×300 viewport over a 400×1000 content, which starts at the top (y = 0: content top on viewport top).</summary>
-    private static (Harness H, ScrollView View, UiRect Content, Button Cell) Build()
+    private static (Harness H, ScrollView View, UIRect Content, Button Cell) Build()
     {
         ScrollView view = null!;
-        UiRect content = null!;
+        UIRect content = null!;
         Button cell = null!;
-        var h = UiFixture.Run((_, root) =>
+        var h = UIFixture.Run((_, root) =>
         {
-            var scroll = UiFixture.Rect(root, "scroll", 400, 300);
-            scroll.GameObject.AddComponent<UiCollider>();   // catches drags that start between the cells
-            var viewport = UiFixture.Rect(scroll.GameObject, "viewport", 0, 0);
+            var scroll = UIFixture.Rect(root, "scroll", 400, 300);
+            scroll.GameObject.AddComponent<UICollider>();   // catches drags that start between the cells
+            var viewport = UIFixture.Rect(scroll.GameObject, "viewport", 0, 0);
             viewport.Stretch();
-            content = UiFixture.Rect(viewport.GameObject, "content", 400, 1000, new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
-            var cellTarget = UiFixture.Target(content.GameObject, "cell", 400, 100);
-            cellTarget.GetComponent<UiRect>()!.SetAnchor(new Vector2(0.5f, 1f));
-            cellTarget.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, -50);
+            content = UIFixture.Rect(viewport.GameObject, "content", 400, 1000, new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
+            var cellTarget = UIFixture.Target(content.GameObject, "cell", 400, 100);
+            cellTarget.GetComponent<UIRect>()!.SetAnchor(new Vector2(0.5f, 1f));
+            cellTarget.GetComponent<UIRect>()!.anchoredPosition = new Vector2(0, -50);
             cell = cellTarget.GameObject.AddComponent<Button>();
             view = scroll.GameObject.AddComponent<ScrollView>();
             view.viewport = viewport;
@@ -33,7 +33,7 @@ public class ScrollViewTests
         return (h, view, content, cell);
     }
 
-    private static Vector2 Center => UiFixture.Screen720(0, 0);
+    private static Vector2 Center => UIFixture.Screen720(0, 0);
 
     [Fact]
     public void A_drag_moves_the_content_with_the_finger_and_is_no_click()
@@ -41,7 +41,7 @@ public class ScrollViewTests
         var (h, view, content, cell) = Build();
         int clicks = 0;
         cell.onClick.AddListener(() => clicks++);
-        var start = UiFixture.Screen720(0, 100);   // on the cell
+        var start = UIFixture.Screen720(0, 100);   // on the cell
         h.TouchBegin(1, start).Frames(1);
         for (int i = 1; i <= 10; i++) h.TouchMove(1, start + new Vector2(0, 20 * i)).Frames(1);
         h.TouchEnd(1, start + new Vector2(0, 200)).Frames(1);
@@ -162,8 +162,8 @@ public class ScrollViewTests
         int push = -1, pop = -1;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list.Commands[i].Kind == Engine.UI.Drawing.UiDrawKind.PushClip) push = i;
-            if (list.Commands[i].Kind == Engine.UI.Drawing.UiDrawKind.PopClip) pop = i;
+            if (list.Commands[i].Kind == Engine.UI.Drawing.UIDrawKind.PushClip) push = i;
+            if (list.Commands[i].Kind == Engine.UI.Drawing.UIDrawKind.PopClip) pop = i;
         }
         Assert.True(push >= 0 && pop > push);
         Assert.Equal(new Vector4(440, 210, 400, 300), list.Commands[push].Dest);
@@ -171,9 +171,9 @@ public class ScrollViewTests
         // Scrolled so the cell lies above the viewport: not drawn, not hit.
         content.anchoredPosition = new Vector2(0, 400);
         h.Frames(1);
-        Assert.DoesNotContain(list.Commands, c => c.Kind == Engine.UI.Drawing.UiDrawKind.Rect && c.Dest.Y < 210);
-        var root = h.Find("ui")!.GetComponent<UiRoot>()!;
-        Assert.False(root.Camera.Raycast(UiFixture.Screen720(0, 200), out _));
+        Assert.DoesNotContain(list.Commands, c => c.Kind == Engine.UI.Drawing.UIDrawKind.Rect && c.Dest.Y < 210);
+        var root = h.Find("ui")!.GetComponent<UIRoot>()!;
+        Assert.False(root.Camera.Raycast(UIFixture.Screen720(0, 200), out _));
         Assert.True(cell.GameObject.ActiveInHierarchy);
     }
 }

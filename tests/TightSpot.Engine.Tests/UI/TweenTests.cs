@@ -140,12 +140,12 @@ public class TweenTests
     public void Alpha_tween_fades_a_panel_or_else_a_widget()
     {
         TweenAlpha panelFade = null!, spriteFade = null!;
-        UiFixture.Run((_, root) =>
+        UIFixture.Run((_, root) =>
         {
-            var panel = UiFixture.Rect(root, "settingPanel", 10, 10).GameObject;
-            panel.AddComponent<UiPanel>();
+            var panel = UIFixture.Rect(root, "settingPanel", 10, 10).GameObject;
+            panel.AddComponent<UIPanel>();
             panelFade = panel.AddComponent<TweenAlpha>();
-            var sprite = UiFixture.Rect(root, "sprite", 10, 10).GameObject;
+            var sprite = UIFixture.Rect(root, "sprite", 10, 10).GameObject;
             sprite.AddComponent<UISprite>();
             spriteFade = sprite.AddComponent<TweenAlpha>();
         });
@@ -155,7 +155,7 @@ public class TweenTests
             fade.to = 0f;
             fade.tweenFactor = 0.25f;
         }
-        Assert.Equal(0.75f, panelFade.GetComponent<UiPanel>()!.alpha);
+        Assert.Equal(0.75f, panelFade.GetComponent<UIPanel>()!.alpha);
         Assert.Equal(0.75f, spriteFade.GetComponent<UISprite>()!.alpha);
     }
 }

@@ -4,12 +4,12 @@ namespace TightSpot.Engine.UI.Canvas;
 
 /// <summary>
 /// Runs its <see cref="onClick"/> handlers when its object is clicked (a press and release on the object's
-/// <see cref="UiCollider"/>, which the button needs to be touched).
+/// <see cref="UICollider"/>, which the button needs to be touched).
 /// </summary>
 public sealed class Button : Component
 {
     public bool interactable = true;
-    public UiEvent onClick = new();
+    public UIEvent onClick = new();
 
     /// <summary>The click, as the UI delivers it (also callable from code).</summary>
     public void OnClick()

@@ -22,7 +22,7 @@ public sealed class GridLayout : Component
     public int constraintCount = 2;
     public bool fitContentSize;
 
-    internal void FitSize(UiRect rect, in RectF parentRect)
+    internal void FitSize(UIRect rect, in RectF parentRect)
     {
         if (!fitContentSize) return;
         float spanX = (rect.anchorMax.X - rect.anchorMin.X) * parentRect.Width;
@@ -33,7 +33,7 @@ public sealed class GridLayout : Component
         rect.sizeDelta.Y = padding.Y + padding.W + rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y - spanY;
     }
 
-    internal void Arrange(UiRect rect)
+    internal void Arrange(UIRect rect)
     {
         var area = rect.rect;
         var (columns, rows) = Shape(CountCells(), area.Width);
@@ -43,7 +43,7 @@ public sealed class GridLayout : Component
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
-            if (!child.ActiveInHierarchy || child.GetComponent<UiRect>() is not { } childRect) continue;
+            if (!child.ActiveInHierarchy || child.GetComponent<UIRect>() is not { } childRect) continue;
             int column = startAxis == GridAxis.Horizontal ? cell % columns : cell / rows;
             int row = startAxis == GridAxis.Horizontal ? cell / columns : cell % rows;
             cell++;
@@ -68,7 +68,7 @@ public sealed class GridLayout : Component
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
-            if (child.ActiveInHierarchy && child.GetComponent<UiRect>() != null) count++;
+            if (child.ActiveInHierarchy && child.GetComponent<UIRect>() != null) count++;
         }
         return count;
     }

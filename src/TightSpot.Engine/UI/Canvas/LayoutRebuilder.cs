@@ -4,9 +4,9 @@ namespace TightSpot.Engine.UI.Canvas;
 public static class LayoutRebuilder
 {
     /// <summary>Lays out the whole UI tree <paramref name="rect"/> belongs to (grids included).</summary>
-    public static void ForceRebuildLayoutImmediate(UiRect rect)
+    public static void ForceRebuildLayoutImmediate(UIRect rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        rect.GameObject.GetComponentInParent<UiRoot>()?.RebuildLayout();
+        rect.GameObject.GetComponentInParent<UIRoot>()?.RebuildLayout();
     }
 }

@@ -5,8 +5,8 @@ namespace TightSpot.Engine.UI.Canvas;
 
 /// <summary>
 /// Shows a part of <see cref="content"/> (a child of <see cref="viewport"/>) through the viewport, which clips it.
-/// A finger dragging on a touch target inside it (give the scroll view's object a <see cref="UiCollider"/> so the
-/// space between cells counts too) moves the content (past <see cref="UiSystem.DragThreshold"/>, so a tap on a
+/// A finger dragging on a touch target inside it (give the scroll view's object a <see cref="UICollider"/> so the
+/// space between cells counts too) moves the content (past <see cref="UISystem.DragThreshold"/>, so a tap on a
 /// cell stays a click); let go, it glides on and slows down (<see cref="inertia"/>); the mouse wheel moves it by
 /// <see cref="scrollSensitivity"/> reference pixels a notch. The content never leaves its bounds: it stays over
 /// the whole viewport, or at the viewport's top-left when smaller. Page Up and Page Down move it by a viewport
@@ -15,8 +15,8 @@ namespace TightSpot.Engine.UI.Canvas;
 /// </summary>
 public sealed class ScrollView : Component
 {
-    public UiRect? viewport;
-    public UiRect? content;
+    public UIRect? viewport;
+    public UIRect? content;
     public bool horizontal = true;
     public bool vertical = true;
     public bool inertia = true;
@@ -170,13 +170,13 @@ public sealed class ScrollView : Component
     {
         if (content == null || delta == Vector2.Zero) return;
         content.anchoredPosition += delta;
-        if (content.Transform.Parent?.GameObject.GetComponent<UiRect>() is { } parent) content.Resolve(parent.rect);
+        if (content.Transform.Parent?.GameObject.GetComponent<UIRect>() is { } parent) content.Resolve(parent.rect);
     }
 
     /// <summary>The viewport's rectangle and the content's, both in the viewport's space.</summary>
     private bool TryGetBounds(out RectF view, out RectF inner)
     {
-        var port = viewport ?? GameObject.GetComponent<UiRect>();
+        var port = viewport ?? GameObject.GetComponent<UIRect>();
         if (port == null || content == null)
         {
             view = inner = default;

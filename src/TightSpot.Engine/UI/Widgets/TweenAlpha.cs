@@ -1,5 +1,3 @@
-using TightSpot.Engine.Scenes;
-
 namespace TightSpot.Engine.UI.Widgets;
 
 /// <summary>Fades its object: the alpha of its panel if it has one, else of its widget.</summary>
@@ -10,11 +8,11 @@ public sealed class TweenAlpha : UITweener
 
     public float value
     {
-        get => GetComponent<UiPanel>()?.alpha ?? GetComponent<UiGraphic>()?.alpha ?? 1f;
+        get => GetComponent<UIPanel>()?.alpha ?? GetComponent<UIGraphic>()?.alpha ?? 1f;
         set
         {
-            if (GetComponent<UiPanel>() is { } panel) panel.alpha = value;
-            else if (GetComponent<UiGraphic>() is { } graphic) graphic.alpha = value;
+            if (GetComponent<UIPanel>() is { } panel) panel.alpha = value;
+            else if (GetComponent<UIGraphic>() is { } graphic) graphic.alpha = value;
         }
     }
 

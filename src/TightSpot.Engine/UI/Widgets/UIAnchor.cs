@@ -23,11 +23,11 @@ public sealed class UIAnchor : Component
     public Vector2 pixelOffset;
     public bool runOnlyOnce = true;
 
-    internal void Place(UiRect rect, UiRoot root)
+    internal void Place(UIRect rect, UIRoot root)
     {
         var canvas = root.CanvasRect;
         var point = canvas.Min + SideFraction(side) * canvas.Size + relativeOffset * canvas.Size + pixelOffset;
-        if (UiLayout.RootToLocal(root, Transform.Parent, point, out var local))
+        if (UILayout.RootToLocal(root, Transform.Parent, point, out var local))
             rect.localPosition = new Vector3(local, Transform.LocalPosition.Z);
         if (runOnlyOnce) Enabled = false;
     }

@@ -16,7 +16,7 @@ public sealed class UIPopupList : Component
     public const int ListDepth = 1_000_000;
 
     public List<string> items = new();
-    public UiEvent onChange = new();
+    public UIEvent onChange = new();
 
     /// <summary>Shows the current value, when set.</summary>
     public Text? textLabel;
@@ -53,24 +53,24 @@ public sealed class UIPopupList : Component
     public void Open()
     {
         if (isOpen || items.Count == 0) return;
-        var root = GameObject.GetComponentInParent<UiRoot>();
-        var own = GetComponent<UiRect>();
+        var root = GameObject.GetComponentInParent<UIRoot>();
+        var own = GetComponent<UIRect>();
         if (root == null || own == null) return;
 
         // Entries hang below the list's own rectangle, placed in the root's space.
         var r = own.rect;
         var topLeft = root.Transform.InverseTransformPoint(Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
         var blocker = Runtime.CreateObject(Name + " list", root.Transform);
-        var blockerRect = blocker.AddComponent<UiRect>();
+        var blockerRect = blocker.AddComponent<UIRect>();
         blockerRect.Stretch();
-        blocker.AddComponent<UiPanel>().depth = ListDepth;
-        blocker.AddComponent<UiCollider>();
+        blocker.AddComponent<UIPanel>().depth = ListDepth;
+        blocker.AddComponent<UICollider>();
         blocker.AddComponent<UIPopupListItem>().Bind(this, -1);
 
         for (int i = 0; i < items.Count; i++)
         {
             var entry = Runtime.CreateObject(items[i], blocker.Transform);
-            var rect = entry.AddComponent<UiRect>();
+            var rect = entry.AddComponent<UIRect>();
             rect.pivot = new Vector2(0f, 1f);
             rect.sizeDelta = new Vector2(r.Width, itemHeight);
             rect.anchoredPosition = new Vector2(topLeft.X, topLeft.Y - i * itemHeight);
@@ -79,7 +79,7 @@ public sealed class UIPopupList : Component
             label.text = items[i];
             label.fontSize = fontSize;
             label.color = textColor;
-            entry.AddComponent<UiCollider>();
+            entry.AddComponent<UICollider>();
             entry.AddComponent<UIPopupListItem>().Bind(this, i);
         }
         _list = blocker;

@@ -9,9 +9,9 @@ namespace TightSpot.Engine.UI.Widgets;
 public sealed class UISlider : Component
 {
     /// <summary>The bar's filling: a <see cref="UISprite"/> or a canvas image.</summary>
-    public UiGraphic? foregroundWidget;
+    public UIGraphic? foregroundWidget;
 
-    public UiEvent onChange = new();
+    public UIEvent onChange = new();
 
     [Authored] private float mValue = 1f;
 

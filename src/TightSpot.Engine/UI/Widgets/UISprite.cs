@@ -4,7 +4,7 @@ namespace TightSpot.Engine.UI.Widgets;
 /// A widget showing the sprite named <see cref="spriteName"/> from <see cref="atlas"/>, over its width and height,
 /// tinted by its colour. Its alpha fades its children too. An unknown name draws nothing.
 /// </summary>
-public sealed class UISprite : UiGraphic
+public sealed class UISprite : UIGraphic
 {
     public SpriteAtlas? atlas;
     public string? spriteName;
@@ -41,7 +41,7 @@ public sealed class UISprite : UiGraphic
         height = s.Height;
     }
 
-    internal override void Draw(UiDrawBuilder builder, in UiAffine map, in RectF area, float alpha)
+    internal override void Draw(UIDrawBuilder builder, in UIAffine map, in RectF area, float alpha)
     {
         if (sprite is { } s) builder.Sprite(map, area, FinalColor(alpha), s, type, fillAmount);
     }

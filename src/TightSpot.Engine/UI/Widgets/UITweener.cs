@@ -25,7 +25,7 @@ public abstract class UITweener : Component
     public AnimationCurve? animationCurve;
 
     public bool ignoreTimeScale;
-    public UiEvent onFinished = new();
+    public UIEvent onFinished = new();
 
     private float _factor;
     private float _direction = 1f;

@@ -1,0 +1,16 @@
+namespace TightSpot.Game.Assets.Cars;
+
+/// <summary>Which of a car's materials a part of its body is drawn with.</summary>
+public enum CarPaint
+{
+    Body,
+    Rim,
+    Tyre,
+    Glass,
+    Trim,
+    Accent,
+    HeadLamp,
+    TailLamp,
+    BrakeLamp,
+    ReverseLamp,
+}

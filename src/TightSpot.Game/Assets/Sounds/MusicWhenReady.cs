@@ -1,0 +1,22 @@
+using TightSpot.Engine.Audio;
+using TightSpot.Engine.Scenes;
+
+namespace TightSpot.Game.Assets.Sounds;
+
+/// <summary>
+/// Starts the music player's loop as soon as the music is made, so the scene that creates the player need not
+/// wait for it (the menu opens while the music is still being made on its worker thread).
+/// </summary>
+public sealed class MusicWhenReady : Component
+{
+    public GameSounds? sounds;
+    public AudioSource? player;
+
+    protected override void OnFrame()
+    {
+        if (sounds == null || player == null || !sounds.IsMusicReady) return;
+        player.clip = sounds.Music;
+        player.Play();
+        Enabled = false;
+    }
+}

@@ -1,0 +1,26 @@
+namespace TightSpot.Game.Core;
+
+/// <summary>
+/// Names of the objects that components find by name at run time. They are part of the game's design (a renamed
+/// object is simply not found), so they live here rather than with the scene that builds them.
+/// </summary>
+public static class ObjectNames
+{
+    /// <summary>The play screen's driving controls (wheel, pedals, gear).</summary>
+    public const string DrivingControls = "direksiyonControl";
+
+    /// <summary>The persistent music player, kept across scene loads.</summary>
+    public const string MusicPlayer = "DontDestroySound";
+
+    /// <summary>The menu scene's manager object.</summary>
+    public const string MainMenu = "MainMenu";
+
+    /// <summary>The 3D surroundings behind the main menu and the level selection.</summary>
+    public const string MenuBackdrop = "menuEnviornment";
+
+    /// <summary>The loading screen, which a level button shows while its scene loads.</summary>
+    public const string LoadingScreen = "LOADER";
+
+    /// <summary>The showroom shown during the car selection.</summary>
+    public const string Showroom = "storeEnviornment";
+}

@@ -1,0 +1,12 @@
+namespace TightSpot.Game.Levels;
+
+/// <summary>One level file as written (content/levels/&lt;n&gt;.json); <see cref="LevelReader"/> checks every field.</summary>
+public sealed class LevelFile
+{
+    public int? Format { get; set; }
+    public int? Level { get; set; }
+    public LevelTheme? Theme { get; set; }
+    public LevelSpawn? Spawn { get; set; }
+    public List<LevelPart>? Parts { get; set; }
+    public List<RoutePoint>? Route { get; set; }
+}

@@ -1,0 +1,54 @@
+using TightSpot.Engine.Scenes;
+
+namespace TightSpot.Game.Play;
+
+/// <summary>
+/// A lift: rises to the world height <see cref="Ulimt"/>, waits 2 s, sinks to <see cref="Dlimt"/>, waits 2 s, and so
+/// on, at <see cref="maxSpeed"/> × 0.01 units per second. A limit may be overshot by one frame's step.
+/// </summary>
+public sealed class Updown : Component
+{
+    public const float Pause = 2f;
+
+    public float Ulimt;
+    public float Dlimt;
+
+    /// <summary>Speed factor: 100 is 1 unit per second.</summary>
+    public float maxSpeed;
+
+    private bool up = true;
+    private bool wait;
+
+    /// <summary>Rising (or waiting at the top when false).</summary>
+    public bool IsUp => up;
+
+    protected override void OnFrame() => MoveVertical();
+
+    public void MoveVertical()
+    {
+        var p = Transform.Position;
+        float step = Clock.DeltaTime * 0.01f * maxSpeed;
+        if (!wait)
+        {
+            if (up)
+            {
+                Transform.Position = p with { Y = p.Y + step };
+                if (Transform.Position.Y >= Ulimt)
+                {
+                    up = false;
+                    Invoke(nameof(Wait), Pause);
+                }
+            }
+            return;
+        }
+        if (up) return;
+        Transform.Position = p with { Y = p.Y - step };
+        if (Transform.Position.Y <= Dlimt)
+        {
+            up = true;
+            Invoke(nameof(Wait), Pause);
+        }
+    }
+
+    public void Wait() => wait = !wait;
+}

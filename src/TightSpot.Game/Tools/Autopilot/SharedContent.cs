@@ -1,0 +1,31 @@
+using TightSpot.Engine;
+using TightSpot.Engine.UI;
+using TightSpot.Game.Assets.Cars;
+using TightSpot.Game.Assets.Sounds;
+using TightSpot.Game.Assets.UI;
+
+namespace TightSpot.Game.Tools.Autopilot;
+
+/// <summary>
+/// The content every autopilot run can share, made once: the sounds (the music takes a moment), the UI atlas and
+/// the car pictures. No scene changes any of them after they are made, so runs on several threads may read them
+/// together; each run would otherwise paint the atlas and the pictures again.
+/// </summary>
+public sealed class SharedContent
+{
+    private readonly Task<SpriteAtlas> _atlas = Task.Run(GameAtlas.Build);
+    private readonly Task<CarPictures> _pictures = Task.Run(CarPictures.Paint);
+
+    public GameSounds Sounds { get; } = new();
+
+    /// <summary>Makes every sound now, so the first runs do not wait for the music one after another.</summary>
+    public void Prepare() => Sounds.PrepareInBackground().Wait();
+
+    /// <summary>Gives <paramref name="runtime"/> the shared content, before the game's own content is registered.</summary>
+    public void Register(GameRuntime runtime)
+    {
+        runtime.Register(Sounds);
+        runtime.Register(_atlas.GetAwaiter().GetResult());
+        runtime.Register(_pictures.GetAwaiter().GetResult());
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Input;
+using TightSpot.Engine.Mathematics;
+using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI;
+using TightSpot.Game.Core;
+
+namespace TightSpot.Game.Vehicle;
+
+/// <summary>
+/// Drives with keys and a gamepad by pressing the on-screen driving controls with virtual fingers (ids from 100),
+/// so the touch control stays the one path from input to the car. Reads the keys and the pad already in the frame
+/// (put it after the devices and any script) and adds its own touches to theirs. Up/W and the right trigger hold
+/// the gas pedal, Down/S and the left trigger the brake; Left/Right, A/D and the left stick steer the way the
+/// control's scheme asks (a finger going round the wheel, the left/right buttons, or a tilt); R, Tab and the
+/// pad's A tap the gear button.
+/// </summary>
+public sealed class DrivingInput : IInputSource
+{
+    public const int GasFinger = 100;
+    public const int BrakeFinger = 101;
+    public const int SteerFinger = 102;
+    public const int GearFinger = 103;
+
+    /// <summary>How fast the finger goes round the wheel at full steer; the wheel turns 1.2° per degree, so it locks in 1 s.</summary>
+    public const float WheelFingerDegreesPerSecond = 300f;
+
+    /// <summary>Sideways acceleration at full steer in the tilt scheme (in g; 60° per g gives 45°), and how fast it tilts.</summary>
+    public const float FullTilt = 0.75f;
+    public const float TiltPerSecond = 3f;
+
+    // A slow frame must not move the finger so far that the control takes it for a jump (±50 after ×0.6).
+    private const float MaxFingerStep = 30f;
+    private const float StickDeadZone = 0.2f;
+    private const float TriggerThreshold = 0.25f;
+
+    private readonly GameRuntime _runtime;
+    private readonly TouchTracker _tracker = new();
+    private readonly InputState _own = new();
+    private direksiyon_v1? _control;
+    private double _lastTime = -1;
+    private bool _padAWasDown;
+
+    private Vector2 _gasAt, _brakeAt, _steerAt, _gearAt;
+    private bool _gasHeld, _brakeHeld, _gearHeld;
+    private SteerGrip _grip;
+    private float _fingerAngle;
+    private float _tilt;
+    private bool _tilting;
+
+    public DrivingInput(GameRuntime runtime) => _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+
+    private enum SteerGrip { None, Wheel, LeftButton, RightButton }
+
+    public void Fill(InputState state, double time)
+    {
+        float dt = _lastTime < 0 ? (float)HeadlessHost.FrameSeconds : (float)Math.Clamp(time - _lastTime, 0, 0.1);
+        _lastTime = time;
+
+        // A tap holds its finger for one frame.
+        if (_gearHeld)
+        {
+            _tracker.Release(GearFinger, _gearAt);
+            _gearHeld = false;
+        }
+
+        var control = FindControl();
+        if (control?.UICamera is { } camera) Drive(state, control, camera, dt);
+        else ReleaseAll(state);
+
+        _tracker.Flush(_own);
+        for (int i = 0; i < _own.TouchCount; i++) state.AddTouch(_own.GetTouch(i));
+    }
+
+    private void Drive(InputState state, direksiyon_v1 control, UICamera camera, float dt)
+    {
+        var pad = state.Gamepad;
+        bool gas = state.IsKeyDown(Key.Up) || state.IsKeyDown(Key.W) || (pad.Connected && pad.RightTrigger > TriggerThreshold);
+        bool brake = state.IsKeyDown(Key.Down) || state.IsKeyDown(Key.S) || (pad.Connected && pad.LeftTrigger > TriggerThreshold);
+        float steer = (state.IsKeyDown(Key.Right) || state.IsKeyDown(Key.D) ? 1f : 0f) - (state.IsKeyDown(Key.Left) || state.IsKeyDown(Key.A) ? 1f : 0f);
+        if (pad.Connected && MathF.Abs(pad.LeftStickX) > StickDeadZone) steer = Math.Clamp(steer + pad.LeftStickX, -1f, 1f);
+        bool padA = pad.Connected && pad.ButtonA;
+        bool gear = state.WasKeyPressed(Key.R) || state.WasKeyPressed(Key.Tab) || (padA && !_padAWasDown);
+        _padAWasDown = padA;
+
+        Hold(GasFinger, ref _gasHeld, ref _gasAt, gas ? ScreenCentre(control.gazSprite) : null);
+        Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, brake ? ScreenCentre(control.frenSprite) : null);
+
+        switch (control.Scheme)
+        {
+            case 0:
+                SteerWheel(control, camera, steer, dt);
+                break;
+            case 1:
+                SteerButtons(control, steer);
+                break;
+            default:
+                LetGoSteer();
+                break;
+        }
+        Tilt(state, control.Scheme == 2 ? steer : 0f, dt);
+
+        if (gear && ScreenCentre(control.vitesSprite) is { } gearAt)
+        {
+            _gearAt = gearAt;
+            _tracker.Press(GearFinger, gearAt);
+            _gearHeld = true;
+        }
+    }
+
+    /// <summary>Keeps the finger down on <paramref name="centre"/>, or lifts it where it was when there is none.</summary>
+    private void Hold(int finger, ref bool held, ref Vector2 at, Vector2? centre)
+    {
+        if (centre is { } c)
+        {
+            at = c;
+            if (held) _tracker.Move(finger, c);
+            else _tracker.Press(finger, c);
+            held = true;
+        }
+        else if (held)
+        {
+            _tracker.Release(finger, at);
+            held = false;
+        }
+    }
+
+    private void SteerWheel(direksiyon_v1 control, UICamera camera, float steer, float dt)
+    {
+        var wheel = control.direksiyon;
+        if (steer == 0f || wheel is not { ActiveInHierarchy: true } || wheel.GetComponent<UIRect>() is not { } rect)
+        {
+            LetGoSteer();
+            return;
+        }
+        if (_grip != SteerGrip.Wheel)
+        {
+            LetGoSteer();
+            // Start where the last reading left off (reading = 180° − 2φ), so the first move turns the wheel
+            // by the finger's own step and nothing more.
+            _fingerAngle = (180f - control.LastReading) * 0.5f;
+        }
+        else
+        {
+            // Clockwise round the centre (φ falling) turns right.
+            _fingerAngle = Euler.Wrap360(_fingerAngle - Math.Clamp(steer * WheelFingerDegreesPerSecond * dt, -MaxFingerStep, MaxFingerStep));
+        }
+
+        var centre = camera.WorldToScreenPoint(wheel.Transform.Position);
+        // Well inside the target's inscribed circle, which the target's turns never leave.
+        float radius = 0.35f * MathF.Min(rect.size.X, rect.size.Y) * camera.Scale;
+        float phi = _fingerAngle * Euler.Deg2Rad;
+        var at = centre - radius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+        if (_grip == SteerGrip.Wheel) _tracker.Move(SteerFinger, at);
+        else _tracker.Press(SteerFinger, at);
+        _grip = SteerGrip.Wheel;
+        _steerAt = at;
+    }
+
+    private void SteerButtons(direksiyon_v1 control, float steer)
+    {
+        var want = steer > 0f ? SteerGrip.RightButton : steer < 0f ? SteerGrip.LeftButton : SteerGrip.None;
+        var button = want == SteerGrip.None ? null : ChildWithTag(control.LeftRightButtons, want == SteerGrip.RightButton ? "right" : "left");
+        if (want != _grip) LetGoSteer();
+        if (ScreenCentre(button) is not { } at)
+        {
+            LetGoSteer();
+            return;
+        }
+        if (_grip == want) _tracker.Move(SteerFinger, at);
+        else _tracker.Press(SteerFinger, at);
+        _grip = want;
+        _steerAt = at;
+    }
+
+    private void Tilt(InputState state, float steer, float dt)
+    {
+        float target = steer * FullTilt;
+        float step = TiltPerSecond * dt;
+        _tilt = MathF.Abs(target - _tilt) <= step ? target : _tilt + MathF.Sign(target - _tilt) * step;
+        // Leave the devices' or the script's reading alone unless tilting (or just back from it).
+        if (_tilt == 0f && !_tilting) return;
+        state.SetAcceleration(new Vector3(_tilt, 0f, -MathF.Sqrt(1f - _tilt * _tilt)));
+        _tilting = _tilt != 0f;
+    }
+
+    private void LetGoSteer()
+    {
+        if (_grip == SteerGrip.None) return;
+        _tracker.Release(SteerFinger, _steerAt);
+        _grip = SteerGrip.None;
+    }
+
+    private void ReleaseAll(InputState state)
+    {
+        Hold(GasFinger, ref _gasHeld, ref _gasAt, null);
+        Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, null);
+        LetGoSteer();
+        if (_tilting) state.SetAcceleration(InputState.FlatAcceleration);
+        _tilt = 0f;
+        _tilting = false;
+        _padAWasDown = state.Gamepad is { Connected: true, ButtonA: true };
+    }
+
+    private direksiyon_v1? FindControl()
+    {
+        if (_control is { IsDestroyed: false } c && c.GameObject.ActiveInHierarchy) return c;
+        _control = _runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>();
+        return _control;
+    }
+
+    /// <summary>The centre of an active widget in window pixels, origin bottom-left as touches are.</summary>
+    private Vector2? ScreenCentre(GameObject? widget)
+    {
+        if (widget is not { ActiveInHierarchy: true } || widget.GetComponent<UIRect>() is not { } rect) return null;
+        var box = rect.GetScreenRect();
+        return new Vector2(box.Center.X, _runtime.Screen.Height - box.Center.Y);
+    }
+
+    private static GameObject? ChildWithTag(GameObject? parent, string tag)
+    {
+        if (parent == null) return null;
+        for (int i = 0; i < parent.Transform.ChildCount; i++)
+        {
+            var child = parent.Transform.GetChild(i).GameObject;
+            if (child.CompareTag(tag)) return child;
+        }
+        return null;
+    }
+}

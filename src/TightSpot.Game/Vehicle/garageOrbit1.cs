@@ -1,0 +1,16 @@
+using TightSpot.Game.Preferences;
+
+namespace TightSpot.Game.Vehicle;
+
+/// <summary>The showroom orbit: the same control, which keeps turning slowly by itself and also restores its angles.</summary>
+public sealed class garageOrbit1 : garageOrbit
+{
+    protected override float IdleSpin => 0.01f;
+
+    protected override void RestoreAngles()
+    {
+        var angles = Transform.EulerAngles;
+        rotationYAxis = Runtime.Preferences.GetFloat(SaveKeys.rotationYAxis, angles.Y);
+        rotationXAxis = Runtime.Preferences.GetFloat(SaveKeys.rotationXAxis, angles.X);
+    }
+}

@@ -1,0 +1,174 @@
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Input;
+using TightSpot.Game.Play;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
+using TightSpot.Game.Vehicle;
+
+namespace TightSpot.Game.Tests.Play;
+
+/// <summary>The play scene as the game builds it, driven with the keyboard through the on-screen controls.</summary>
+public class LevelControlTests
+{
+    private const string Password = GameHarness.Password;
+
+    private static Harness Play(Action<Harness>? before = null) => GameHarness.Play(before).Frames(2);
+
+    private static void SetLevel(Harness h, int level) => GameHarness.SetLevel(h, level);
+
+    private static int Protected(Harness h, string key) => SecurePrefs.GetInt(h.Prefs, key, "1", Password);
+
+    [Fact]
+    public void A_fresh_install_plays_level_1_and_a_drive_to_the_finish_pays_unlocks_and_shows_the_panel()
+    {
+        var h = Play();
+        var level = h.Get<levelControl>("LevelManager");
+        Assert.Equal(1, level.CurrentLevel);
+        Assert.Equal("car1city", level.car!.Name);
+        Assert.Contains(h.Services.Analytics.ProgressionEvents, e => e.Name == "Level 1 Started");
+
+        h.KeyDown(Key.Up);
+        Assert.True(h.RunUntil(() => level.IsSucceeded, 20), "the car did not reach the finish holding the gas");
+        Assert.Equal(300, h.Prefs.GetInt(SaveKeys.CashReward));
+        Assert.Equal(2, Protected(h, SaveKeys.UnlockedLevels));
+        Assert.False(level.GUI_onsuccess!.ActiveSelf);
+        h.Seconds(1.55);
+        Assert.True(level.GUI_onsuccess.ActiveSelf);
+        Assert.Contains("300", level.totalCoins!.text);
+        Assert.Contains(h.Services.Analytics.ProgressionEvents, e => e.Name == "Level 1 Completed");
+    }
+
+    [Theory]
+    [InlineData(491, 1, "1")]
+    [InlineData(0, 1, "0")]
+    [InlineData(3, 3, "3")]
+    public void The_stored_level_is_played_within_range(int stored, int played, string storedAfter)
+    {
+        var h = Play(h => SetLevel(h, stored));
+        Assert.Equal(played, h.Get<levelControl>("LevelManager").CurrentLevel);
+        Assert.Equal(storedAfter, SecurePrefs.GetString(h.Prefs, SaveKeys.LevelNum, Password));
+    }
+
+    [Fact]
+    public void Replaying_an_older_level_pays_but_unlocks_nothing_and_next_goes_on_from_it()
+    {
+        var h = Play(h =>
+        {
+            SetLevel(h, 1);
+            SecurePrefs.SetString(h.Prefs, SaveKeys.UnlockedLevels, "10", Password);
+        });
+        var level = h.Get<levelControl>("LevelManager");
+        level._OnFinish();
+        Assert.Equal(300, h.Prefs.GetInt(SaveKeys.CashReward));
+        Assert.Equal(10, Protected(h, SaveKeys.UnlockedLevels));
+        level.ClickNext();
+        Assert.Equal(2, Protected(h, SaveKeys.LevelNum));
+        Assert.True(h.Find("loaderBack")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Finishing_the_last_level_pays_unlocks_nothing_and_next_wraps_to_level_1()
+    {
+        var h = Play(h =>
+        {
+            // The last level's own file comes with the generated levels; a bare course stands in for it here.
+            var last = new Engine.Scenes.GameObject("Level 490");
+            new Engine.Scenes.GameObject("Spawpoint").Transform.SetParent(last.Transform);
+            h.Runtime.Templates.Register("Levels/490", last);
+            SetLevel(h, 490);
+            SecurePrefs.SetString(h.Prefs, SaveKeys.UnlockedLevels, "490", Password);
+        });
+        var level = h.Get<levelControl>("LevelManager");
+        Assert.Equal(490, level.CurrentLevel);
+        level._OnFinish();
+        Assert.Equal(300, h.Prefs.GetInt(SaveKeys.CashReward));
+        Assert.Equal(490, Protected(h, SaveKeys.UnlockedLevels));
+        level.ClickNext();
+        Assert.Equal(1, Protected(h, SaveKeys.LevelNum));
+    }
+
+    [Fact]
+    public void Test_mode_stores_and_plays_its_level_whatever_is_stored()
+    {
+        // The scene as authored for testing: the same play scene with the controller's test switch on.
+        var h = GameHarness.Create(runtime =>
+        {
+            runtime.Scenes.Register("test_play", scene =>
+            {
+                foreach (var _ in PlayScene.Build(scene)) { }
+                var manager = scene.RootObjects.First(o => o.Name == "LevelManager").GetComponent<levelControl>()!;
+                manager.isTesting = true;
+                manager.testLevel = 2;
+            });
+        });
+        SetLevel(h, 5);
+        h.Load("test_play");
+        Assert.Equal(2, h.Get<levelControl>("LevelManager").CurrentLevel);
+        Assert.Equal(2, Protected(h, SaveKeys.LevelNum));
+    }
+
+    [Fact]
+    public void A_crash_after_the_finish_only_stops_the_camera_and_hides_the_controls()
+    {
+        var h = Play();
+        var level = h.Get<levelControl>("LevelManager");
+        level._OnFinish();
+        var cone = new Engine.Scenes.GameObject("cone");
+        level._OnCrash(cone);
+        h.Seconds(2);
+        Assert.True(level.IsSucceeded);
+        Assert.False(level.IsCrashed);
+        Assert.False(level.GUI_oncrash!.ActiveSelf);
+        Assert.Equal(0, h.Services.Device.Vibrations);
+        Assert.False(h.Get<garageOrbit>("CameraRig/center").enorbit);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_crash_vibrates_only_when_vibration_is_on_and_always_sounds_and_blinks(int vibration, int vibrations)
+    {
+        var h = Play(h => h.Prefs.SetInt(SaveKeys.Vibration, vibration));
+        var level = h.Get<levelControl>("LevelManager");
+        var obstacle = h.Runtime.FindWithTag(CarPlay.ObstacleTag)!;
+        level._OnCrash(obstacle);
+        Assert.Equal(vibrations, h.Services.Device.Vibrations);
+        Assert.True(level.crashSound!.isPlaying);
+        Assert.True(level.levelFailedText!.ActiveSelf);
+        Assert.Same(obstacle, level.BlinkingObject);
+        Assert.True(level.IsBlinkOn);
+        h.Seconds(0.35);
+        Assert.False(level.IsBlinkOn);
+        h.Seconds(0.45);
+        Assert.True(level.IsBlinkOn);
+        h.Seconds(1.6);
+        Assert.True(level.GUI_oncrash!.ActiveSelf);
+        Assert.False(level.GUI_oncrash.Transform.GetChild(0).GetChild(2).GameObject.ActiveSelf); // no network here
+    }
+
+    [Fact]
+    public void The_back_key_closes_settings_then_resumes_pause_else_pauses()
+    {
+        var h = Play();
+        var level = h.Get<levelControl>("LevelManager");
+        h.Press(Key.Escape);
+        Assert.True(level.GUI_onpause!.ActiveSelf);
+        Assert.False(level.GUI_playscreen!.ActiveSelf);
+        h.Press(Key.Escape);
+        Assert.False(level.GUI_onpause.ActiveSelf);
+        Assert.True(level.GUI_playscreen.ActiveSelf);
+
+        level.ClickSetting();
+        h.Press(Key.Escape);
+        Assert.False(level.GUI_setting!.ActiveSelf);
+        Assert.True(level.GUI_playscreen2!.ActiveSelf);
+    }
+
+    [Fact]
+    public void P_presses_the_pause_button()
+    {
+        var h = Play();
+        h.Press(Key.P).Seconds(0.3);
+        Assert.True(h.Get<levelControl>("LevelManager").GUI_onpause!.ActiveSelf);
+    }
+}
