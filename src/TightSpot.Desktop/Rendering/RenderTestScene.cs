@@ -72,7 +72,7 @@ public static class RenderTestScene
         tile.Transform.Position = LightmappedTile;
         var tileRenderer = tile.AddComponent<MeshRenderer>();
         tileRenderer.mesh = MeshFactory.Plane(LightmappedTileSize, LightmappedTileSize);
-        tileRenderer.sharedMaterial = new Material("Baked tile") { Color = new ColorF(0.95f, 0.95f, 0.95f) };
+        tileRenderer.SharedMaterial = new Material("Baked tile") { Color = new ColorF(0.95f, 0.95f, 0.95f) };
         tileRenderer.lightmapIndex = 0;
         tileRenderer.isStatic = true;
         RenderWorld.For(scene.Runtime).Lightmaps.Lightmaps = [new LightmapData { lightmapColor = BakedLight() }];
@@ -100,7 +100,7 @@ public static class RenderTestScene
         obj.Transform.Position = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.sharedMaterial = new Material(name) { Color = color };
+        renderer.SharedMaterial = new Material(name) { Color = color };
         renderer.isStatic = true;
     }
 }

@@ -237,6 +237,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     }
 
     /// <summary>Called by the rigid body when its centre of mass moves: shapes shift, the object stays put.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The world is the one that owns the shapes; bodies report to their own world.")]
     internal void CenterOfMassMoved(PhysicsBody body, Vector3 oldCenter, Vector3 newCenter)
     {
         var shift = (newCenter - oldCenter).ToJitter();

@@ -7,7 +7,7 @@ namespace TightSpot.Engine.Physics;
 /// A ray-cast wheel on the nearest rigid body above it. Each physics step, before Jitter steps, it looks for the
 /// ground along the object's down axis, pushes the body up with its spring and damper, and drives, brakes and
 /// steers it with tyre forces limited by a friction ellipse, all as impulses (Jitter adds forces a step late).
-/// The wheel's spin follows from the motor and brake torques and the ground, so <see cref="rpm"/> matches the
+/// The wheel's spin follows from the motor and brake torques and the ground, so <see cref="Rpm"/> matches the
 /// rolling speed while the tyre grips.
 /// </summary>
 public sealed class WheelCollider : Scenes.Component
@@ -67,9 +67,9 @@ public sealed class WheelCollider : Scenes.Component
     private float _rolledSpeed;
 
     /// <summary>Revolutions per minute; positive when rolling forward.</summary>
-    public float rpm => _spin * 60f / (2f * MathF.PI);
+    public float Rpm => _spin * 60f / (2f * MathF.PI);
 
-    public bool isGrounded => _grounded;
+    public bool IsGrounded => _grounded;
 
     public RigidBody? AttachedRigidBody => _rigidBody;
 
@@ -269,7 +269,7 @@ public sealed class WheelCollider : Scenes.Component
 
     private static float WrapAngle(float radians)
     {
-        const float Turn = 2f * MathF.PI;
-        return radians - Turn * MathF.Floor(radians / Turn);
+        const float turn = 2f * MathF.PI;
+        return radians - turn * MathF.Floor(radians / turn);
     }
 }

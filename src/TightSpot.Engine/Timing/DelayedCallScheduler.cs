@@ -43,6 +43,7 @@ internal sealed class DelayedCallScheduler
         _queue.Enqueue(call, (_clock.TimeAsDouble + seconds, _order++));
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the scheduler's instance API; callers go through the runtime's scheduler.")]
     public void CancelAll(Component target)
     {
         target.InvokeEpoch++;

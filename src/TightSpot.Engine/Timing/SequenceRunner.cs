@@ -39,6 +39,7 @@ internal sealed class SequenceRunner
         return sequence;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the runner's instance API; callers go through the runtime's runner.")]
     public void Stop(Sequence sequence)
     {
         sequence.IsRunning = false;

@@ -47,7 +47,7 @@ internal sealed class UIDrawBuilder
             Break();
         }
         float childAlpha = alpha;
-        var area = node.Rect?.rect ?? default;
+        var area = node.Rect?.Rect ?? default;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {

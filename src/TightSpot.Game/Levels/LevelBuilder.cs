@@ -81,7 +81,7 @@ public sealed partial class LevelBuilder
             var merged = Child(statics, "Static " + n++);
             var renderer = merged.AddComponent<MeshRenderer>();
             renderer.mesh = MeshFactory.Merge(parts, "Level static");
-            renderer.sharedMaterial = MaterialFor(colour);
+            renderer.SharedMaterial = MaterialFor(colour);
             renderer.isStatic = true;
         }
         foreach (var (relay, target) in _relays) relay.target = _byId[target];
@@ -302,7 +302,7 @@ public sealed partial class LevelBuilder
         var renderer = obj.AddComponent<MeshRenderer>();
         local *= _shape;
         renderer.mesh = local.IsIdentity ? mesh : MeshFactory.Merge([new MeshPart(mesh, local)], mesh.Name);
-        renderer.sharedMaterial = MaterialFor(colour);
+        renderer.SharedMaterial = MaterialFor(colour);
         renderer.isStatic = isStatic;
     }
 

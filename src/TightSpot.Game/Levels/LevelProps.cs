@@ -20,6 +20,9 @@ public static class LevelProps
         [PartKind.Planter] = new(1.8f, 0.6f, 1.8f),
     };
 
+    /// <param name="part">The prop as the level file describes it.</param>
+    /// <param name="obj">The object the prop is built on.</param>
+    /// <param name="place">The prop's place in the level's root.</param>
     /// <param name="addStatic">Adds a mesh, placed in the level's root, to the merged static geometry in a colour.</param>
     public static GameObject Build(LevelPart part, GameObject obj, Matrix4x4 place, Action<Mesh, Matrix4x4, ColorF> addStatic)
     {

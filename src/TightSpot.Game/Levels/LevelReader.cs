@@ -26,6 +26,7 @@ public sealed class LevelReader
 
     public static LevelFile ReadFile(string path) => Read(File.ReadAllText(path), Path.GetFileName(path));
 
+    /// <param name="json">The level file's text.</param>
     /// <param name="file">The file's name, for messages; a numeric name must match "level".</param>
     public static LevelFile Read(string json, string file)
     {

@@ -93,6 +93,8 @@ public sealed class RouteLeg
     public float Length => _distance[^1];
 
     /// <summary>The legs of a route: a new one wherever the gear changes.</summary>
+    /// <param name="route">The route's points in driving order.</param>
+    /// <param name="rearAxle">How far the rear axle sits behind the body centre.</param>
     /// <param name="heldAtEnd">The route was laid by the rear axle (a generated level), so where a leg ends the car
     /// stands with its wheel still turned and its body at the arc's angle. A hand-drawn route is the body centre's
     /// path with the body facing along it, and its legs end straight.</param>

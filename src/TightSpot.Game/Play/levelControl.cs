@@ -184,25 +184,25 @@ public sealed class levelControl : Component
     {
         var renderer = crashObject.GetComponent<MeshRenderer>();
         if (renderer == null) return;
-        normMaterial = renderer.material;
+        normMaterial = renderer.Material;
         blickObject = crashObject;
         InvokeBlinkOn();
     }
 
     public void InvokeBlinkOn()
     {
-        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && blinkMaterial != null) renderer.material = blinkMaterial;
+        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && blinkMaterial != null) renderer.Material = blinkMaterial;
         Invoke(nameof(InvokeBlinkOff), 0.3f);
     }
 
     public void InvokeBlinkOff()
     {
-        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && normMaterial != null) renderer.material = normMaterial;
+        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && normMaterial != null) renderer.Material = normMaterial;
         Invoke(nameof(InvokeBlinkOn), 0.4f);
     }
 
     /// <summary>Whether the crashed-into object shows the flash right now.</summary>
-    public bool IsBlinkOn => blickObject?.GetComponent<MeshRenderer>()?.sharedMaterial == blinkMaterial && blinkMaterial != null;
+    public bool IsBlinkOn => blickObject?.GetComponent<MeshRenderer>()?.SharedMaterial == blinkMaterial && blinkMaterial != null;
 
     public GameObject? BlinkingObject => blickObject;
 

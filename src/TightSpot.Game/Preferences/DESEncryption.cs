@@ -56,6 +56,7 @@ public sealed class DESEncryption : IEncryption
         Encrypt(plainText, DeriveKey(password, iv), iv);
 
     /// <summary>As <see cref="TryDecrypt"/>, but says why it failed and logs nothing.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The instance twin of TryDecrypt, used through the same encryption object.")]
     internal DecryptionFailure Decrypt(string? cipherText, string? password, out string plainText)
     {
         plainText = "";

@@ -172,7 +172,7 @@ public static class TestGround
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
+        renderer.SharedMaterial = material;
         return renderer;
     }
 }

@@ -150,7 +150,7 @@ public sealed class DrivingInput : IInputSource
 
         var centre = camera.WorldToScreenPoint(wheel.Transform.Position);
         // Well inside the target's inscribed circle, which the target's turns never leave.
-        float radius = 0.35f * MathF.Min(rect.size.X, rect.size.Y) * camera.Scale;
+        float radius = 0.35f * MathF.Min(rect.Size.X, rect.Size.Y) * camera.Scale;
         float phi = _fingerAngle * Euler.Deg2Rad;
         var at = centre - radius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
         if (_grip == SteerGrip.Wheel) _tracker.Move(SteerFinger, at);

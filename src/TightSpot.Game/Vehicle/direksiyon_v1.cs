@@ -314,8 +314,8 @@ public sealed class direksiyon_v1 : Component
             _ => 0f,
         };
         if (size == 0f || direksiyonTexture?.GetComponent<UISprite>() is not { } picture) return;
-        picture.width = size;
-        picture.height = size;
+        picture.Width = size;
+        picture.Height = size;
     }
 
     private void TurnWheel()

@@ -70,7 +70,7 @@ public class MovingPartTests
         Assert.True(physics.RayCast(new Vector3(4f, 3f, 9f), -Vector3.UnitY, 5f, Physics.DefaultRaycastLayers, out var top));
         Assert.Same(arm.GameObject, top.Collider!.GameObject);
         Assert.Equal(0.71f, top.Point.Y, 0.01f);
-        var drawn = arm.GetComponent<MeshRenderer>()!.bounds;
+        var drawn = arm.GetComponent<MeshRenderer>()!.Bounds;
         Assert.True(Vector3.Distance(new Vector3(2f, 0.63f, 9f), drawn.Center) < 0.01f, $"drawn at {drawn.Center}");
         Assert.True(Vector3.Distance(new Vector3(3f, 0.08f, 0.08f), drawn.Extents) < 0.01f, $"drawn {drawn.Extents} about its centre");
 

@@ -19,7 +19,8 @@ public class LevelWidgetTests
     {
         var h = GameHarness.Create(runtime =>
         {
-            foreach (var scene in new[] { "T0_L07", "T2_L123" }) runtime.Scenes.Register(scene, _ => { });
+            string[] scenes = ["T0_L07", "T2_L123"];
+            foreach (var scene in scenes) runtime.Scenes.Register(scene, _ => { });
         });
         before(h);
         levelButton button = null!;

@@ -207,13 +207,13 @@ public class SteeringTests
         f.H.Tap(f.Centre("vites"));
         Assert.True(f.Control.gearStatus);
         Assert.Equal(SpriteNames.GearReverse, gear.spriteName);
-        Assert.True(f.Control.carBackSound!.isPlaying);
-        Assert.True(f.Control.gearShiftSound!.isPlaying);
+        Assert.True(f.Control.carBackSound!.IsPlaying);
+        Assert.True(f.Control.gearShiftSound!.IsPlaying);
 
         f.H.Tap(f.Centre("vites"));
         Assert.False(f.Control.gearStatus);
         Assert.Equal(SpriteNames.GearDrive, gear.spriteName);
-        Assert.False(f.Control.carBackSound.isPlaying);
+        Assert.False(f.Control.carBackSound.IsPlaying);
     }
 
     [Theory]
@@ -228,7 +228,7 @@ public class SteeringTests
         f.Widget("vites").GetComponent<UISprite>()!.spriteName = picture;
         root.SetActive(true);
         f.H.Frames(1);
-        Assert.Equal(beeps, f.Control.carBackSound!.isPlaying);
+        Assert.Equal(beeps, f.Control.carBackSound!.IsPlaying);
         Assert.Equal(reverse, f.Control.gearStatus);
     }
 
@@ -245,11 +245,11 @@ public class SteeringTests
         var f = new DrivingFixture(wheelSize: setting, author: c =>
         {
             var picture = c.direksiyonTexture!.GetComponent<UISprite>()!;
-            picture.width = 123f;
-            picture.height = 123f;
+            picture.Width = 123f;
+            picture.Height = 123f;
         });
-        var rect = f.Widget("direksiyonTexture").GetComponent<UISprite>()!.rect;
-        Assert.Equal(new Vector2(size), rect.size);
+        var rect = f.Widget("direksiyonTexture").GetComponent<UISprite>()!.Rect;
+        Assert.Equal(new Vector2(size), rect.Size);
     }
 
     [Theory]

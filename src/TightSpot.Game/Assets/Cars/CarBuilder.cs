@@ -52,7 +52,7 @@ public static class CarBuilder
             var parent = part.Paint switch { CarPaint.BrakeLamp => far, CarPaint.ReverseLamp => backlight, _ => shell };
             var renderer = Child(parent, part.Name).AddComponent<MeshRenderer>();
             renderer.mesh = CarMeshes.Extrude(part.Name, part.Profile, part.Width, part.X, lift);
-            renderer.sharedMaterial = paints[part.Paint];
+            renderer.SharedMaterial = paints[part.Paint];
         }
 
         var driver = root.AddComponent<car>();
@@ -79,11 +79,11 @@ public static class CarBuilder
         driver.pitchMax = model.PitchMax;
 
         var engine = Child(root, "engine").AddComponent<AudioSource>();
-        engine.clip = engineLoop;
-        engine.loop = true;
-        engine.playOnAwake = false;
-        engine.volume = 0f;
-        engine.pitch = model.PitchMin;
+        engine.Clip = engineLoop;
+        engine.Loop = true;
+        engine.PlayOnAwake = false;
+        engine.Volume = 0f;
+        engine.Pitch = model.PitchMin;
         driver.motor = engine;
 
         root.AddComponent<CarPlay>();
@@ -141,10 +141,10 @@ public static class CarBuilder
                 mesh.Transform.LocalRotation = standing;
                 var tyreRenderer = mesh.AddComponent<MeshRenderer>();
                 tyreRenderer.mesh = tyre;
-                tyreRenderer.sharedMaterial = paints[CarPaint.Tyre];
+                tyreRenderer.SharedMaterial = paints[CarPaint.Tyre];
                 var rimRenderer = Child(mesh, "rim").AddComponent<MeshRenderer>();
                 rimRenderer.mesh = rim;
-                rimRenderer.sharedMaterial = paints[CarPaint.Rim];
+                rimRenderer.SharedMaterial = paints[CarPaint.Rim];
                 wheels.Add((mesh, collider));
             }
         return wheels.ToArray();

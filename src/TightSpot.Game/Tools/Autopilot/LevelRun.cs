@@ -29,7 +29,10 @@ public static class LevelRun
 
     private const string Password = "autopilot";
 
+    /// <param name="level">The number of the level to drive.</param>
+    /// <param name="levels">Where the level files are read from.</param>
     /// <param name="shared">Content made once for all runs: the sounds, the UI atlas and the car pictures.</param>
+    /// <param name="trace">Receives a line per step of the drive, when given.</param>
     public static LevelResult Play(int level, LevelLoader levels, SharedContent shared, Action<string>? trace = null)
     {
         var path = levels.PathOf(level);

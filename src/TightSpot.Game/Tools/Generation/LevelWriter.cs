@@ -36,7 +36,7 @@ public static class LevelWriter
         for (int i = 0; i < points.Count; i++)
         {
             var s = points[i];
-            text.Append("    {\"at\": [").Append(N(s.CentreX)).Append(", ").Append(N(s.CentreZ)).Append("]");
+            text.Append("    {\"at\": [").Append(N(s.CentreX)).Append(", ").Append(N(s.CentreZ)).Append(']');
             if (i > 0 && s.Reverse) text.Append(", \"reverse\": true");
             text.Append('}').Append(i + 1 < points.Count ? ",\n" : "\n");
         }
