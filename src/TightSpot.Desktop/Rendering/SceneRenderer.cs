@@ -111,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
 
         // A sphere around the camera's view up to the shadow distance; its size only changes in whole metres.
         float reach = MathF.Min(quality.ShadowDistance, camera.farClipPlane);
-        var slice = camera.ViewMatrix * camera.ProjectionFor(camera.Aspect) ;
+        var slice = camera.ViewMatrix * camera.ProjectionFor(camera.Aspect);
         Matrix4x4.Invert(slice, out var inverse);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;

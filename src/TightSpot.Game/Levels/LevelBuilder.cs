@@ -205,8 +205,8 @@ public sealed partial class LevelBuilder
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
         var wheels = new List<MeshPart>();
         foreach (float x in new[] { -1f, 1f })
-        foreach (float z in new[] { -1f, 1f })
-            wheels.Add(new MeshPart(MeshFactory.Cylinder(r, 0.24f, 16), turn * Matrix4x4.CreateTranslation(x * (size.X * 0.5f - 0.1f), r, z * size.Z * 0.32f)));
+            foreach (float z in new[] { -1f, 1f })
+                wheels.Add(new MeshPart(MeshFactory.Cylinder(r, 0.24f, 16), turn * Matrix4x4.CreateTranslation(x * (size.X * 0.5f - 0.1f), r, z * size.Z * 0.32f)));
         Draw(Child(obj, "Wheels"), MeshFactory.Merge(wheels, "Wheels"), Matrix4x4.Identity, new ColorF(0.08f, 0.08f, 0.08f), still);
         return obj;
     }

@@ -16,12 +16,12 @@ public readonly record struct Box3(Vector3 Centre, Vector3 AxisX, Vector3 AxisY,
         axes[3] = other.AxisX; axes[4] = other.AxisY; axes[5] = other.AxisZ;
         int n = 6;
         for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 3; j++)
-        {
-            var c = Vector3.Cross(axes[i], axes[3 + j]);
-            float len = c.Length();
-            if (len > 1e-4f) axes[n++] = c / len;
-        }
+            for (int j = 0; j < 3; j++)
+            {
+                var c = Vector3.Cross(axes[i], axes[3 + j]);
+                float len = c.Length();
+                if (len > 1e-4f) axes[n++] = c / len;
+            }
         var d = other.Centre - Centre;
         float best = float.MinValue;
         for (int i = 0; i < n; i++)
