@@ -315,15 +315,15 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         RaiseEvents();
     }
 
-    private const int TyrePasses = 4;
+    private const int TirePasses = 4;
 
     private void StepWheels(float seconds)
     {
         if (_wheels.Count == 0) return;
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Prepare(this, seconds);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension();
-        for (int pass = 0; pass < TyrePasses; pass++)
-            for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveTyre();
+        for (int pass = 0; pass < TirePasses; pass++)
+            for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveTire();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Finish(seconds);
     }
 

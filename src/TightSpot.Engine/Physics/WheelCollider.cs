@@ -195,7 +195,7 @@ public sealed class WheelCollider : Scenes.Component
     /// One pass of the tyre forces. The world runs a few passes over all wheels of a body, each wheel taking back
     /// what it pushed last pass and working out again from what the others have done, so they settle together.
     /// </summary>
-    internal void SolveTyre()
+    internal void SolveTire()
     {
         if (!_solving) return;
         var relative = _body!.PointVelocity(_point) - _groundVelocity;

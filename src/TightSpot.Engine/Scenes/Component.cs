@@ -21,7 +21,7 @@ public abstract class Component
     internal bool StartQueued;
     internal int InvokeEpoch;
     internal int PendingInvokes;
-    internal Dictionary<string, long>? CancelledNames;
+    internal Dictionary<string, long>? CanceledNames;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -53,8 +53,8 @@ internal sealed class DelayedCallScheduler
     public void Cancel(Component target, string methodName)
     {
         // Calls of this name scheduled before now are dropped when they come up.
-        target.CancelledNames ??= new Dictionary<string, long>();
-        target.CancelledNames[methodName] = _order;
+        target.CanceledNames ??= new Dictionary<string, long>();
+        target.CanceledNames[methodName] = _order;
         target.PendingInvokes = CountPending(target);
     }
 
@@ -75,7 +75,7 @@ internal sealed class DelayedCallScheduler
 
     private static bool IsLive(in Call call) =>
         !call.Target.IsDestroyed && call.Epoch == call.Target.InvokeEpoch &&
-        !(call.Target.CancelledNames != null && call.Target.CancelledNames.TryGetValue(call.Name, out var before) && call.Order < before);
+        !(call.Target.CanceledNames != null && call.Target.CanceledNames.TryGetValue(call.Name, out var before) && call.Order < before);
 
     /// <summary>Runs every call due by now that was scheduled before this pass began.</summary>
     public void RunDue()

@@ -129,7 +129,7 @@ public sealed class direksiyon_v1 : Component
                 TouchTest();
                 if (touchOut)
                 {
-                    ReturnToCentre();
+                    ReturnToCenter();
                     difAngle = tAngle / sensWheel;
                 }
                 break;
@@ -369,7 +369,7 @@ public sealed class direksiyon_v1 : Component
         tAngle = angle;
     }
 
-    private void ReturnToCentre()
+    private void ReturnToCenter()
     {
         if (tAngle == 0f) touchOut = false;
         if (tAngle < 0f)

@@ -86,7 +86,7 @@ public class CarHandlingTests
     }
 
     [Fact]
-    public void Full_lock_turns_on_a_radius_under_4_5_metres()
+    public void Full_lock_turns_on_a_radius_under_4_5_meters()
     {
         var drive = new Drive(TestCar.FourWheels);
         drive.Driver.steer = 45f;

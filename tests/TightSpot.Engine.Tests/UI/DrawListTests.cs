@@ -49,7 +49,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Panel_and_widget_alphas_multiply_down_the_tree_but_canvas_colours_do_not()
+    public void Panel_and_widget_alphas_multiply_down_the_tree_but_canvas_colors_do_not()
     {
         var h = UIFixture.Run((_, root) =>
         {

@@ -97,7 +97,7 @@ public static class CarBuilder
         {
             [CarPaint.Body] = new(prefix + "_body") { Color = trim.Body },
             [CarPaint.Rim] = new(prefix + "_rim") { Color = trim.Rim },
-            [CarPaint.Tyre] = new(prefix + "_tyre") { Color = new ColorF(0.08f, 0.08f, 0.09f) },
+            [CarPaint.Tire] = new(prefix + "_tyre") { Color = new ColorF(0.08f, 0.08f, 0.09f) },
             [CarPaint.Glass] = new(prefix + "_glass") { Color = new ColorF(0.16f, 0.22f, 0.28f) },
             [CarPaint.Trim] = new(prefix + "_trim") { Color = model.TrimColor },
             [CarPaint.Accent] = new(prefix + "_accent") { Color = trim.Accent },
@@ -112,8 +112,8 @@ public static class CarBuilder
     private static (GameObject Mesh, WheelCollider Collider)[] Wheels(GameObject root, CarModel model, Dictionary<CarPaint, Material> paints)
     {
         bool axleAlongZ = model.WheelType == car.wheel_type.vw;
-        var tyre = CarMeshes.Tyre(model.WheelRadius, model.TyreWidth, axleAlongZ);
-        var rim = CarMeshes.Rim(model.WheelRadius, model.TyreWidth, axleAlongZ);
+        var tire = CarMeshes.Tire(model.WheelRadius, model.TireWidth, axleAlongZ);
+        var rim = CarMeshes.Rim(model.WheelRadius, model.TireWidth, axleAlongZ);
         // vw meshes have their axle along z and stand yawed by 270°, which turns it across the car.
         var standing = axleAlongZ ? Euler.ToQuaternion(0f, 270f, 0f) : Quaternion.Identity;
         string[] axleNames = model.SixWheels ? ["F", "R", "R2"] : ["F", "R"];
@@ -139,9 +139,9 @@ public static class CarBuilder
                 var mesh = Child(root, "wheel_" + name);
                 mesh.Transform.LocalPosition = position - new Vector3(0f, Travel / 2f, 0f);
                 mesh.Transform.LocalRotation = standing;
-                var tyreRenderer = mesh.AddComponent<MeshRenderer>();
-                tyreRenderer.mesh = tyre;
-                tyreRenderer.SharedMaterial = paints[CarPaint.Tyre];
+                var tireRenderer = mesh.AddComponent<MeshRenderer>();
+                tireRenderer.mesh = tire;
+                tireRenderer.SharedMaterial = paints[CarPaint.Tire];
                 var rimRenderer = Child(mesh, "rim").AddComponent<MeshRenderer>();
                 rimRenderer.mesh = rim;
                 rimRenderer.SharedMaterial = paints[CarPaint.Rim];

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TightSpot.Game.Tools.Autopilot;
 
 /// <summary>A box in the world: centre, three unit axes and the half sizes along them.</summary>
-public readonly record struct Box3(Vector3 Centre, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 Half)
+public readonly record struct Box3(Vector3 Center, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 Half)
 {
     /// <summary>
     /// The widest gap between the two boxes along any separating axis (positive: apart by at least that much;
@@ -22,7 +22,7 @@ public readonly record struct Box3(Vector3 Centre, Vector3 AxisX, Vector3 AxisY,
                 float len = c.Length();
                 if (len > 1e-4f) axes[n++] = c / len;
             }
-        var d = other.Centre - Centre;
+        var d = other.Center - Center;
         float best = float.MinValue;
         for (int i = 0; i < n; i++)
         {
