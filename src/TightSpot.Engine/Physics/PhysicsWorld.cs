@@ -53,7 +53,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         Scene = scene;
         _world = new World
         {
-            Gravity = Physics.Gravity.ToJitter(),
+            Gravity = PhysicsSystem.Gravity.ToJitter(),
             SolveMode = SolveMode.Deterministic,
         };
         _edgeFilter = _world.NarrowPhaseFilter;

@@ -123,7 +123,7 @@ public sealed class WheelCollider : Scenes.Component
         float spinInertia = 0.5f * MathF.Max(mass, 1e-3f) * r * r;
 
         // A wheel pressed into a kerb starts its ray inside it: that is full compression, not a miss.
-        _grounded = world.RayCast(origin, -up, travel + r, Physics.DefaultRaycastLayers, hitTriggers: false,
+        _grounded = world.RayCast(origin, -up, travel + r, PhysicsSystem.DefaultRaycastLayers, hitTriggers: false,
             ignore: body, acceptInside: true, out var ground);
         if (!_grounded)
         {
@@ -161,7 +161,7 @@ public sealed class WheelCollider : Scenes.Component
         // rate of compression.
         float compression = travel - _extension;
         float compressionSpeed = -Vector3.Dot(relative, up);
-        float weight = _rigidBody!.useGravity ? _rigidBody.mass * Physics.Gravity.Length() / Math.Max(1, _rigidBody.WheelCount) : 0f;
+        float weight = _rigidBody!.useGravity ? _rigidBody.mass * PhysicsSystem.Gravity.Length() / Math.Max(1, _rigidBody.WheelCount) : 0f;
         var spring = suspensionSpring;
         float force = weight + spring.spring * (compression - spring.targetPosition * travel) + spring.damper * compressionSpeed;
         force = MathF.Max(0f, force);

@@ -263,7 +263,7 @@ public sealed class car : Component
         _ = WheelMesh;
         Vector3 up = Wheel.Transform.Up;
         // Trigger volumes (the finish zone) are not ground: the wheels stay on the road inside them.
-        if (Physics.RayCast(coll, -up, Wheel.suspensionDistance + Wheel.radius, Physics.DefaultRaycastLayers, out sushitInfo, hitTriggers: false))
+        if (Physics.RayCast(coll, -up, Wheel.suspensionDistance + Wheel.radius, PhysicsSystem.DefaultRaycastLayers, out sushitInfo, hitTriggers: false))
             return sushitInfo.Point + up * Wheel.radius;
         return coll - up * Wheel.suspensionDistance;
     }

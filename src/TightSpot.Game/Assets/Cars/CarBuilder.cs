@@ -118,7 +118,7 @@ public static class CarBuilder
         var standing = axleAlongZ ? Euler.ToQuaternion(0f, 270f, 0f) : Quaternion.Identity;
         string[] axleNames = model.SixWheels ? ["F", "R", "R2"] : ["F", "R"];
         float share = model.Mass / (model.Axles.Length * 2);
-        float spring = share * -Physics.Gravity.Y / (Travel / 2f);
+        float spring = share * -PhysicsSystem.Gravity.Y / (Travel / 2f);
         var wheels = new List<(GameObject, WheelCollider)>();
         for (int axle = 0; axle < model.Axles.Length; axle++)
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])

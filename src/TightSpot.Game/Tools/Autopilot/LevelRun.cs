@@ -54,7 +54,7 @@ public static class LevelRun
         });
         h.Prefs.SetInt(SaveKeys.SFX, 1); // sound effects off: nobody listens
         SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
-        var pilot = new Autopilot(h.Runtime, file) { Trace = trace };
+        var pilot = new AutopilotDriver(h.Runtime, file) { Trace = trace };
         h.Loop.Input = pilot;
         h.Load(SceneNames.Play);
 

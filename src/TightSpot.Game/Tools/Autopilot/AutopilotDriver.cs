@@ -17,7 +17,7 @@ namespace TightSpot.Game.Tools.Autopilot;
 /// feedback); the speed stays at a careful pace and drops to a stop at the end of each leg, where the wheel is set
 /// for the next leg before the gear changes. A moving part that stands in the way ahead is waited for.
 /// </summary>
-public sealed class Autopilot : IInputSource
+public sealed class AutopilotDriver : IInputSource
 {
     public const float ForwardSpeed = 8f;
     public const float ReverseSpeed = 6f;
@@ -43,7 +43,7 @@ public sealed class Autopilot : IInputSource
     private int _settle;
     private float _steer;
 
-    public Autopilot(GameRuntime runtime, LevelFile level)
+    public AutopilotDriver(GameRuntime runtime, LevelFile level)
     {
         _runtime = runtime;
         _level = level;
