@@ -9,7 +9,7 @@ namespace TightSpot.Engine.UI;
 /// that passes its scheme number), or a C# delegate. Copies of an object tree point bound handlers at the
 /// copy's components; a delegate is kept as it is.
 /// </summary>
-public sealed class EventDelegate : ICopyRemapped
+public sealed partial class EventDelegate : ICopyRemapped
 {
     private MethodInvoker? _invoker;
     private bool _takesArgument;
@@ -66,8 +66,7 @@ public sealed class EventDelegate : ICopyRemapped
         if (method == null)
         {
             if (Target.GameObject.Runtime is { } runtime)
-                runtime.Log.LogWarning(
-                    "{Component} on \"{Object}\" has no public method {Method} to call", Target.GetType().Name, Target.GameObject.Path, MethodName);
+                LogNoPublicMethod(runtime.Log, Target.GetType().Name, Target.GameObject.Path, MethodName);
             return;
         }
         _invoker = MethodInvoker.Create(method);
@@ -85,4 +84,7 @@ public sealed class EventDelegate : ICopyRemapped
     }
 
     public override string ToString() => Action != null ? "delegate" : $"{Target?.GetType().Name}.{MethodName}";
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Component} on \"{Object}\" has no public method {Method} to call")]
+    private static partial void LogNoPublicMethod(ILogger logger, string component, string @object, string? method);
 }

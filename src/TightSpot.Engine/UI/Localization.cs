@@ -16,7 +16,7 @@ namespace TightSpot.Engine.UI;
 /// string play = loc.Get("Play");
 /// </code>
 /// </example>
-public sealed class Localization
+public sealed partial class Localization
 {
     public const string PreferenceKey = "Language";
     public const string DefaultLanguage = "English";
@@ -60,7 +60,7 @@ public sealed class Localization
             ArgumentNullException.ThrowIfNull(value);
             if (!_languages.ContainsKey(value))
             {
-                _log.LogWarning("No texts for the language \"{Language}\"; staying with {Current}", value, Language);
+                LogNoTexts(_log, value, Language);
                 return;
             }
             _language = value;
@@ -98,4 +98,7 @@ public sealed class Localization
 
     private string? Find(string languageName, string key) =>
         _languages.TryGetValue(languageName, out var texts) && texts.TryGetValue(key, out var text) ? text : null;
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No texts for the language \"{Language}\"; staying with {Current}")]
+    private static partial void LogNoTexts(ILogger logger, string language, string current);
 }

@@ -21,7 +21,7 @@ namespace TightSpot.Game.Play;
 /// pause, settings and the back key, and when the car's hit and finish detection reports the end, shows the
 /// result, pays the reward, unlocks the next level and offers next, restart and main menu.
 /// </summary>
-public sealed class levelControl : Component
+public sealed partial class levelControl : Component
 {
     public const int Reward = 300;
     public const string LevelTemplatePrefix = "Levels/";
@@ -91,7 +91,7 @@ public sealed class levelControl : Component
         var level = loadLevel ? Runtime.Templates.Load(LevelTemplatePrefix + currentLevel.ToString(CultureInfo.InvariantCulture)) : null;
         if (loadLevel && level == null && currentLevel != 1)
         {
-            Log.LogError("Level {Level} cannot be loaded; playing level 1 instead", currentLevel);
+            LogLevelMissing(Log, currentLevel);
             currentLevel = 1;
             level = Runtime.Templates.Load(LevelTemplatePrefix + "1");
         }
@@ -278,4 +278,7 @@ public sealed class levelControl : Component
         GUI_playscreen?.SetActive(show);
         GUI_playscreen2?.SetActive(show);
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Level {Level} cannot be loaded; playing level 1 instead")]
+    private static partial void LogLevelMissing(ILogger logger, int level);
 }
