@@ -40,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, shadow pass included (for the frame-time harness).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How many times a shadow map has been drawn since this renderer was made (for the frame-time harness).</summary>
+    public int ShadowMapDraws { get; private set; }
+
     /// <summary>Draws every camera of <paramref name="world"/> into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(RenderWorld world, ScreenInfo screen)
     {
@@ -152,6 +155,7 @@ public sealed class SceneRenderer : IDisposable
         }
         // Nothing that throws a shadow, and neither sun nor view, has moved: the map already holds this depth.
         if (_casters.SameAs(_shadowMap.Drawn)) return lightVp;
+        ShadowMapDraws++;
 
         Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
         Rlgl.Viewport(0, 0, size, size);
