@@ -38,16 +38,32 @@ internal static class FrameTimeHarness
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "TightSpot frame time");
         Raylib.SetTargetFPS(0);
+        bool levels = args.Contains("levels");
         try
         {
-            Measure();
+            if (levels) Levels(args);
+            else Measure();
         }
         finally
         {
             Raylib.CloseWindow();
         }
-        FirstFrame();
+        if (!levels) FirstFrame();
         return 0;
+    }
+
+    /// <summary>"levels [n,n,...]": the play scene on the shipped levels at every quality (levels 1, 100, 300, 400, 490 unless given).</summary>
+    private static void Levels(string[] args)
+    {
+        int at = Array.IndexOf(args, "levels");
+        int[] numbers = at + 1 < args.Length && args[at + 1].Length > 0 && char.IsDigit(args[at + 1][0])
+            ? Array.ConvertAll(args[at + 1].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
+            : [1, 100, 300, 400, 490];
+        var textures = new TextureCache();
+        using (var ours = new SceneRenderer(textures))
+        using (var ui = new UIRenderer(textures))
+            new PlayLevels(ours, ui).Run(numbers);
+        textures.Dispose();
     }
 
     private static int UnderVirtualScreen(string[] args)

@@ -135,12 +135,13 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4.Invert(rotation, out var unrotate);
         float texel = 2f * radius / size;
         var local = Vector3.Transform(center, rotation);
-        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
+        // Along the light in whole metres too: a still map then keeps an identical view while the camera settles.
+        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, MathF.Round(local.Z));
         center = Vector3.Transform(local, unrotate);
 
         const float behind = 200f; // casters between the sun and the view still throw their shadows in
         var view = Matrix4x4.CreateLookAtLeftHanded(center - dir * (radius + behind), center, up);
-        var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind) * GlDepth;
+        var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind + 1f) * GlDepth;
         var lightVp = view * projection;
 
         var frustum = new Frustum(lightVp);
