@@ -2,7 +2,6 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
-using MassInertiaUpdateMode = Jitter2.Dynamics.MassInertiaUpdateMode;
 using Jitter2.LinearMath;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
@@ -13,6 +12,7 @@ using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
 using JitterBody = Jitter2.Dynamics.RigidBody;
+using MassInertiaUpdateMode = Jitter2.Dynamics.MassInertiaUpdateMode;
 using MotionType = Jitter2.Dynamics.MotionType;
 using PhysicsSystem = TightSpot.Engine.Physics.PhysicsSystem;
 

@@ -40,17 +40,19 @@ internal static class FrameTimeHarness
         Raylib.SetTargetFPS(0);
         bool levels = args.Contains("levels");
         bool load = args.Contains("load");
+        bool soak = args.Contains("soak");
         try
         {
             if (levels) Levels(args);
-            else if (load) Load();
+            else if (load) Load(args);
+            else if (soak) SoakRun(args);
             else Measure();
         }
         finally
         {
             Raylib.CloseWindow();
         }
-        if (!levels && !load) FirstFrame();
+        if (!levels && !load && !soak) FirstFrame();
         return 0;
     }
 
@@ -69,12 +71,24 @@ internal static class FrameTimeHarness
     }
 
     /// <summary>"load": from a tap in the menu to the first play frame, in this fresh process.</summary>
-    private static void Load()
+    private static void Load(string[] args)
     {
         var textures = new TextureCache();
         using (var ours = new SceneRenderer(textures))
         using (var ui = new UIRenderer(textures))
-            new LoadTiming(ours, ui).Run();
+            new LoadTiming(ours, ui, args).Run();
+        textures.Dispose();
+    }
+
+    /// <summary>"soak [first]": 100 different levels in this window process (from level 1 unless given), memory before and after.</summary>
+    private static void SoakRun(string[] args)
+    {
+        int at = Array.IndexOf(args, "soak");
+        int first = at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int n) ? n : 1;
+        var textures = new TextureCache();
+        using (var ours = new SceneRenderer(textures))
+        using (var ui = new UIRenderer(textures))
+            new Soak(ours, ui).Run(first);
         textures.Dispose();
     }
 

@@ -34,14 +34,18 @@ internal sealed class LoadTiming
     private readonly RenderWorld _world;
     private readonly List<double> _steps = new();
     private long _stepStart;
+    private readonly bool _warm;
 
-    public LoadTiming(SceneRenderer ours, UIRenderer ui)
+    public LoadTiming(SceneRenderer ours, UIRenderer ui, string[] args)
     {
         _ours = ours;
         _ui = ui;
+        _warm = !args.Contains("--no-warm-up");
         _runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
         _runtime.Register(new GameSounds());
-        GameContent.Register(_runtime, new GameSettings { prefPassword = Password });
+        var settings = new GameSettings { prefPassword = Password };
+        GameContent.Register(_runtime, settings);
+        if (!args.Contains("--no-warm-up")) PlayWarmUp.Register(_runtime, settings); // as the window's program does
         SecurePrefs.SetString(_runtime.Preferences, SaveKeys.UnlockedLevels, "490", Password);
         // The physics step timed apart: a stamp before the world's step and one after.
         _runtime.AddFixedStepSystem(new Stamp(() => _stepStart = Stopwatch.GetTimestamp()));
@@ -55,7 +59,7 @@ internal sealed class LoadTiming
     public void Run()
     {
         for (int i = 0; i < 120; i++) Draw();
-        Console.WriteLine("menu tap -> first play frame (fresh process; frames of 1/60 s game time, drawn as fast as they go)");
+        Console.WriteLine($"menu tap -> first play frame (fresh process{(_warm ? "" : ", no warm-up")}; frames of 1/60 s game time, drawn as fast as they go)");
         SecurePrefs.SetString(_runtime.Preferences, SaveKeys.LevelNum, "300", Password);
         Measure("level 300 from the menu (first play of the process)", () => _runtime.FindComponent<loadingCode>()!.openLevel(SceneNames.Play));
         SecurePrefs.SetString(_runtime.Preferences, SaveKeys.UnlockedLevels, "490", Password);

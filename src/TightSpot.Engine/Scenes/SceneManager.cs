@@ -15,6 +15,7 @@ public sealed partial class SceneManager
     private readonly List<(string Name, SceneBuilder Builder)> _byIndex = new();
     private readonly Queue<PendingLoad> _pending = new();
     private PendingLoad? _building;
+    private readonly Dictionary<string, Action> _warmUps = new();
 
     internal SceneManager(GameRuntime runtime)
     {
@@ -52,6 +53,31 @@ public sealed partial class SceneManager
     {
         build(scene);
         yield break;
+    }
+
+    /// <summary>
+    /// Work that readies the process for a scene ahead of its first load: typically compiling its code paths on a
+    /// worker thread while a loading screen waits. It runs once, at the first <see cref="WarmUp"/> of that name.
+    /// </summary>
+    public void RegisterWarmUp(string name, Action warmUp)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(warmUp);
+        _warmUps[name] = warmUp;
+    }
+
+    /// <summary>Runs the warm-up registered for <paramref name="name"/>, the first time only; nothing without one.</summary>
+    public void WarmUp(string name)
+    {
+        if (!_warmUps.Remove(name, out var warmUp)) return;
+        try
+        {
+            warmUp();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            LogWarmUpFailed(_runtime.Log, e, name);
+        }
     }
 
     public int IndexOf(string name)
@@ -219,6 +245,9 @@ public sealed partial class SceneManager
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Scene \"{Scene}\" could not be built; the current scene goes on")]
     private static partial void LogBuildFailed(ILogger logger, Exception exception, string scene);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Warming up for scene \"{Scene}\" failed; its first load is only slower")]
+    private static partial void LogWarmUpFailed(ILogger logger, Exception exception, string scene);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Scene \"{Scene}\" loaded")]
     private static partial void LogLoaded(ILogger logger, string scene);
