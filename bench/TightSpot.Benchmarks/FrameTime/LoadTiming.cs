@@ -45,7 +45,7 @@ internal sealed class LoadTiming
         _runtime.Register(new GameSounds());
         var settings = new GameSettings { prefPassword = Password };
         GameContent.Register(_runtime, settings);
-        if (!args.Contains("--no-warm-up")) PlayWarmUp.Register(_runtime, settings); // as the window's program does
+        if (!args.Contains("--no-warm-up")) SceneWarmUps.Register(_runtime, settings); // as the window's program does
         SecurePrefs.SetString(_runtime.Preferences, SaveKeys.UnlockedLevels, "490", Password);
         // The physics step timed apart: a stamp before the world's step and one after.
         _runtime.AddFixedStepSystem(new Stamp(() => _stepStart = Stopwatch.GetTimestamp()));

@@ -169,4 +169,20 @@ public class SceneLoadingTests
         Assert.Equal(2, runtime.FindAllWithTag("probe").Length);
         Assert.Equal("b", runtime.FindWithTag("probe")!.Name);
     }
+
+    [Fact]
+    public void A_warm_up_runs_at_its_scene_s_first_request_only_and_a_failing_one_is_logged()
+    {
+        var log = new LogCapture();
+        var runtime = TwoScenes(log, new List<string>());
+        int warmed = 0;
+        runtime.Scenes.RegisterWarmUp("main", () => warmed++);
+        runtime.Scenes.RegisterWarmUp("steps", () => throw new InvalidOperationException("no content"));
+        runtime.Scenes.WarmUp("first"); // none registered
+        runtime.Scenes.WarmUp("main");
+        runtime.Scenes.WarmUp("main");
+        runtime.Scenes.WarmUp("steps");
+        Assert.Equal(1, warmed);
+        Assert.True(log.Contains("Warming up", LogLevel.Warning));
+    }
 }
