@@ -89,6 +89,7 @@ public static class GameRun
         report.Add("frames", () => loop.Frames);
         report.Add("scene", () => runtime.Scenes.Active?.Name);
         report.Add(CarReport.Field, () => CarReport.Read(runtime));
+        report.Add(SettingsReport.Field, () => SettingsReport.Read(prefs));
         runtime.Register(report);
 
         using var stopOnSignal = stopping.Token.Register(loop.RequestStop);

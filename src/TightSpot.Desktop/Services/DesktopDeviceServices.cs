@@ -21,13 +21,15 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     private readonly Func<string, string?> _environment;
     private readonly Action<ProcessStartInfo> _launch;
     private readonly Func<IEnumerable<NetworkLink>> _links;
+    private readonly Func<string?>? _systemLocale;
     private int _sleepTimeout = IDeviceServices.SleepTimeoutSystem;
     private bool _sleepTimeoutLogged;
     private bool? _reachable;
     private long _reachableAt;
 
     public DesktopDeviceServices(GameSettings settings, ILogger log)
-        : this(settings, log, Environment.GetEnvironmentVariable, StartDetached, NetworkReachability.Current)
+        : this(settings, log, Environment.GetEnvironmentVariable, StartDetached, NetworkReachability.Current,
+            () => Services.SystemLanguage.SystemLocale(Services.SystemLanguage.SystemLocaleFiles))
     {
     }
 
@@ -37,13 +39,15 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         ILogger log,
         Func<string, string?> environment,
         Action<ProcessStartInfo> launch,
-        Func<IEnumerable<NetworkLink>> links)
+        Func<IEnumerable<NetworkLink>> links,
+        Func<string?>? systemLocale = null)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _addresses = new AddressPolicy(settings);
         _environment = environment;
         _launch = launch;
         _links = links;
+        _systemLocale = systemLocale;
     }
 
     /// <summary>Raised on <see cref="Vibrate"/>, on the calling (main) thread.</summary>
@@ -65,7 +69,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         }
     }
 
-    public string SystemLanguage => Services.SystemLanguage.From(_environment);
+    public string SystemLanguage => Services.SystemLanguage.From(_environment, _systemLocale);
 
     /// <summary>
     /// Kept for the game to read back. raylib has no call to keep the screen awake, and the desktop decides

@@ -27,6 +27,12 @@ public sealed class UIPopupList : Component
     public Color32 highlightColor = new(70, 110, 170);
     public Color32 textColor = Color32.White;
 
+    /// <summary>
+    /// When set, the list reports its value once more on its first frame, as the widget kit's lists do when they
+    /// start (a handler that skips the notifications of its panel's opening counts on it).
+    /// </summary>
+    public bool notifyOnStart;
+
     [Authored] private string? mValue;
     private GameObject? _list;
 
@@ -39,6 +45,26 @@ public sealed class UIPopupList : Component
             if (textLabel != null) textLabel.text = value ?? "";
             if (value != null) onChange.Invoke();
         }
+    }
+
+    /// <summary>
+    /// Gives the entries new texts (the same choices in another language) and keeps the chosen position, without
+    /// a change notification: the choice is the same, only its words changed.
+    /// </summary>
+    public void Relabel(IReadOnlyList<string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        int position = mValue == null ? -1 : items.IndexOf(mValue);
+        Close();
+        items.Clear();
+        items.AddRange(texts);
+        if (position >= 0 && position < items.Count) mValue = items[position];
+        if (textLabel != null) textLabel.text = mValue ?? "";
+    }
+
+    protected internal override void OnStart()
+    {
+        if (notifyOnStart && mValue != null) onChange.Invoke();
     }
 
     public bool isOpen => _list is { IsDestroyed: false, IsBeingDestroyed: false };
