@@ -54,11 +54,11 @@ public static class PlaySettingsPanel
         (widgets.mediumSprite, widgets.medium) = WheelChoice(frame, "sizeMedium", new Vector2(first + 215, 60), 80, atlas, widgets, nameof(playsetting.clickSize2), TextKeys.SizeMedium);
         (widgets.bigSprite, widgets.big) = WheelChoice(frame, "sizeBig", new Vector2(first + 430, 60), 96, atlas, widgets, nameof(playsetting.clickSize3), TextKeys.SizeLarge);
 
-        var music = Toggle(frame, "music", new Vector2(-300, -75), atlas, TextKeys.Music, SpriteNames.SoundOn, SpriteNames.SoundOff, sound, nameof(SettingsMenu.ToggleMusic));
+        var music = Toggle(frame, "music", new Vector2(-330, -75), atlas, TextKeys.Music, SpriteNames.SoundOn, SpriteNames.SoundOff, sound, nameof(SettingsMenu.ToggleMusic));
         (sound.musicOnIcon, sound.musicOffIcon) = (music.On, music.Off);
-        var effects = Toggle(frame, "sfx", new Vector2(-20, -75), atlas, TextKeys.SoundEffects, SpriteNames.SoundOn, SpriteNames.SoundOff, sound, nameof(SettingsMenu.ToggleSfx));
+        var effects = Toggle(frame, "sfx", new Vector2(0, -75), atlas, TextKeys.SoundEffects, SpriteNames.SoundOn, SpriteNames.SoundOff, sound, nameof(SettingsMenu.ToggleSfx));
         (sound.sfxOnIcon, sound.sfxOffIcon) = (effects.On, effects.Off);
-        var vibration = Toggle(frame, "vibration", new Vector2(260, -75), atlas, TextKeys.Vibration, SpriteNames.Check, SpriteNames.Close, canvas, nameof(PlaySettings.toggleVibration));
+        var vibration = Toggle(frame, "vibration", new Vector2(330, -75), atlas, TextKeys.Vibration, SpriteNames.Check, SpriteNames.Close, canvas, nameof(PlaySettings.toggleVibration));
         vibration.Off.SetActive(false);
         canvas.vibrationImage = vibration.On.GetComponent<Image>();
         canvas.vOn = atlas.GetSprite(SpriteNames.Check);

@@ -82,7 +82,7 @@ public static class SettingsWidgets
     public static (Button Button, GameObject On, GameObject Off) Toggle(GameObject parent, string name, Vector2 position, SpriteAtlas atlas,
         string captionKey, string onSprite, string offSprite, Component target, string method)
     {
-        var rect = UIFactory.Rect(parent, name, new Vector2(0.5f), position, new Vector2(250, 96));
+        var rect = UIFactory.Rect(parent, name, new Vector2(0.5f), position, new Vector2(310, 96));
         UIFactory.Box(rect, new Color32(255, 255, 255, 40), atlas.GetSprite(SpriteNames.Panel));
         rect.GameObject.AddComponent<UICollider>();
         var button = rect.GameObject.AddComponent<Button>();
@@ -95,8 +95,8 @@ public static class SettingsWidgets
         }
         var on = Icon("on", onSprite);
         var off = Icon("off", offSprite);
-        var caption = UIFactory.Rect(rect.GameObject, "Caption", new Vector2(0.5f), new Vector2(44, 0), new Vector2(160, 80));
-        UIFactory.Label(caption, captionKey, 24, Color32.White, localized: true);
+        var caption = UIFactory.Rect(rect.GameObject, "Caption", new Vector2(0.5f), new Vector2(44, 0), new Vector2(210, 80));
+        UIFactory.Label(caption, captionKey, 22, Color32.White, localized: true);
         return (button, on, off);
     }
 

@@ -57,13 +57,16 @@ public static class MenuPanels
     /// <summary>Under Play: the fast start of the stored level, and the level grid straight from the main menu.</summary>
     private static void MainButtons(GameObject main, SpriteAtlas atlas, mainmenu navigation)
     {
-        var resume = UIFactory.Button(main, "btnFastStart", new Vector2(0.5f, 0.38f), new Vector2(-150, -120), new Vector2(280, 96), atlas, TextKeys.Continue, navigation, nameof(mainmenu.ClickFastStart));
+        // Play moves up a little to make room for the row under it, clear of the icons along the bottom.
+        var row = new Vector2(0.5f, 0.46f);
+        main.Transform.Find("btnPlay")!.GameObject.GetComponent<UIRect>()!.SetAnchor(row);
+        var resume = UIFactory.Button(main, "btnFastStart", row, new Vector2(-150, -115), new Vector2(280, 90), atlas, TextKeys.Continue, navigation, nameof(mainmenu.ClickFastStart));
         var caption = resume.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<UIRect>()!;
         caption.anchorMin = new Vector2(0f, 0.4f);
         caption.GameObject.GetComponent<Text>()!.fontSize = 36;
         var level = UIFactory.Rect(resume.GameObject, "Level", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(260, 30));
         navigation.fastStartLevel = UIFactory.Label(level, "", 24, new Color32(255, 230, 150));
-        UIFactory.Button(main, "btnLevels", new Vector2(0.5f, 0.38f), new Vector2(150, -120), new Vector2(280, 96), atlas, TextKeys.Levels, navigation, nameof(mainmenu.Click_Thm), 0);
+        UIFactory.Button(main, "btnLevels", row, new Vector2(150, -115), new Vector2(280, 90), atlas, TextKeys.Levels, navigation, nameof(mainmenu.Click_Thm), 0);
     }
 
     private static GameObject RatePopup(GameObject ui, SpriteAtlas atlas, mainmenu navigation)
