@@ -86,6 +86,12 @@ public sealed class UIPopupList : Component
         // Entries hang below the list's own rectangle, placed in the root's space.
         var r = own.rect;
         var topLeft = root.Transform.InverseTransformPoint(Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        // A list with no room below its button opens upward, so no entry lies off the screen.
+        if (topLeft.Y - items.Count * itemHeight < root.rect.rect.Y)
+        {
+            var top = root.Transform.InverseTransformPoint(Transform.TransformPoint(new Vector3(r.X, r.YMax, 0f)));
+            topLeft = top with { Y = top.Y + items.Count * itemHeight };
+        }
         var blocker = Runtime.CreateObject(Name + " list", root.Transform);
         var blockerRect = blocker.AddComponent<UIRect>();
         blockerRect.Stretch();
