@@ -47,7 +47,7 @@ public static class InfoPanel
         CloseButton(frame, atlas, navigation, nameof(mainmenu.Click_CloseInfo));
 
         const float top = 250, row = 31;
-        Header(frame, "KeyboardTitle", new Vector2(-290, top), TextKeys.Keyboard);
+        Header(frame, "KeyboardTitle", new Vector2(-280, top), TextKeys.Keyboard);
         for (int i = 0; i < KeyboardRows.Length; i++)
         {
             float y = top - 40 - i * row;
@@ -55,7 +55,7 @@ public static class InfoPanel
             Line(frame, "keyAction" + i, new Vector2(-160, y), 320, KeyboardRows[i].Action, Color32.White, localized: true);
         }
 
-        Header(frame, "GamepadTitle", new Vector2(290, top), TextKeys.Gamepad);
+        Header(frame, "GamepadTitle", new Vector2(300, top), TextKeys.Gamepad);
         for (int i = 0; i < GamepadRows.Length; i++)
         {
             float y = top - 40 - i * row;
