@@ -268,4 +268,19 @@ public class SettingsPanelTests
         Assert.Null(report[SaveKeys.MUSIC]);
         Assert.Equal(SettingsReport.Keys.Length, report.Count);
     }
+
+    [Theory]
+    [InlineData(SceneNames.Menu)]
+    [InlineData(SceneNames.Play)]
+    public void Every_text_the_scenes_panels_show_has_its_translations(string sceneName)
+    {
+        var h = GameHarness.Create().Load(sceneName).Frames(1);
+        var known = TightSpot.Game.Assets.UI.UITexts.Keys.ToHashSet();
+        var keys = h.Scene!.RootObjects
+            .SelectMany(r => r.GetComponentsInChildren<UILocalize>(includeInactive: true).Select(l => l.key)
+                .Concat(r.GetComponentsInChildren<LocalizedChoices>(includeInactive: true).SelectMany(c => c.keys)))
+            .Where(k => k.Length > 0).Distinct().ToArray();
+        Assert.True(keys.Length > 20, $"only {keys.Length} texts found");
+        Assert.All(keys, k => Assert.Contains(k, known));
+    }
 }
