@@ -13,7 +13,7 @@ public sealed class ExitControl : Component
     public GameObject? panel;
 
     // The frame the panel was opened in: the Back release that opened it must not also close the game.
-    private long openedFrame = -1;
+    private long _openedFrame = -1;
 
     /// <summary>The scene's exit confirmation; each runtime has its own, so runs side by side never meet.</summary>
     public static ExitControl? Instance(GameRuntime runtime) => runtime.TryResolve<ExitControl>() is { IsDestroyed: false } found ? found : null;
@@ -22,13 +22,13 @@ public sealed class ExitControl : Component
 
     protected override void OnFrame()
     {
-        if (panel is { ActiveInHierarchy: true } && openedFrame != Clock.FrameCount && Runtime.Input.WasKeyReleased(Key.Escape)) clickYES();
+        if (panel is { ActiveInHierarchy: true } && _openedFrame != Clock.FrameCount && Runtime.Input.WasKeyReleased(Key.Escape)) clickYES();
     }
 
     public void OpenPanel()
     {
         panel?.SetActive(true);
-        openedFrame = Clock.FrameCount;
+        _openedFrame = Clock.FrameCount;
     }
 
     /// <summary>Ends the game; coins and settings written since the last save are saved first.</summary>

@@ -60,7 +60,7 @@ public sealed class MainMenu : Component
             {
                 // The navigation's panels and the exit confirmation lie over the menu's own screens.
                 ["panel"] = mainmenu.Instance(Runtime)?.VisiblePanel ?? VisiblePanel,
-                ["language"] = Localization.For(Runtime).language,
+                ["language"] = Localization.For(Runtime).Language,
                 ["selectedCar"] = i,
                 ["ownedCars"] = OwnedCars(),
             });

@@ -1,6 +1,5 @@
 // Named mainmenu.Navigation.cs because MSBuild compares file names without case, and MainMenu.cs is beside it.
 using System.Globalization;
-using Microsoft.Extensions.Logging;
 using TightSpot.Engine;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Scenes;
@@ -53,15 +52,15 @@ public sealed class mainmenu : Component
     public Text? fastStartLevel;
 
     private OpenPanels openPanels = OpenPanels.MAIN;
-    private loadingCode? loader;
-    private Localization? localization;
+    private loadingCode? _loader;
+    private Localization? _localization;
 
     public OpenPanels State => openPanels;
 
     /// <summary>The scene's menu navigation; each runtime has its own, so runs side by side never meet.</summary>
     public static mainmenu? Instance(GameRuntime runtime) => runtime.TryResolve<mainmenu>() is { IsDestroyed: false } found ? found : null;
 
-    /// <summary>The localization's language for a system language (an English name such as "German").</summary>
+    /// <summary>The _localization's language for a system language (an English name such as "German").</summary>
     public static string LanguageFor(string? systemLanguage) =>
         Array.IndexOf(Shown, systemLanguage) >= 0 ? systemLanguage! : Localization.DefaultLanguage;
 
@@ -69,23 +68,23 @@ public sealed class mainmenu : Component
 
     protected override void OnEnabled()
     {
-        localization = Localization.For(Runtime);
-        localization.LanguageChanged += ShowFastStartLevel;
+        _localization = Localization.For(Runtime);
+        _localization.LanguageChanged += ShowFastStartLevel;
     }
 
     protected override void OnDisabled()
     {
-        if (localization != null) localization.LanguageChanged -= ShowFastStartLevel;
+        if (_localization != null) _localization.LanguageChanged -= ShowFastStartLevel;
     }
 
     protected override void OnStart()
     {
-        loader = Runtime.FindComponent<loadingCode>();
+        _loader = Runtime.FindComponent<loadingCode>();
         var prefs = Runtime.Preferences;
         if (prefs.GetInt(SaveKeys.SETLANGUAGE, SaveKeys.SETLANGUAGEDefault) == 0)
         {
             prefs.SetInt(SaveKeys.SETLANGUAGE, 1);
-            Localization.For(Runtime).language = LanguageFor(Runtime.Services.Device.SystemLanguage);
+            Localization.For(Runtime).Language = LanguageFor(Runtime.Services.Device.SystemLanguage);
         }
         ShowFastStartLevel();
     }
@@ -93,8 +92,8 @@ public sealed class mainmenu : Component
     protected override void OnFrame()
     {
         if (!Runtime.Input.WasKeyReleased(Key.Escape)) return;
-        if (loader?.loaderBack is { ActiveSelf: true }) return; // the scene is being left
-        Log.LogInformation("{State}", openPanels);
+        if (_loader?.loaderBack is { ActiveSelf: true }) return; // the scene is being left
+        MenuLog.State(Log, openPanels);
         switch (openPanels)
         {
             case OpenPanels.MAIN:
@@ -104,7 +103,7 @@ public sealed class mainmenu : Component
             case OpenPanels.LEVEL_SELECT: Click_CloseLevelSelect(); break;
             case OpenPanels.INFO: Click_CloseInfo(); break;
             case OpenPanels.EXIT_PANEL:
-                Log.LogInformation("Enteresan"); // the exit panel's own check ends the game
+                MenuLog.BackOnExitPanel(Log); // the exit panel's own check ends the game
                 break;
         }
     }
@@ -217,7 +216,7 @@ public sealed class mainmenu : Component
         if (panel == null) return;
         panel.SetActive(false);
         // Left opaque: the level selection is also shown directly by the showroom's Next, with no fade.
-        if (panel.GetComponent<TweenAlpha>() is { } tween) tween.value = 1f;
+        if (panel.GetComponent<TweenAlpha>() is { } tween) tween.Value = 1f;
     }
 
     private void ShowFastStartLevel()
@@ -232,4 +231,5 @@ public sealed class mainmenu : Component
     {
         if (!string.IsNullOrWhiteSpace(address)) Runtime.Services.Device.OpenUrl(address);
     }
+
 }

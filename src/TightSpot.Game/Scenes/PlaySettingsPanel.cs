@@ -76,9 +76,9 @@ public static class PlaySettingsPanel
     public static void AddClickSounds(GameObject manager, IEnumerable<GameObject> roots, GameSounds sounds)
     {
         var source = manager.AddComponent<AudioSource>();
-        source.clip = sounds.UIClick;
-        source.playOnAwake = false;
-        source.volume = 0.6f;
+        source.Clip = sounds.UIClick;
+        source.PlayOnAwake = false;
+        source.Volume = 0.6f;
         foreach (var root in roots)
             foreach (var obj in Below(root))
                 if (obj.GetComponent<Button>() != null || obj.GetComponent<PressFeedback>() != null)

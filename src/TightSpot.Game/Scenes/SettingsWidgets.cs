@@ -4,7 +4,6 @@ using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Engine.UI.Widgets;
-using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Settings;
 

@@ -4,8 +4,8 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
-using TightSpot.Game.Startup;
 using TightSpot.Game.Settings;
+using TightSpot.Game.Startup;
 
 namespace TightSpot.Game.Scenes;
 

@@ -13,29 +13,29 @@ public sealed class LocalizedChoices : Component
 {
     public string[] keys = [];
 
-    private Localization? localization;
-    private readonly List<string> texts = new();
+    private Localization? _localization;
+    private readonly List<string> _texts = new();
 
     protected override void OnCreate() => Relabel();
 
     protected override void OnEnabled()
     {
-        localization = Localization.For(Runtime);
-        localization.LanguageChanged += Relabel;
+        _localization = Localization.For(Runtime);
+        _localization.LanguageChanged += Relabel;
         Relabel();
     }
 
     protected override void OnDisabled()
     {
-        if (localization != null) localization.LanguageChanged -= Relabel;
+        if (_localization != null) _localization.LanguageChanged -= Relabel;
     }
 
     private void Relabel()
     {
         if (GetComponent<UIPopupList>() is not { } list) return;
-        var loc = localization ?? Localization.For(Runtime);
-        texts.Clear();
-        foreach (var key in keys) texts.Add(loc.Get(key));
-        list.Relabel(texts);
+        var loc = _localization ?? Localization.For(Runtime);
+        _texts.Clear();
+        foreach (var key in keys) _texts.Add(loc.Get(key));
+        list.Relabel(_texts);
     }
 }

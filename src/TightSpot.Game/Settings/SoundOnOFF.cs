@@ -15,7 +15,7 @@ public sealed class SoundOnOFF : Component
     public GameObject? musicButtonOn;
     public GameObject? musicButtonOff;
 
-    private bool paused;
+    private bool _paused;
 
     /// <summary>Whether the music is meant to be heard ("MUSIC" 0).</summary>
     public bool IsOn => Runtime.Preferences.GetInt(SaveKeys.MUSIC, SaveKeys.MUSICDefault) == 0;
@@ -44,10 +44,10 @@ public sealed class SoundOnOFF : Component
 
     public void OFF()
     {
-        if (audioSource is { isPlaying: true })
+        if (audioSource is { IsPlaying: true })
         {
             audioSource.Pause();
-            paused = true;
+            _paused = true;
         }
         ShowButtons(on: false);
         Runtime.Preferences.SetInt(SaveKeys.MUSIC, 1);
@@ -57,10 +57,10 @@ public sealed class SoundOnOFF : Component
     private void Start()
     {
         // The music may still be being made: then the player starts it once it is (if "MUSIC" is still 0 then).
-        if (audioSource == null || audioSource.isPlaying || audioSource.clip == null) return;
-        if (paused) audioSource.UnPause(); // on from where it was paused
+        if (audioSource == null || audioSource.IsPlaying || audioSource.Clip == null) return;
+        if (_paused) audioSource.UnPause(); // on from where it was _paused
         else audioSource.Play();
-        paused = false;
+        _paused = false;
     }
 
     private void ShowButtons(bool on)

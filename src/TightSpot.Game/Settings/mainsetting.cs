@@ -1,9 +1,7 @@
-using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Widgets;
-using TightSpot.Game.Core;
 using TightSpot.Game.Preferences;
 
 namespace TightSpot.Game.Settings;
@@ -38,7 +36,7 @@ public sealed class mainsetting : Component
         SettingsChoice.Show(rtsPopup, prefs.GetInt(SaveKeys.RTS, SaveKeys.RTSDefault));
         SettingsChoice.Show(controlStyle, prefs.GetInt(SaveKeys.ANCHOR, SaveKeys.ANCHORDefault));
         SettingsChoice.Show(controlSelect, prefs.GetInt(SaveKeys.CONTROL, SaveKeys.CONTROLDefault));
-        SettingsChoice.Show(languagePopup, Array.IndexOf(languageNames, Localization.For(Runtime).language));
+        SettingsChoice.Show(languagePopup, Array.IndexOf(languageNames, Localization.For(Runtime).Language));
         switch (prefs.GetInt(SaveKeys.WSIZE, SaveKeys.WSIZEDefault))
         {
             case 1: clickSize1(); break;
@@ -67,7 +65,7 @@ public sealed class mainsetting : Component
         int p = SettingsChoice.PositionOf(controlSelect);
         if (p < 0) return;
         Runtime.Preferences.SetInt(SaveKeys.CONTROL, p);
-        Log.LogInformation("{Scheme}", controlSelect!.value);
+        SettingsLog.Scheme(Log, controlSelect!.Value);
     }
 
     public void SelectControlStyle()
@@ -103,14 +101,14 @@ public sealed class mainsetting : Component
             // The restart goes through the first scene, which starts the game again and applies the level.
             Runtime.Scenes.Load(0);
         }
-        Log.LogInformation("QUALITY {Level}", quality?.GetQualityLevel());
+        SettingsLog.Quality(Log, quality?.GetQualityLevel());
     }
 
     /// <summary>The language list's change: the localization shows the chosen language at once, everywhere.</summary>
     public void SelectLanguage()
     {
         int p = SettingsChoice.PositionOf(languagePopup);
-        if (p >= 0 && p < languageNames.Length) Localization.For(Runtime).language = languageNames[p];
+        if (p >= 0 && p < languageNames.Length) Localization.For(Runtime).Language = languageNames[p];
     }
 
     private void Size(int n)
@@ -118,4 +116,5 @@ public sealed class mainsetting : Component
         WheelSizes.Show(n, [small, medium, big], null);
         Runtime.Preferences.SetInt(SaveKeys.WSIZE, n);
     }
+
 }

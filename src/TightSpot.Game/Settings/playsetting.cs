@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Widgets;
@@ -47,7 +46,7 @@ public partial class playsetting : Component
         int p = SettingsChoice.PositionOf(controlSelect);
         if (p < 0) return;
         Runtime.Preferences.SetInt(SaveKeys.CONTROL, p);
-        Log.LogInformation("{Scheme}", controlSelect!.value);
+        SettingsLog.Scheme(Log, controlSelect!.Value);
     }
 
     public void SelectControlStyle()

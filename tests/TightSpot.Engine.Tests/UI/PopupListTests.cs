@@ -18,10 +18,10 @@ public class PopupListTests
             popup.textLabel = label;
         });
         var seen = new List<string?>();
-        popup.onChange.AddListener(() => seen.Add(popup.value));
-        popup.value = "Medium";
-        popup.value = "Medium";
-        popup.value = "High";
+        popup.onChange.AddListener(() => seen.Add(popup.Value));
+        popup.Value = "Medium";
+        popup.Value = "Medium";
+        popup.Value = "High";
         Assert.Equal(["Medium", "Medium", "High"], seen);
         Assert.Equal("High", label.text);
     }
@@ -35,25 +35,25 @@ public class PopupListTests
             popup = UIFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
             popup.items = ["Low", "Medium", "High"];
         });
-        popup.value = "Low";
+        popup.Value = "Low";
         int changes = 0;
         popup.onChange.AddListener(() => changes++);
 
         h.Tap("quality");
-        Assert.True(popup.isOpen);
+        Assert.True(popup.IsOpen);
         Assert.NotNull(h.Find("High"));
         h.Tap("High");
-        Assert.Equal("High", popup.value);
+        Assert.Equal("High", popup.Value);
         Assert.Equal(1, changes);
-        Assert.False(popup.isOpen);
+        Assert.False(popup.IsOpen);
         h.Frames(1);
         Assert.Null(h.Find("High"));
 
         // A tap beside the open list closes it and changes nothing.
         h.Tap("quality");
         h.Tap(UIFixture.Screen720(-500, 300));
-        Assert.False(popup.isOpen);
-        Assert.Equal(("High", 1), (popup.value, changes));
+        Assert.False(popup.IsOpen);
+        Assert.Equal(("High", 1), (popup.Value, changes));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class PopupListTests
         });
         h.Tap("language");
         h.Tap("H");                                   // the last entry, which would lie below the screen
-        Assert.Equal("H", popup.value);
+        Assert.Equal("H", popup.Value);
     }
 
     [Fact]
@@ -82,13 +82,13 @@ public class PopupListTests
             popup.items = ["Low", "Medium", "High"];
             popup.notifyOnStart = true;
             popup.onChange.AddListener(() => changes++);
-            popup.value = "Medium";
+            popup.Value = "Medium";
         });
         h.Frames(1);
         Assert.Equal(2, changes);                     // the setting, then the list's own report on its first frame
 
         popup.Relabel(["Niedrig", "Mittel", "Hoch"]);
-        Assert.Equal("Mittel", popup.value);
+        Assert.Equal("Mittel", popup.Value);
         Assert.Equal(2, changes);
         h.Frames(2);
         Assert.Equal(2, changes);                     // it reports itself once only

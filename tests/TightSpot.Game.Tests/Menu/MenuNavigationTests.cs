@@ -26,13 +26,13 @@ public class MenuNavigationTests
             h.Tap("btnSettings").Seconds(0.35);
             Assert.Equal(mainmenu.OpenPanels.SETTING, nav.State);
             var fade = nav.settingPanel!.GetComponent<TweenAlpha>()!;
-            Assert.Equal(1f, fade.value, 2);
+            Assert.Equal(1f, fade.Value, 2);
 
             h.KeyDown(Key.Escape).Frames(1).KeyUp(Key.Escape).Frames(1); // released on this frame
             Assert.Equal(mainmenu.OpenPanels.MAIN, nav.State);
             h.Seconds(0.3);
             Assert.True(nav.settingPanel.ActiveSelf);               // faded out, still there
-            Assert.Equal(0f, fade.value, 2);
+            Assert.Equal(0f, fade.Value, 2);
             h.Seconds(0.12);
             Assert.False(nav.settingPanel.ActiveSelf);              // hidden 0.4 s after the release
             Assert.False(Shown(h, "quitPanel"));                    // the release closed the panel and did nothing else
@@ -154,12 +154,12 @@ public class MenuNavigationTests
     {
         var store = new PreferenceStore();
         var (first, _) = Open(h => h.Services.Device.SystemLanguage = system, preferences: store);
-        Assert.Equal(shown, Localization.For(first.Runtime).language);
+        Assert.Equal(shown, Localization.For(first.Runtime).Language);
         Assert.Equal(1, store.GetInt(SaveKeys.SETLANGUAGE));
         Assert.Equal(shown, store.GetString(SaveKeys.Language));
 
         var (second, _) = Open(h => h.Services.Device.SystemLanguage = "Turkish", preferences: store);
-        Assert.Equal(shown, Localization.For(second.Runtime).language);
+        Assert.Equal(shown, Localization.For(second.Runtime).Language);
     }
 
     [Fact]

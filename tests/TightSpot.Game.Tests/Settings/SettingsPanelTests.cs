@@ -35,7 +35,7 @@ public class SettingsPanelTests
         return h;
     }
 
-    private static string? Value(UIPopupList? list) => list?.value;
+    private static string? Value(UIPopupList? list) => list?.Value;
 
     private static void NoErrors(Harness h) => Assert.Empty(h.Log.MessagesAtLeast(LogLevel.Error));
 
@@ -109,7 +109,7 @@ public class SettingsPanelTests
     {
         var (h, menu) = MenuSettings(h => h.Prefs.SetInt(SaveKeys.QUALITY, 1));
         h.Tap("languagePopup").Tap("Deutsch");
-        Assert.Equal("German", Localization.For(h.Runtime).language);
+        Assert.Equal("German", Localization.For(h.Runtime).Language);
         Assert.Equal("Einstellungen", h.Find("settingPanel")!.Transform.Find("frame/Title")!.GameObject.GetComponent<Text>()!.text);
         Assert.Equal("Niedrig", Value(menu.qualityPopup));           // the same choice, in German
         Assert.Equal("Lenkrad", Value(menu.controlSelect));
@@ -125,14 +125,14 @@ public class SettingsPanelTests
         await GameSounds.For(h.Runtime).PrepareInBackground().WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
         h.Frames(1);
         var music = h.Get<AudioSource>(ObjectNames.MusicPlayer);
-        Assert.True(music.isPlaying);
+        Assert.True(music.IsPlaying);
         h.Tap("music");
         Assert.Equal(1, h.Prefs.GetInt(SaveKeys.MUSIC));
-        Assert.False(music.isPlaying);
+        Assert.False(music.IsPlaying);
         Assert.True(h.Find("music")!.Transform.Find("off")!.GameObject.ActiveSelf);
         h.Tap("music");
         Assert.Equal(0, h.Prefs.GetInt(SaveKeys.MUSIC));
-        Assert.True(music.isPlaying);
+        Assert.True(music.IsPlaying);
 
         var (m, _) = MenuSettings();
         await GameSounds.For(m.Runtime).PrepareInBackground().WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
@@ -140,10 +140,10 @@ public class SettingsPanelTests
         var menuMusic = m.Get<AudioSource>(ObjectNames.MusicPlayer);
         m.Tap("musicOn");
         Assert.Equal(1, m.Prefs.GetInt(SaveKeys.MUSIC));
-        Assert.False(menuMusic.isPlaying);
+        Assert.False(menuMusic.IsPlaying);
         Assert.True(Shown(m, "musicOff"));
         m.Tap("musicOff");
-        Assert.True(menuMusic.isPlaying);
+        Assert.True(menuMusic.IsPlaying);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public class SettingsPanelTests
         Assert.Equal(1, control.Scheme);
         Assert.True(control.LeftRightButtons!.ActiveSelf);
         Assert.False(control.direksiyon!.ActiveSelf);
-        Assert.Equal(300f, control.direksiyonTexture!.GetComponent<UISprite>()!.width);
+        Assert.Equal(300f, control.direksiyonTexture!.GetComponent<UISprite>()!.Width);
         new RuntimeTapLocator(h.Runtime).TryGetScreenCenter("gaz", out var gas);
         Assert.True(gas.X < h.Runtime.Screen.Width / 2f);            // the pedals went to the left
     }
@@ -176,17 +176,17 @@ public class SettingsPanelTests
         var effects = Effects();
         var clips = GameSounds.For(h.Runtime);
         foreach (var clip in new[] { clips.EngineLoop, clips.Crash, clips.GearShift, clips.ReverseBeeper, clips.UIClick })
-            Assert.Contains(effects, s => s.clip == clip);
+            Assert.Contains(effects, s => s.Clip == clip);
 
         h.Tap("sfx");
         Assert.Equal(1, h.Prefs.GetInt(SaveKeys.SFX));
-        Assert.All(Effects(), s => Assert.True(s.mute, s.GameObject.Name));
-        Assert.False(h.Get<AudioSource>(ObjectNames.MusicPlayer).mute);
+        Assert.All(Effects(), s => Assert.True(s.Mute, s.GameObject.Name));
+        Assert.False(h.Get<AudioSource>(ObjectNames.MusicPlayer).Mute);
         h.Tap("sfx");
-        Assert.All(Effects(), s => Assert.False(s.mute, s.GameObject.Name));
+        Assert.All(Effects(), s => Assert.False(s.Mute, s.GameObject.Name));
 
         var off = GameHarness.Play(p => p.Prefs.SetInt(SaveKeys.SFX, 1)).Frames(2); // a level started with effects off
-        Assert.All(off.Scene!.RootObjects.SelectMany(r => r.GetComponentsInChildren<AudioSource>(includeInactive: true)), s => Assert.True(s.mute));
+        Assert.All(off.Scene!.RootObjects.SelectMany(r => r.GetComponentsInChildren<AudioSource>(includeInactive: true)), s => Assert.True(s.Mute));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class MusicWhenReady : Component
     protected override void OnFrame()
     {
         if (sounds == null || player == null || !sounds.IsMusicReady) return;
-        player.clip = sounds.Music;
+        player.Clip = sounds.Music;
         // Music switched off ("MUSIC" non-zero) waits for the switch; the clip is ready when it is turned on.
         if (Runtime.Preferences.GetInt(SaveKeys.MUSIC, SaveKeys.MUSICDefault) == 0) player.Play();
         Enabled = false;
