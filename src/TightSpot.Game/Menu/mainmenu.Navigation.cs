@@ -97,7 +97,8 @@ public sealed class mainmenu : Component
         switch (openPanels)
         {
             case OpenPanels.MAIN:
-                if (screens == null || !screens.Back()) clicExit();
+                if (ratePopup is { ActiveInHierarchy: true }) clickRateClose(); // a popup closes before anything else
+                else if (screens == null || !screens.Back()) clicExit();
                 break;
             case OpenPanels.SETTING: Click_CloseSetting(); break;
             case OpenPanels.LEVEL_SELECT: Click_CloseLevelSelect(); break;
@@ -197,6 +198,9 @@ public sealed class mainmenu : Component
 
     private void Close(GameObject? panel, string hide)
     {
+        // An open list hangs over the whole screen, not in the panel: it would not fade with it.
+        if (panel != null)
+            foreach (var list in panel.GetComponentsInChildren<UIPopupList>()) list.Close();
         if (panel?.GetComponent<TweenAlpha>() is { } tween) Fade(tween, 1f, 0f);
         Invoke(hide, HideSeconds);
         openPanels = OpenPanels.MAIN;

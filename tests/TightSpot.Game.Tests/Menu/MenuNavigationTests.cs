@@ -130,13 +130,20 @@ public class MenuNavigationTests
     }
 
     [Fact]
-    public void Rate_stores_RATE_hides_the_popup_and_opens_the_store_page_Later_only_hides_it()
+    public void The_rate_popup_fades_in_Back_or_Later_only_hide_it_and_Rate_stores_RATE_and_opens_the_store_page()
     {
         var settings = new GameSettings { prefPassword = GameHarness.Password, storePage = "https://example.org/store/tightspot" };
         var (h, _) = Open(extra: runtime => runtime.Register(settings));
         h.Tap("btnRateUs");
         Assert.True(Shown(h, "ratePopup"));
-        h.Tap("btnRateLater");
+        var fade = h.Find("ratePopup")!.GetComponent<UIPanel>()!;
+        Assert.InRange(fade.alpha, 0f, 0.2f);                     // fading in over half a second
+        h.Seconds(0.5);
+        Assert.Equal(1f, fade.alpha);
+        h.Press(Key.Escape);                                      // Back closes the popup, and only that
+        Assert.False(Shown(h, "ratePopup"));
+        Assert.False(Shown(h, "quitPanel"));
+        h.Tap("btnRateUs").Tap("btnRateLater");
         Assert.False(Shown(h, "ratePopup"));
         Assert.False(h.Prefs.HasKey(SaveKeys.RATE));
 

@@ -3,6 +3,7 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
+using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
 using TightSpot.Game.Settings;
@@ -36,12 +37,14 @@ public static class MenuPanels
         // The level grid also opens from the main menu; its back button then returns there.
         navigation.levelSelectPanel = menu.simpleLevelsPanel;
         menu.simpleLevelsPanel!.AddComponent<UIPanel>();
-        menu.simpleLevelsPanel.AddComponent<Engine.UI.Widgets.TweenAlpha>().Enabled = false;
+        menu.simpleLevelsPanel.AddComponent<TweenAlpha>().Enabled = false;
         Rebind(menu.simpleLevelsPanel, "btnLevelBack", navigation, nameof(mainmenu.Click_LevelsBack));
 
         navigation.settingPanel = SettingsPanel.Build(ui, atlas, navigation);
         navigation.infoPanel = InfoPanel.Build(ui, atlas, navigation);
         navigation.ratePopup = RatePopup(ui, atlas, navigation);
+        // The rate button also fades its popup in.
+        main.Transform.Find("btnRateUs")!.GameObject.GetComponent<Button>()!.onClick.Add(navigation.ratePopup.GetComponent<guiAnm_panel>()!, nameof(guiAnm_panel._openPanel));
 
         // The quit question is the exit confirmation; it stays the topmost panel.
         var exit = manager.AddComponent<ExitControl>();
@@ -78,6 +81,9 @@ public static class MenuPanels
         UIFactory.Label(question, TextKeys.RateQuestion, 34, Color32.White, localized: true);
         UIFactory.Button(frame, "btnRate", new Vector2(0.5f, 0f), new Vector2(-150, 80), new Vector2(270, 90), atlas, TextKeys.RateNow, navigation, nameof(mainmenu.clickRate));
         UIFactory.Button(frame, "btnRateLater", new Vector2(0.5f, 0f), new Vector2(150, 80), new Vector2(270, 90), atlas, TextKeys.Later, navigation, nameof(mainmenu.clickRateClose));
+        shade.AddComponent<UIPanel>();
+        shade.AddComponent<TweenAlpha>().Enabled = false;
+        shade.AddComponent<guiAnm_panel>();
         shade.SetActive(false);
         return shade;
     }
