@@ -53,6 +53,7 @@ public sealed class mainmenu : Component
 
     private OpenPanels openPanels = OpenPanels.MAIN;
     private loadingCode? _loader;
+    private SceneLoadOperation? _fastStart;
     private Localization? _localization;
 
     public OpenPanels State => openPanels;
@@ -145,7 +146,11 @@ public sealed class mainmenu : Component
     public void InvokeCloseLevels() => Hide(levelSelectPanel);
 
     /// <summary>Starts the stored level at once, without the loading screen's wait.</summary>
-    public void ClickFastStart() => Runtime.Scenes.LoadAsync(SceneNames.Play);
+    public void ClickFastStart()
+    {
+        if (_fastStart is { IsDone: false }) return; // a second click while it loads starts nothing more
+        _fastStart = Runtime.Scenes.LoadAsync(SceneNames.Play);
+    }
 
     public void clickRate()
     {
