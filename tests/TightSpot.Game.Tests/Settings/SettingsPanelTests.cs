@@ -163,8 +163,11 @@ public class SettingsPanelTests
         Assert.True(control.LeftRightButtons!.ActiveSelf);
         Assert.False(control.direksiyon!.ActiveSelf);
         Assert.Equal(300f, control.direksiyonTexture!.GetComponent<UISprite>()!.Width);
-        new RuntimeTapLocator(h.Runtime).TryGetScreenCenter("gaz", out var gas);
+        var locator = new RuntimeTapLocator(h.Runtime);
+        locator.TryGetScreenCenter("gaz", out var gas);
+        locator.TryGetScreenCenter("pause", out var pause);
         Assert.True(gas.X < h.Runtime.Screen.Width / 2f);            // the pedals went to the left
+        Assert.True(pause.X > h.Runtime.Screen.Width / 2f);          // and the pause button to the wheel's corner
     }
 
     [Fact]
