@@ -64,9 +64,9 @@ public sealed partial class LayerCheck(string root, IReadOnlyList<Layer> layers,
     private IEnumerable<string> Uses(string code, string ns, Dictionary<string, HashSet<string>> declared)
     {
         var found = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (Match m in UsingDirective().Matches(code)) found.Add(Known(m.Groups[1].Value));
+        foreach (Match m in UsingDirective().Matches(code)) found.Add(WithoutGlobal(m.Groups[1].Value));
         var body = UsingDirective().Replace(NamespaceDirective().Replace(code, ""), "");
-        foreach (Match m in FullName().Matches(body)) found.Add(Known(m.Value));
+        foreach (Match m in FullName().Matches(body)) found.Add(WithoutGlobal(m.Value));
         var identifiers = TypeUse().Matches(body).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
         for (var parent = ParentOf(ns); parent != null; parent = ParentOf(parent))
             if (declared.TryGetValue(parent, out var types) && types.Overlaps(identifiers)) found.Add(parent);
@@ -75,7 +75,7 @@ public sealed partial class LayerCheck(string root, IReadOnlyList<Layer> layers,
     }
 
     // A full name may end in a type (TightSpot.Engine.Physics.RigidBody): the layer table finds its namespace by prefix.
-    private static string Known(string name) => name.StartsWith("global::", StringComparison.Ordinal) ? name[8..] : name;
+    private static string WithoutGlobal(string name) => name.StartsWith("global::", StringComparison.Ordinal) ? name[8..] : name;
 
     private Layer? LayerOf(string ns) =>
         layers.Where(l => Within(ns, l.Namespace)).MaxBy(l => l.Namespace.Length);
