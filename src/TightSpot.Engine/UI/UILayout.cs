@@ -32,7 +32,7 @@ internal static class UILayout
                 if (Part(components[i]) is { } part) part.Arrange(rect);
         }
 
-        var own = rect?.rect ?? default;
+        var own = rect?.Rect ?? default;
         for (int i = 0; i < obj.Transform.ChildCount; i++) Visit(obj.Transform.GetChild(i).GameObject, own, root);
 
         for (int i = 0; i < components.Count; i++)

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace TightSpot.Game.Tests.Architecture;
 
 /// <summary>A folder of a project (a namespace and those below it) and its place in the stack.</summary>
+/// <param name="Namespace">The folder's namespace; the namespaces below it belong to it unless they have a row of their own.</param>
 /// <param name="Rank">A folder may use folders of its own rank (peers) and lower ones, never higher.</param>
 public sealed record Layer(string Namespace, int Rank);
 
@@ -61,7 +62,7 @@ public sealed partial class LayerCheck(string root, IReadOnlyList<Layer> layers,
     }
 
     /// <summary>The namespaces of the project a file uses, by using, by full name, or implicitly from an enclosing namespace.</summary>
-    private IEnumerable<string> Uses(string code, string ns, Dictionary<string, HashSet<string>> declared)
+    private static SortedSet<string> Uses(string code, string ns, Dictionary<string, HashSet<string>> declared)
     {
         var found = new SortedSet<string>(StringComparer.Ordinal);
         foreach (Match m in UsingDirective().Matches(code)) found.Add(WithoutGlobal(m.Groups[1].Value));

@@ -159,7 +159,7 @@ public class LevelControlTests
         var level = h.Get<levelControl>("LevelManager");
         h.KeyDown(Key.Up).Seconds(1);
         Assert.Equal(heard, level.sfxEn);
-        Assert.Equal(heard, level.car!.GetComponent<car>()!.motor!.isPlaying);
+        Assert.Equal(heard, level.car!.GetComponent<car>()!.motor!.IsPlaying);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public class LevelControlTests
         var obstacle = h.Runtime.FindWithTag(CarPlay.ObstacleTag)!;
         level._OnCrash(obstacle);
         Assert.Equal(vibrations, h.Services.Device.Vibrations);
-        Assert.True(level.crashSound!.isPlaying);
+        Assert.True(level.crashSound!.IsPlaying);
         Assert.True(level.levelFailedText!.ActiveSelf);
         Assert.Same(obstacle, level.BlinkingObject);
         Assert.True(level.IsBlinkOn);

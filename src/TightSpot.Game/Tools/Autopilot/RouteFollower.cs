@@ -44,7 +44,7 @@ public sealed class RouteFollower
 
     // The last frame's view, for the trace.
     private float _s, _lateral, _headingError, _speed;
-    private Vector2 _centre;
+    private Vector2 _center;
 
     public RouteFollower(GameRuntime runtime, LevelFile level)
     {
@@ -99,8 +99,8 @@ public sealed class RouteFollower
         var p3 = Car!.Transform.Position;
         var f3 = Car.Transform.Forward;
         var heading = Vector2.Normalize(new Vector2(f3.X, f3.Z));
-        var centre = new Vector2(p3.X, p3.Z);
-        var rear = centre - heading * _rearAxle;
+        var center = new Vector2(p3.X, p3.Z);
+        var rear = center - heading * _rearAxle;
         float speed = Driver.Speed;
 
         var (s, lateral, direction, curvature) = leg.Locate(rear, _along);
@@ -162,7 +162,7 @@ public sealed class RouteFollower
             brake = speed > limit + 1.5f || (limit == 0f && speed > 0.05f);
         }
 
-        (_s, _lateral, _headingError, _speed, _centre) = (s, lateral, headingError, speed, centre);
+        (_s, _lateral, _headingError, _speed, _center) = (s, lateral, headingError, speed, center);
         return new RouteCommand(want, gas, brake, shift, false);
     }
 
@@ -171,7 +171,7 @@ public sealed class RouteFollower
     {
         float length = _leg < _legs.Count ? _legs[_leg].Length : 0f;
         return string.Create(CultureInfo.InvariantCulture,
-            $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {_s:0.00}/{length:0.00} pos ({_centre.X:0.00}, {_centre.Y:0.00}) lat {_lateral:0.00} head {_headingError * 57.3f:0} v {_speed:0.0} steer {wheel:0} gear {(Control!.gearStatus ? "R" : "D")}{(c.Gas ? " gas" : "")}{(c.Brake ? " brake" : "")} | {_watch.Describe(time)}");
+            $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {_s:0.00}/{length:0.00} pos ({_center.X:0.00}, {_center.Y:0.00}) lat {_lateral:0.00} head {_headingError * 57.3f:0} v {_speed:0.0} steer {wheel:0} gear {(Control!.gearStatus ? "R" : "D")}{(c.Gas ? " gas" : "")}{(c.Brake ? " brake" : "")} | {_watch.Describe(time)}");
     }
 
     /// <summary>The wheel (degrees) that turns the rear axle on <paramref name="curvature"/>; mirrored in reverse.</summary>

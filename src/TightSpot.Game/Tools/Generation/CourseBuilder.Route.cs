@@ -288,7 +288,7 @@ public sealed partial class CourseBuilder
         if (first == 0 || first >= samples.Count) return true;
         var along = new double[samples.Count];
         for (int i = 1; i < samples.Count; i++)
-            along[i] = along[i - 1] + Math.Sqrt(Sq(samples[i].CentreX - samples[i - 1].CentreX) + Sq(samples[i].CentreZ - samples[i - 1].CentreZ));
+            along[i] = along[i - 1] + Math.Sqrt(Sq(samples[i].CenterX - samples[i - 1].CenterX) + Sq(samples[i].CenterZ - samples[i - 1].CenterZ));
         double joint = along[first];
         var earlier = new SweptArea(samples.Take(first).Where((s, i) => along[i] < joint - skip));
         for (int i = samples.Count - 1; i >= first; i -= 2)

@@ -10,7 +10,7 @@ namespace TightSpot.Game.Tools.Autopilot;
 /// angle (the touch control is switched off so it does not overwrite them). The <see cref="RouteFollower"/> says
 /// where the wheel and the pedals should be; the wheel turns there at a steady rate, as a hand would turn it.
 /// </summary>
-public sealed class Autopilot : IInputSource
+public sealed class AutopilotDriver : IInputSource
 {
     public const float ForwardSpeed = RouteFollower.DefaultForwardSpeed;
     public const float ReverseSpeed = RouteFollower.DefaultReverseSpeed;
@@ -20,7 +20,7 @@ public sealed class Autopilot : IInputSource
     private float _steer;
     private int _frame;
 
-    public Autopilot(GameRuntime runtime, LevelFile level) => _follower = new RouteFollower(runtime, level);
+    public AutopilotDriver(GameRuntime runtime, LevelFile level) => _follower = new RouteFollower(runtime, level);
 
     /// <summary>Hears the autopilot's view twice a second, for working out why a drive went wrong.</summary>
     public Action<string>? Trace { get; set; }
