@@ -64,7 +64,7 @@ public static class GameRun
         var prefs = PreferenceStore.Open(DataFolder.PrefsFile(dataDir), log);
         var crashReports = new CrashReporter(dataDir, settings.bundleVersion, log);
         logs.AddProvider(crashReports.LogProvider);
-        using var web = new DesktopWebRequests(log);
+        using var web = new DesktopWebRequests(log, TimeSpan.FromSeconds(settings.updateTimeoutSeconds));
         var device = new DesktopDeviceServices(settings, log);
         var services = new ServiceSet(device, web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
         var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = services, Seed = options.Seed });
