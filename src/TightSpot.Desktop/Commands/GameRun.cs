@@ -17,6 +17,7 @@ using TightSpot.Engine.Services;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
+using TightSpot.Game.Startup;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Desktop.Commands;
@@ -89,6 +90,9 @@ public static class GameRun
         report.Add("frames", () => loop.Frames);
         report.Add("scene", () => runtime.Scenes.Active?.Name);
         report.Add(CarReport.Field, () => CarReport.Read(runtime));
+        var update = runtime.Resolve<UpdateCheckState>();
+        report.Add("update", () => update.Status);
+        report.Add("updateMessage", () => update.Message);
         runtime.Register(report);
 
         using var stopOnSignal = stopping.Token.Register(loop.RequestStop);

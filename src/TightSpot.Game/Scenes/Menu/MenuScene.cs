@@ -50,6 +50,7 @@ public static class MenuScene
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
         menu.quitPanel = QuitPanel(ui, atlas, menu);
+        UpdatePanel.Build(scene, atlas);
         menu.carSelectionPanel.SetActive(false);
         menu.simpleLevelsPanel.SetActive(false);
         yield return 1f;
