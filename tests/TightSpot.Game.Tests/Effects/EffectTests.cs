@@ -2,6 +2,7 @@ using System.Numerics;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Game.Effects;
+using TightSpot.Game.Scenes.Menu;
 
 namespace TightSpot.Game.Tests.Effects;
 
@@ -51,5 +52,23 @@ public class EffectTests
         }
         Assert.Equal(0, counts[5]);
         Assert.All(counts[..5], c => Assert.InRange(c, 80, 160));
+    }
+
+    [Fact]
+    public void The_menu_lot_flies_a_flag_in_the_wind_and_lays_both_paved_floors_with_one_of_five_pavings()
+    {
+        var (h, _) = Menu.MenuFixture.Open();
+        h.Seconds(2);
+        var flag = h.Get<MeshRenderer>(BackdropDressing.FlagName);
+        Assert.NotNull(flag.GameObject.GetComponent<WindEffect>());
+        Assert.Equal((float)(h.Time * 0.5), flag.sharedMaterial!.GetTextureOffset(Material.MainTextureProperty).Y, 1);
+        Assert.NotNull(flag.sharedMaterial.MainTexture);
+
+        var pavings = BackdropDressing.For(h.Runtime).Materials;
+        Assert.Equal(5, pavings.Length);
+        Assert.Equal(5, pavings.Select(m => m.MainTexture).Distinct().Count()); // five real pictures, not one five times
+        var pavement = h.Get<MeshRenderer>(BackdropDressing.PavementName).sharedMaterial;
+        Assert.Same(pavement, h.Get<MeshRenderer>(BackdropDressing.IslandName).sharedMaterial);
+        Assert.Contains(pavement, pavings);
     }
 }
