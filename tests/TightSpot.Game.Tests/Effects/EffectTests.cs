@@ -2,6 +2,7 @@ using System.Numerics;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Game.Effects;
+using TightSpot.Game.Levels;
 using TightSpot.Game.Scenes.Menu;
 
 namespace TightSpot.Game.Tests.Effects;
@@ -70,5 +71,23 @@ public class EffectTests
         var pavement = h.Get<MeshRenderer>(BackdropDressing.PavementName).sharedMaterial;
         Assert.Same(pavement, h.Get<MeshRenderer>(BackdropDressing.IslandName).sharedMaterial);
         Assert.Contains(pavement, pavings);
+    }
+
+    [Theory]
+    [InlineData(87, true)]   // an evening harbour level with lamp posts
+    [InlineData(56, true)]
+    [InlineData(1, false)]   // morning
+    [InlineData(30, false)]  // midday in town
+    public void Evening_levels_fly_a_windsock_on_their_tallest_lamp_that_the_car_cannot_touch(int level, bool windsock)
+    {
+        var loader = LevelLoader.FromContent();
+        var root = LevelBuilder.Build(LevelReader.ReadFile(loader.PathOf(level)!));
+        var sock = root.Transform.Find(LevelWindsock.Name)?.GameObject;
+        Assert.Equal(windsock, sock != null);
+        if (sock == null) return;
+        Assert.NotNull(sock.GetComponent<WindEffect>());
+        Assert.NotNull(sock.GetComponent<MeshRenderer>()!.sharedMaterial!.MainTexture);
+        Assert.Null(sock.GetComponent<TightSpot.Engine.Physics.Collider>());
+        Assert.True(sock.Transform.LocalPosition.Y > 4f); // up on its mast, above any car
     }
 }
