@@ -90,4 +90,27 @@ public class EffectTests
         Assert.Null(sock.GetComponent<TightSpot.Engine.Physics.Collider>());
         Assert.True(sock.Transform.LocalPosition.Y > 4f); // up on its mast, above any car
     }
+
+    [Fact]
+    public void A_scene_comes_in_from_behind_the_fade_in_real_time_and_the_cleared_overlay_is_hidden()
+    {
+        ScreenFade? fade = null;
+        var h = new Harness().Build("scene", s => fade = TightSpot.Game.Scenes.ScreenFadeOverlay.Build(s));
+        h.Runtime.Clock.TimeScale = 0f; // a paused game still fades
+        h.Frames(1);
+        Assert.Equal(1f, fade!.settings!.alpha);
+        Assert.Equal(-1, fade.settings.FadeDirection);
+        Assert.True(fade.overlay!.GameObject.ActiveSelf);
+        h.Frames(12); // 0.2 s at 2.5 a second
+        Assert.Equal(0.5f, fade.settings.alpha, 2);
+        Assert.Equal(0.5f, fade.overlay.alpha, 2);
+        h.Frames(12);
+        Assert.Equal(0f, fade.settings.alpha);
+        Assert.False(fade.overlay.GameObject.ActiveSelf);
+
+        fade.settings.fadeOut(); // and back over the scene when asked
+        h.Frames(30);
+        Assert.Equal(1f, fade.settings.alpha);
+        Assert.True(fade.overlay.GameObject.ActiveSelf);
+    }
 }

@@ -51,6 +51,7 @@ public static class MenuScene
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
         menu.quitPanel = QuitPanel(ui, atlas, menu);
         UpdatePanel.Build(scene, atlas);
+        ScreenFadeOverlay.Build(scene);
         menu.carSelectionPanel.SetActive(false);
         menu.simpleLevelsPanel.SetActive(false);
         yield return 1f;
