@@ -16,6 +16,7 @@ public sealed class AddressPolicy
     private readonly string _program;
     private readonly string _pages;
 
+    /// <param name="settings">Where the pages are named.</param>
     /// <param name="programFolder">Where shipped pages are looked for; the program's own folder by default.</param>
     public AddressPolicy(GameSettings settings, string? programFolder = null)
     {
@@ -24,6 +25,8 @@ public sealed class AddressPolicy
         _pages = Path.GetFullPath(Path.Combine(_program, PagesFolder));
     }
 
+    /// <param name="address">What the game asks to open.</param>
+    /// <param name="refusal">Why not, when the result is null.</param>
     /// <returns>The address to hand to the desktop's opener, or null with <paramref name="refusal"/> saying why not.</returns>
     public string? Resolve(string? address, out string refusal)
     {

@@ -13,14 +13,14 @@ public sealed class CameraFadeEffect : Component
     public float fadeSpeed = 0.2f;
     public int drawDepth = -1000;
     public float alpha = 1f;
-    private int fadeDir = 1;
+    private int _fadeDir = 1;
 
     /// <summary>+1 while the picture comes in (towards opaque), −1 while it goes (towards clear).</summary>
-    public int FadeDirection => fadeDir;
+    public int FadeDirection => _fadeDir;
 
     /// <summary>The scene comes in from behind the picture.</summary>
-    public void fadeIn() => fadeDir = -1;
+    public void FadeIn() => _fadeDir = -1;
 
     /// <summary>The picture comes over the scene.</summary>
-    public void fadeOut() => fadeDir = 1;
+    public void FadeOut() => _fadeDir = 1;
 }

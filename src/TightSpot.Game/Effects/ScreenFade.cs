@@ -17,7 +17,7 @@ public sealed class ScreenFade : Component
 
     protected override void OnStart()
     {
-        settings?.fadeIn();
+        settings?.FadeIn();
         Show();
     }
 

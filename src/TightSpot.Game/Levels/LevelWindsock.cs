@@ -17,6 +17,8 @@ public static class LevelWindsock
     public const float EveningHour = 16f;
     private const float Mast = 0.9f;
 
+    /// <param name="level">The level file being built.</param>
+    /// <param name="root">The level template's root; the sock becomes its last child.</param>
     /// <param name="addStatic">Adds a mesh, placed in the level's root, to the merged static geometry in a colour.</param>
     /// <returns>The sock, or null when the level is not an evening one or has no lamp post.</returns>
     public static GameObject? Dress(LevelFile level, GameObject root, Action<Mesh, Matrix4x4, ColorF> addStatic)
@@ -35,7 +37,7 @@ public static class LevelWindsock
         sock.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // its +z blows along +x
         var renderer = sock.AddComponent<MeshRenderer>();
         renderer.mesh = WindCloth.Windsock(1.5f, 0.2f, 0.09f);
-        renderer.sharedMaterial = new Material("windsock") { MainTexture = WindCloth.Bands(new Color32(230, 70, 40), new Color32(245, 245, 240), bands: 5) };
+        renderer.SharedMaterial = new Material("windsock") { MainTexture = WindCloth.Bands(new Color32(230, 70, 40), new Color32(245, 245, 240), bands: 5) };
         sock.AddComponent<WindEffect>();
         return sock;
     }

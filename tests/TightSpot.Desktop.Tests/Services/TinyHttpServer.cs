@@ -30,6 +30,12 @@ internal sealed class TinyHttpServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
+    /// <summary>Answers <paramref name="path"/> with the status, its reason phrase, the content type and the body.</summary>
+    /// <param name="path">The path asked for.</param>
+    /// <param name="status">The HTTP status code.</param>
+    /// <param name="reason">The reason phrase after it.</param>
+    /// <param name="contentType">The Content-Type header, or none.</param>
+    /// <param name="body">The body's bytes.</param>
     /// <param name="sendLength">Without a Content-Length the body runs until the connection closes.</param>
     public void Answer(string path, int status, string reason, string? contentType, byte[] body, bool sendLength = true) =>
         _paths[path] = (stream, cancel) => stream.WriteAsync(Response(status, reason, contentType, body, sendLength), cancel).AsTask();

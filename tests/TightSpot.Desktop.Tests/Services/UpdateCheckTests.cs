@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using TightSpot.Desktop.Services;
 using TightSpot.Engine.Hosting;
 using TightSpot.Game.Assets.UI;
@@ -56,15 +55,15 @@ public sealed class UpdateCheckTests : IDisposable
     public void The_published_version_decides_the_panel_and_no_frame_waits_for_the_server(
         string answer, int bundleVersion, string language, string status, string? message)
     {
-        const string FilePath = "/updates/tq7/tq7_upd.txt";
+        const string filePath = "/updates/tq7/tq7_upd.txt";
         switch (answer)
         {
-            case "status 404": _server.Answer(FilePath, 404, "Not Found", "text/plain", "12:Message A:Message B"u8.ToArray()); break;
-            case "status 500": _server.Answer(FilePath, 500, "Internal Server Error", "text/plain", "12:Message A:Message B"u8.ToArray()); break;
-            case "stall": _server.Stall(FilePath); break;
-            case "trickle": _server.Trickle(FilePath, "12:Message A:Message B"u8.ToArray(), TimeSpan.FromMilliseconds(200)); break;
-            case "drop": _server.Drop(FilePath); break;
-            default: _server.Publish(FilePath, answer); break;
+            case "status 404": _server.Answer(filePath, 404, "Not Found", "text/plain", "12:Message A:Message B"u8.ToArray()); break;
+            case "status 500": _server.Answer(filePath, 500, "Internal Server Error", "text/plain", "12:Message A:Message B"u8.ToArray()); break;
+            case "stall": _server.Stall(filePath); break;
+            case "trickle": _server.Trickle(filePath, "12:Message A:Message B"u8.ToArray(), TimeSpan.FromMilliseconds(200)); break;
+            case "drop": _server.Drop(filePath); break;
+            default: _server.Publish(filePath, answer); break;
         }
         var settings = new GameSettings { bundleVersion = bundleVersion, updateEndpoint = _server.Url("/updates"), updateTimeoutSeconds = LimitSeconds };
         var h = new Harness(runtime =>

@@ -7,9 +7,9 @@ public class UpdatePanelTests
     [Fact]
     public void Pointed_at_a_server_that_publishes_a_newer_version_the_menu_opens_with_the_update_panel()
     {
-        const string Message = "Version 2 brings new courses";
+        const string message = "Version 2 brings new courses";
         using var server = new TinyHttpServer();
-        server.Publish("/tq7/tq7_upd.txt", $"2:{Message}:Sürüm 2 yeni parkurlar getiriyor");
+        server.Publish("/tq7/tq7_upd.txt", $"2:{message}:Sürüm 2 yeni parkurlar getiriyor");
         using var t = new Tightspot();
         t.Environment["TIGHTSPOT_updateEndpoint"] = server.Url("");
         t.Environment["LANG"] = "en_GB.UTF-8";
@@ -23,7 +23,7 @@ public class UpdatePanelTests
         using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
         {
             Assert.Equal("shown", doc.RootElement.GetProperty("update").GetString());
-            Assert.Equal(Message, doc.RootElement.GetProperty("updateMessage").GetString());
+            Assert.Equal(message, doc.RootElement.GetProperty("updateMessage").GetString());
         }
         using var picture = new Screenshot(shot);
         // The gold update button right of centre, and the message's white letters across the middle of the panel.

@@ -17,17 +17,17 @@ public class EffectTests
         var h = new Harness().Build("scene", s =>
         {
             var wind = s.CreateObject("wind");
-            wind.AddComponent<MeshRenderer>().sharedMaterial = shared;
+            wind.AddComponent<MeshRenderer>().SharedMaterial = shared;
             wind.AddComponent<WindEffect>();
             other = s.CreateObject("other").AddComponent<MeshRenderer>();
-            other.sharedMaterial = shared;
+            other.SharedMaterial = shared;
         });
         h.Seconds(10.0 + 1 / 60.0);
-        var own = h.Get<MeshRenderer>("wind").sharedMaterial!;
+        var own = h.Get<MeshRenderer>("wind").SharedMaterial!;
         Assert.NotSame(shared, own);
         Assert.Equal(5f, own.GetTextureOffset(Material.MainTextureProperty).Y, 1);
         Assert.Equal(Vector2.Zero, shared.GetTextureOffset(Material.MainTextureProperty));
-        Assert.Same(shared, other!.sharedMaterial);
+        Assert.Same(shared, other!.SharedMaterial);
     }
 
     [Fact]
@@ -47,8 +47,8 @@ public class EffectTests
                 chooser.floor2 = s.RootObjects[1];
             });
             h.Frames(1);
-            var m1 = h.Get<MeshRenderer>("f1").sharedMaterial!;
-            Assert.Same(m1, h.Get<MeshRenderer>("f2").sharedMaterial);
+            var m1 = h.Get<MeshRenderer>("f1").SharedMaterial!;
+            Assert.Same(m1, h.Get<MeshRenderer>("f2").SharedMaterial);
             counts[Array.IndexOf(materials, m1)]++;
         }
         Assert.Equal(0, counts[5]);
@@ -62,14 +62,14 @@ public class EffectTests
         h.Seconds(2);
         var flag = h.Get<MeshRenderer>(BackdropDressing.FlagName);
         Assert.NotNull(flag.GameObject.GetComponent<WindEffect>());
-        Assert.Equal((float)(h.Time * 0.5), flag.sharedMaterial!.GetTextureOffset(Material.MainTextureProperty).Y, 1);
-        Assert.NotNull(flag.sharedMaterial.MainTexture);
+        Assert.Equal((float)(h.Time * 0.5), flag.SharedMaterial!.GetTextureOffset(Material.MainTextureProperty).Y, 1);
+        Assert.NotNull(flag.SharedMaterial.MainTexture);
 
         var pavings = BackdropDressing.For(h.Runtime).Materials;
         Assert.Equal(5, pavings.Length);
         Assert.Equal(5, pavings.Select(m => m.MainTexture).Distinct().Count()); // five real pictures, not one five times
-        var pavement = h.Get<MeshRenderer>(BackdropDressing.PavementName).sharedMaterial;
-        Assert.Same(pavement, h.Get<MeshRenderer>(BackdropDressing.IslandName).sharedMaterial);
+        var pavement = h.Get<MeshRenderer>(BackdropDressing.PavementName).SharedMaterial;
+        Assert.Same(pavement, h.Get<MeshRenderer>(BackdropDressing.IslandName).SharedMaterial);
         Assert.Contains(pavement, pavings);
     }
 
@@ -86,7 +86,7 @@ public class EffectTests
         Assert.Equal(windsock, sock != null);
         if (sock == null) return;
         Assert.NotNull(sock.GetComponent<WindEffect>());
-        Assert.NotNull(sock.GetComponent<MeshRenderer>()!.sharedMaterial!.MainTexture);
+        Assert.NotNull(sock.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
         Assert.Null(sock.GetComponent<TightSpot.Engine.Physics.Collider>());
         Assert.True(sock.Transform.LocalPosition.Y > 4f); // up on its mast, above any car
     }
@@ -108,7 +108,7 @@ public class EffectTests
         Assert.Equal(0f, fade.settings.alpha);
         Assert.False(fade.overlay.GameObject.ActiveSelf);
 
-        fade.settings.fadeOut(); // and back over the scene when asked
+        fade.settings.FadeOut(); // and back over the scene when asked
         h.Frames(30);
         Assert.Equal(1f, fade.settings.alpha);
         Assert.True(fade.overlay.GameObject.ActiveSelf);

@@ -25,9 +25,9 @@ public static class PavingTextures
         for (int i = 0; i < tone.Length; i++) tone[i] = 0.9f + 0.1f * (float)random.NextDouble();
         return Paint(12, (x, y) =>
         {
-            const int Slab = Size / 2; // 1 m slabs
-            bool joint = x % Slab < 2 || y % Slab < 2;
-            float t = tone[x / Slab + 2 * (y / Slab)];
+            const int slab = Size / 2; // 1 m slabs
+            bool joint = x % slab < 2 || y % slab < 2;
+            float t = tone[x / slab + 2 * (y / slab)];
             return joint ? new Vector3(0.36f, 0.36f, 0.37f) : new Vector3(0.7f, 0.69f, 0.66f) * t;
         });
     }
@@ -39,11 +39,11 @@ public static class PavingTextures
         for (int i = 0; i < tone.Length; i++) tone[i] = 0.82f + 0.18f * (float)random.NextDouble();
         return Paint(10, (x, y) =>
         {
-            const int W = 16, H = 8; // 25 cm by 12.5 cm bricks
-            int row = y / H;
-            int shifted = (x + (row % 2) * (W / 2)) % Size;
-            bool joint = y % H < 1 || shifted % W < 1;
-            float t = tone[(row * (Size / W) + shifted / W) % tone.Length];
+            const int w = 16, h = 8; // 25 cm by 12.5 cm bricks
+            int row = y / h;
+            int shifted = (x + (row % 2) * (w / 2)) % Size;
+            bool joint = y % h < 1 || shifted % w < 1;
+            float t = tone[(row * (Size / w) + shifted / w) % tone.Length];
             return joint ? new Vector3(0.62f, 0.6f, 0.56f) : new Vector3(0.62f, 0.27f, 0.18f) * t;
         });
     }
@@ -52,13 +52,13 @@ public static class PavingTextures
     {
         // Jittered centres on an 8 × 8 grid: rounded stones of 25 cm with dark gaps.
         var random = new Random(13);
-        const int Cells = 8;
+        const int cells = 8;
         var centres = new List<Vector2>();
         var tones = new List<float>();
-        for (int j = 0; j < Cells; j++)
-            for (int i = 0; i < Cells; i++)
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
             {
-                centres.Add(new Vector2((i + 0.25f + 0.5f * (float)random.NextDouble()) * Size / Cells, (j + 0.25f + 0.5f * (float)random.NextDouble()) * Size / Cells));
+                centres.Add(new Vector2((i + 0.25f + 0.5f * (float)random.NextDouble()) * Size / cells, (j + 0.25f + 0.5f * (float)random.NextDouble()) * Size / cells));
                 tones.Add(0.75f + 0.25f * (float)random.NextDouble());
             }
         return Stones(centres, tones, 14, new Vector3(0.52f, 0.5f, 0.48f), gap: 2.2f, rounded: true);
@@ -70,11 +70,11 @@ public static class PavingTextures
         var centres = new List<Vector2>();
         var tones = new List<float>();
         var random = new Random(14);
-        const int Columns = 8, Rows = 8;
-        for (int j = 0; j < Rows; j++)
-            for (int i = 0; i < Columns; i++)
+        const int columns = 8, rows = 8;
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < columns; i++)
             {
-                centres.Add(new Vector2((i + (j % 2) * 0.5f) * Size / Columns, (j + 0.5f) * Size / Rows));
+                centres.Add(new Vector2((i + (j % 2) * 0.5f) * Size / columns, (j + 0.5f) * Size / rows));
                 tones.Add(0.85f + 0.15f * (float)random.NextDouble());
             }
         return Stones(centres, tones, 15, new Vector3(0.58f, 0.6f, 0.62f), gap: 1.4f, rounded: false);
@@ -84,14 +84,14 @@ public static class PavingTextures
     {
         return Paint(16, (x, y) =>
         {
-            const int Tile = Size / 8; // 25 cm tiles
-            bool grout = x % Tile < 1 || y % Tile < 1;
-            bool dark = (x / Tile + y / Tile) % 2 == 0;
+            const int tile = Size / 8; // 25 cm tiles
+            bool grout = x % tile < 1 || y % tile < 1;
+            bool dark = (x / tile + y / tile) % 2 == 0;
             return grout ? new Vector3(0.8f, 0.78f, 0.72f) : dark ? new Vector3(0.62f, 0.33f, 0.22f) : new Vector3(0.9f, 0.84f, 0.7f);
         });
     }
 
-    /// <summary>Cells round the nearest centre (distances wrap, so the tile repeats), darker in the gaps between.</summary>
+    /// <summary>cells round the nearest centre (distances wrap, so the tile repeats), darker in the gaps between.</summary>
     private static RgbaImage Stones(List<Vector2> centres, List<float> tones, int seed, Vector3 stone, float gap, bool rounded) =>
         Paint(seed, (x, y) =>
         {

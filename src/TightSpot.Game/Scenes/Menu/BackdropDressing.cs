@@ -31,7 +31,7 @@ public static class BackdropDressing
         flag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 34f * MathF.PI / 180f);
         var cloth = flag.AddComponent<MeshRenderer>();
         cloth.mesh = WindCloth.Flag(3.4f, 2f);
-        cloth.sharedMaterial = new Material("menu_flag") { MainTexture = WindCloth.Bands(new Color32(242, 190, 34), new Color32(34, 48, 80), bands: 4) };
+        cloth.SharedMaterial = new Material("menu_flag") { MainTexture = WindCloth.Bands(new Color32(242, 190, 34), new Color32(34, 48, 80), bands: 4) };
         flag.AddComponent<WindEffect>();
 
         // The pavement runs along the kerb top; the island is paving laid flush in the asphalt.
@@ -69,7 +69,7 @@ public static class BackdropDressing
         obj.Transform.LocalPosition = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.sharedMaterial = For(scene.Runtime).Materials[0];
+        renderer.SharedMaterial = For(scene.Runtime).Materials[0];
         return obj;
     }
 }
