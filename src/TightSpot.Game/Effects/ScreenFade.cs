@@ -13,8 +13,6 @@ public sealed class ScreenFade : Component
 {
     public CameraFadeEffect? settings;
     public Image? overlay;
-    private bool _started;
-
     protected override void OnStart()
     {
         settings?.FadeIn();
@@ -24,10 +22,8 @@ public sealed class ScreenFade : Component
     protected override void OnFrame()
     {
         if (settings == null) return;
-        // The first frame's time is the scene's loading; fading starts from the frame after it.
-        if (_started)
-            settings.alpha = Math.Clamp(settings.alpha + settings.FadeDirection * settings.fadeSpeed * Clock.UnscaledDeltaTime, 0f, 1f);
-        _started = true;
+        // Bounded in real time: 0.4 s after the scene starts it is clear, however slowly the frames come.
+        settings.alpha = Math.Clamp(settings.alpha + settings.FadeDirection * settings.fadeSpeed * Clock.UnscaledDeltaTime, 0f, 1f);
         Show();
     }
 

@@ -38,7 +38,7 @@ public static class LevelWindsock
         var renderer = sock.AddComponent<MeshRenderer>();
         renderer.mesh = WindCloth.Windsock(1.5f, 0.2f, 0.09f);
         renderer.SharedMaterial = new Material("windsock") { MainTexture = WindCloth.Bands(new Color32(230, 70, 40), new Color32(245, 245, 240), bands: 5) };
-        sock.AddComponent<WindEffect>();
+        sock.AddComponent<WindEffect>().rend = renderer;
         return sock;
     }
 

@@ -98,10 +98,10 @@ public class EffectTests
         var h = new Harness().Build("scene", s => fade = TightSpot.Game.Scenes.ScreenFadeOverlay.Build(s));
         h.Runtime.Clock.TimeScale = 0f; // a paused game still fades
         h.Frames(1);
-        Assert.Equal(1f, fade!.settings!.alpha);
+        Assert.Equal(1f - 2.5f / 60f, fade!.settings!.alpha, 3);
         Assert.Equal(-1, fade.settings.FadeDirection);
         Assert.True(fade.overlay!.GameObject.ActiveSelf);
-        h.Frames(12); // 0.2 s at 2.5 a second
+        h.Frames(11); // 0.2 s in all at 2.5 a second
         Assert.Equal(0.5f, fade.settings.alpha, 2);
         Assert.Equal(0.5f, fade.overlay.alpha, 2);
         h.Frames(12);

@@ -32,7 +32,7 @@ public static class BackdropDressing
         var cloth = flag.AddComponent<MeshRenderer>();
         cloth.mesh = WindCloth.Flag(3.4f, 2f);
         cloth.SharedMaterial = new Material("menu_flag") { MainTexture = WindCloth.Bands(new Color32(242, 190, 34), new Color32(34, 48, 80), bands: 4) };
-        flag.AddComponent<WindEffect>();
+        flag.AddComponent<WindEffect>().rend = cloth;
 
         // The pavement runs along the kerb top; the island is paving laid flush in the asphalt.
         var pavement = Floor(scene, root, PavementName, 60f, 7f, new Vector3(0f, 0.18f, 7.3f));
