@@ -29,6 +29,9 @@ public static class TextKeys
     public const string Purchased = "Purchased";
     public const string ChooseCar = "ChooseCar";
     public const string ChooseLevel = "ChooseLevel";
+    public const string UpdateTitle = "UpdateTitle";
+    public const string UpdateGo = "UpdateGo";
+    public const string UpdateLater = "UpdateLater";
 
     // The settings, help and rate panels
     public const string Levels = "Levels";

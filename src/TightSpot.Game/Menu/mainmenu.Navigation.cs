@@ -54,6 +54,7 @@ public sealed class mainmenu : Component
     private OpenPanels openPanels = OpenPanels.MAIN;
     private loadingCode? _loader;
     private SceneLoadOperation? _fastStart;
+    private autoUpdate? _update;
     private Localization? _localization;
 
     public OpenPanels State => openPanels;
@@ -81,6 +82,7 @@ public sealed class mainmenu : Component
     protected override void OnStart()
     {
         _loader = Runtime.FindComponent<loadingCode>();
+        _update = Runtime.FindComponent<autoUpdate>();
         var prefs = Runtime.Preferences;
         if (prefs.GetInt(SaveKeys.SETLANGUAGE, SaveKeys.SETLANGUAGEDefault) == 0)
         {
@@ -98,7 +100,9 @@ public sealed class mainmenu : Component
         switch (openPanels)
         {
             case OpenPanels.MAIN:
-                if (ratePopup is { ActiveInHierarchy: true }) clickRateClose(); // a popup closes before anything else
+                // A popup closes before anything else: the update notice (drawn over the whole menu), then the rate question.
+                if (_update?.messageBox is { ActiveInHierarchy: true }) _update.clickClose();
+                else if (ratePopup is { ActiveInHierarchy: true }) clickRateClose();
                 else if (screens == null || !screens.Back()) clicExit();
                 break;
             case OpenPanels.SETTING: Click_CloseSetting(); break;

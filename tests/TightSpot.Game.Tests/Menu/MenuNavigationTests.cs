@@ -105,6 +105,17 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void Back_on_the_update_notice_closes_only_the_notice()
+    {
+        var (h, _) = Open();
+        h.Get<TightSpot.Game.Startup.autoUpdate>("UpdateUI").messageBox!.SetActive(true); // as a newer version would show it
+        h.Press(Key.Escape);
+        Assert.False(Shown(h, "messageBox"));
+        Assert.False(Shown(h, "quitPanel"));
+        Assert.Equal(mainmenu.OpenPanels.MAIN, Navigation(h).State);
+    }
+
+    [Fact]
     public void Reopening_a_panel_while_it_fades_out_keeps_it_open()
     {
         var (h, _) = Open();
