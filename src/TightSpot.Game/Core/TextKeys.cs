@@ -54,6 +54,7 @@ public static class TextKeys
     public const string MousePedals = "MousePedals";
     public const string MouseCamera = "MouseCamera";
     public const string MouseMenu = "MouseMenu";
+    public const string MouseShowroom = "MouseShowroom";
     public const string RightTrigger = "RightTrigger";
     public const string LeftTrigger = "LeftTrigger";
     public const string LeftStick = "LeftStick";

@@ -37,7 +37,7 @@ public static class InfoPanel
         (TextKeys.ButtonA, TextKeys.ActGear),
     ];
 
-    private static readonly string[] MouseLines = [TextKeys.MouseWheelDrag, TextKeys.MousePedals, TextKeys.MouseCamera, TextKeys.MouseMenu];
+    private static readonly string[] MouseLines = [TextKeys.MouseWheelDrag, TextKeys.MousePedals, TextKeys.MouseCamera, TextKeys.MouseMenu, TextKeys.MouseShowroom];
 
     public static GameObject Build(GameObject ui, SpriteAtlas atlas, mainmenu navigation)
     {
