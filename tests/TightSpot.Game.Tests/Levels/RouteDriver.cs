@@ -177,15 +177,15 @@ public sealed class RouteDriver : IInputSource
             down = speed > limit + 2f;
         }
 
-        // The wheel: turning away from centre only while held; letting go brings it back faster.
+        // The wheel stays where the keys leave it: turn toward what is wanted, let go once near it.
         bool left = false, right = false;
         const float band = 1.2f;
-        if (want > steer + band) { if (steer >= -0.5f) right = true; }
-        else if (want < steer - band) { if (steer <= 0.5f) left = true; }
+        if (want > steer + band) right = true;
+        else if (want < steer - band) left = true;
         else
         {
-            left = _held[Key.Left] && MathF.Abs(want) > MathF.Abs(steer);
-            right = _held[Key.Right] && MathF.Abs(want) > MathF.Abs(steer);
+            right = _held[Key.Right] && want > steer + 0.3f;
+            left = _held[Key.Left] && want < steer - 0.3f;
         }
 
         if (_frame++ % 30 == 0)

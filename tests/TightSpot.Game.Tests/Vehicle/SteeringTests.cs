@@ -28,7 +28,7 @@ public class SteeringTests
 
         f.MoveTo(1, 180f + change + 10f); // compared with the reading just taken, jump or not
         Assert.Equal(turn + 6f, f.Control.WheelTurn, 0.01f);
-        Assert.Equal(turn / 8f, f.Control.difAngle, 0.01f); // the angle from before this move
+        Assert.Equal((turn + 6f) / 8f, f.Control.difAngle, 0.01f); // the wheels follow the move at once
     }
 
     [Theory]
@@ -43,8 +43,11 @@ public class SteeringTests
         Assert.Equal(direction * 45f, f.Control.difAngle);
     }
 
-    [Fact]
-    public void Letting_go_at_the_right_lock_brings_the_steer_angle_from_45_to_0_in_18_frames()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Letting_go_at_the_right_lock_brings_the_wheel_back_at_1200_degrees_a_second_at_any_frame_rate(int fps)
     {
         var f = new DrivingFixture().Grab(1, 0f).TurnToLock(1, 0f, 1);
         f.MoveTo(1, f.Control.LastReading + 20f);
@@ -52,12 +55,17 @@ public class SteeringTests
 
         f.H.TouchEnd(1, f.AtReading(f.Control.LastReading));
         var angles = new List<float>();
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < fps; i++)
         {
-            f.H.Frames(1);
+            f.H.Loop.Frame(1.0 / fps);
             angles.Add(f.Control.difAngle);
         }
-        Assert.Equal(Enumerable.Range(1, 18).Select(k => 45f - 2.5f * k).Concat([0f, 0f]), angles);
+        // 360° at 1200°/s: 0.3 s, 18 frames at 60 fps; steadily down, then straight.
+        int centred = angles.IndexOf(0f) + 1;
+        Assert.InRange(centred / (float)fps, 0.3f - 1f / fps, 0.3f + 1f / fps);
+        Assert.Equal(45f - 45f / 0.3f / fps, angles[0], 0.01f);
+        Assert.True(angles.Zip(angles.Skip(1)).All(p => p.Second <= p.First));
+        Assert.All(angles.Skip(centred), a => Assert.Equal(0f, a));
     }
 
     [Fact]
