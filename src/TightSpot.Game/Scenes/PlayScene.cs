@@ -86,6 +86,8 @@ public static class PlayScene
         // The third button of the failure panel needs the network; it hides without one.
         level.GUI_oncrash = Panel(panels, "GUI_oncrash", atlas, level, TextKeys.LevelFailed,
             (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)), (TextKeys.Next, nameof(levelControl.ClickSkipLevel)));
+        // Its Next spends a skip like the play screen's skip button, and greys out with it.
+        level.GUI_oncrash.Transform.Find("frame/btn" + nameof(levelControl.ClickSkipLevel))!.GameObject.AddComponent<skipbutton>();
         foreach (var panel in new[] { level.GUI_onpause, level.GUI_setting, level.GUI_onsuccess, level.GUI_oncrash }) panel.SetActive(false);
         level.levelCompleteText = Caption(panels, "levelCompleteText", TextKeys.LevelComplete, new Color32(120, 230, 140));
         level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 110, 100));
