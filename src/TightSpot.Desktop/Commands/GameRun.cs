@@ -118,8 +118,17 @@ public static class GameRun
         }
         finally
         {
-            prefs.Save();
-            if (options.ReportFile != null) report.WriteTo(options.ReportFile);
+            try
+            {
+                // The report reads the scene, so it goes first; then the scene ends (the orbit stores its zoom
+                // as it is disabled) and the store is saved with all of it.
+                if (options.ReportFile != null) report.WriteTo(options.ReportFile);
+                runtime.Scenes.CloseAll();
+            }
+            finally
+            {
+                prefs.Save();
+            }
             log.LogInformation("TightSpot ends after {Frames} frames", loop.Frames);
         }
         return 0;
