@@ -62,6 +62,7 @@ public sealed class DrivingInput : IInputSource
     private SteerGrip _grip;
     private float _fingerAngle;
     private float _wantTurn;
+    private float _heldKeys, _heldStick;
     private float _centreHold;
     private bool _hadControl, _resumed, _stickSteered;
     private bool _staleGas, _staleBrake, _staleSteer;
@@ -178,35 +179,23 @@ public sealed class DrivingInput : IInputSource
             LetGoSteer();
             return;
         }
-        if (_grip != SteerGrip.Wheel) _wantTurn = control.WheelTurn;
+        // The time since the last frame is counted with what was held during it, so a key turns the wheel for
+        // exactly as long as it was down, whatever the frames.
+        float heldKeys = _heldKeys, heldStick = _heldStick;
+        _heldKeys = keys;
+        _heldStick = stick;
+        if (_grip != SteerGrip.Wheel)
+        {
+            _wantTurn = control.WheelTurn;
+            _centreHold = 0f;
+        }
+        else if (heldStick != 0f) FollowStick(heldStick, dt);
+        else if (heldKeys != 0f) TurnByKeys(heldKeys, dt);
 
-        if (stick != 0f)
-        {
-            float step = StickDegreesPerSecond * dt;
-            float target = stick * FullLock;
-            _wantTurn = MathF.Abs(target - _wantTurn) <= step ? target : _wantTurn + MathF.Sign(target - _wantTurn) * step;
-            _centreHold = 0f;
-        }
-        else if (keys != 0f)
-        {
-            if (_centreHold > 0f) _centreHold -= dt;
-            else
-            {
-                float next = Math.Clamp(_wantTurn + keys * WheelDegreesPerSecond * dt, -FullLock, FullLock);
-                // Turning back stops at the centre for a moment, so straight ahead is easy to find.
-                if (_wantTurn != 0f && MathF.Sign(next) != MathF.Sign(_wantTurn))
-                {
-                    next = 0f;
-                    _centreHold = CentreHoldSeconds;
-                }
-                _wantTurn = next;
-            }
-        }
-        else
+        if (stick == 0f && keys == 0f)
         {
             _centreHold = 0f;
-            // Nothing held and nothing wanted: the wheel is straight, the finger goes. The stick, let go, lets
-            // the wheel return by itself.
+            // Nothing held and the wheel straight: the finger goes. The stick, let go, lets the wheel return by itself.
             if (_wantTurn == 0f || _grip == SteerGrip.None || _stickSteered)
             {
                 _stickSteered = false;
@@ -240,6 +229,40 @@ public sealed class DrivingInput : IInputSource
         else _tracker.Press(SteerFinger, at);
         _grip = SteerGrip.Wheel;
         _steerAt = at;
+    }
+
+    private void FollowStick(float stick, float dt)
+    {
+        float step = StickDegreesPerSecond * dt;
+        float target = stick * FullLock;
+        _wantTurn = MathF.Abs(target - _wantTurn) <= step ? target : _wantTurn + MathF.Sign(target - _wantTurn) * step;
+    }
+
+    private void TurnByKeys(float keys, float dt)
+    {
+        float rate = keys * WheelDegreesPerSecond;
+        float left = dt;
+        while (left > 0f)
+        {
+            if (_centreHold > 0f)
+            {
+                float wait = MathF.Min(left, _centreHold);
+                _centreHold -= wait;
+                left -= wait;
+                continue;
+            }
+            float next = Math.Clamp(_wantTurn + rate * left, -FullLock, FullLock);
+            // Turning back stops at the centre for a moment, so straight ahead is easy to find.
+            if (_wantTurn != 0f && MathF.Sign(next) != MathF.Sign(_wantTurn))
+            {
+                left -= MathF.Abs(_wantTurn / rate);
+                _wantTurn = 0f;
+                _centreHold = CentreHoldSeconds;
+                continue;
+            }
+            _wantTurn = next;
+            left = 0f;
+        }
     }
 
     private void SteerButtons(direksiyon_v1 control, float steer)
@@ -282,6 +305,7 @@ public sealed class DrivingInput : IInputSource
         _hadControl = false;
         _wantTurn = 0f;
         _centreHold = 0f;
+        _heldKeys = _heldStick = 0f;
         Hold(GasFinger, ref _gasHeld, ref _gasAt, null);
         Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, null);
         LetGoSteer();

@@ -237,6 +237,9 @@ public sealed class direksiyon_v1 : Component
         var input = Runtime.Input;
         for (geari = 0; geari < input.TouchCount; geari++)
         {
+            // A finger lifted this frame no longer holds its pedal: else a pedal let go stays held for one more
+            // frame, longer the lower the frame rate.
+            if (input.GetTouch(geari).Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
             gearTouchnum = TouchIn(input.GetTouch(geari));
             switch (gearTouchnum)
             {
