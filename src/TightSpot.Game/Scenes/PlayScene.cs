@@ -58,6 +58,8 @@ public static class PlayScene
         orbit.distanceMin = 5f;
         orbit.distanceMax = 25f;
         orbit.yMinLimit = 10f;
+        // A little above the car, so the course ahead shows over the obstacles near it.
+        orbit.startPitch = 20f;
         orbit.touchZoom = center.AddComponent<PinchZoom>();
         yield return 0.55f;
 

@@ -31,6 +31,9 @@ public class garageOrbit : Component
     public PinchZoom? touchZoom;
     public bool enorbit = true;
 
+    /// <summary>The pitch the plain orbit starts at (then held within the limits).</summary>
+    public float startPitch;
+
     protected float rotationYAxis;
     protected float rotationXAxis;
     private float velocityX;
@@ -83,6 +86,7 @@ public class garageOrbit : Component
     /// <summary>The plain orbit starts behind the car its centre follows, or behind the centre; the garage variant reads the stored angles.</summary>
     protected virtual void RestoreAngles()
     {
+        rotationXAxis = startPitch;
         if (target?.GetComponent<FollowCar>()?.Car is not { } car) return;
         var forward = car.Transform.Forward;
         if (forward.X != 0f || forward.Z != 0f) rotationYAxis = MathF.Atan2(forward.X, forward.Z) * Euler.Rad2Deg;
