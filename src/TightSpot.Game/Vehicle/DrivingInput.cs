@@ -32,7 +32,7 @@ public sealed class DrivingInput : IInputSource
     public const float FineFactor = 0.5f;
 
     /// <summary>How long turning back holds the wheel at the centre before it goes on to the other side.</summary>
-    public const float CentreHoldSeconds = 0.2f;
+    public const float CenterHoldSeconds = 0.2f;
 
     /// <summary>How fast the wheel follows the stick.</summary>
     public const float StickDegreesPerSecond = 720f;
@@ -63,7 +63,7 @@ public sealed class DrivingInput : IInputSource
     private float _fingerAngle;
     private float _wantTurn;
     private float _heldKeys, _heldStick;
-    private float _centreHold;
+    private float _centerHold;
     private bool _hadControl, _resumed, _stickSteered;
     private bool _staleGas, _staleBrake, _staleSteer;
     private float _tilt;
@@ -119,8 +119,8 @@ public sealed class DrivingInput : IInputSource
         bool gear = state.WasKeyPressed(Key.R) || state.WasKeyPressed(Key.Tab) || (padA && !_padAWasDown);
         _padAWasDown = padA;
 
-        Hold(GasFinger, ref _gasHeld, ref _gasAt, gas ? ScreenCentre(control.gazSprite) : null);
-        Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, brake ? ScreenCentre(control.frenSprite) : null);
+        Hold(GasFinger, ref _gasHeld, ref _gasAt, gas ? ScreenCenter(control.gazSprite) : null);
+        Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, brake ? ScreenCenter(control.frenSprite) : null);
 
         switch (control.Scheme)
         {
@@ -136,7 +136,7 @@ public sealed class DrivingInput : IInputSource
         }
         Tilt(state, control.Scheme == 2 ? steer : 0f, dt);
 
-        if (gear && ScreenCentre(control.vitesSprite) is { } gearAt)
+        if (gear && ScreenCenter(control.vitesSprite) is { } gearAt)
         {
             _gearAt = gearAt;
             _tracker.Press(GearFinger, gearAt);
@@ -144,10 +144,10 @@ public sealed class DrivingInput : IInputSource
         }
     }
 
-    /// <summary>Keeps the finger down on <paramref name="centre"/>, or lifts it where it was when there is none.</summary>
-    private void Hold(int finger, ref bool held, ref Vector2 at, Vector2? centre)
+    /// <summary>Keeps the finger down on <paramref name="center"/>, or lifts it where it was when there is none.</summary>
+    private void Hold(int finger, ref bool held, ref Vector2 at, Vector2? center)
     {
-        if (centre is { } c)
+        if (center is { } c)
         {
             at = c;
             if (held) _tracker.Move(finger, c);
@@ -187,14 +187,14 @@ public sealed class DrivingInput : IInputSource
         if (_grip != SteerGrip.Wheel)
         {
             _wantTurn = control.WheelTurn;
-            _centreHold = 0f;
+            _centerHold = 0f;
         }
         else if (heldStick != 0f) FollowStick(heldStick, dt);
         else if (heldKeys != 0f) TurnByKeys(heldKeys, dt);
 
         if (stick == 0f && keys == 0f)
         {
-            _centreHold = 0f;
+            _centerHold = 0f;
             // Nothing held and the wheel straight: the finger goes. The stick, let go, lets the wheel return by itself.
             if (_wantTurn == 0f || _grip == SteerGrip.None || _stickSteered)
             {
@@ -206,7 +206,6 @@ public sealed class DrivingInput : IInputSource
         if (stick != 0f) _stickSteered = true;
         else if (keys != 0f) _stickSteered = false;
 
-        var centre = camera.WorldToScreenPoint(wheel.Transform.Position);
         if (_grip != SteerGrip.Wheel)
         {
             // Start where the last reading left off (reading = 180° − 2φ), so the first move turns the wheel
@@ -221,10 +220,11 @@ public sealed class DrivingInput : IInputSource
                 _fingerAngle = Euler.Wrap360(_fingerAngle - Math.Clamp(turn / WheelPerFingerDegree, -MaxFingerStep, MaxFingerStep));
         }
 
+        var center = camera.WorldToScreenPoint(wheel.Transform.Position);
         // Well inside the target's inscribed circle, which the target's turns never leave.
-        float radius = 0.35f * MathF.Min(rect.size.X, rect.size.Y) * camera.Scale;
+        float radius = 0.35f * MathF.Min(rect.Size.X, rect.Size.Y) * camera.Scale;
         float phi = _fingerAngle * Euler.Deg2Rad;
-        var at = centre - radius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+        var at = center - radius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
         if (_grip == SteerGrip.Wheel) _tracker.Move(SteerFinger, at);
         else _tracker.Press(SteerFinger, at);
         _grip = SteerGrip.Wheel;
@@ -244,10 +244,10 @@ public sealed class DrivingInput : IInputSource
         float left = dt;
         while (left > 0f)
         {
-            if (_centreHold > 0f)
+            if (_centerHold > 0f)
             {
-                float wait = MathF.Min(left, _centreHold);
-                _centreHold -= wait;
+                float wait = MathF.Min(left, _centerHold);
+                _centerHold -= wait;
                 left -= wait;
                 continue;
             }
@@ -257,7 +257,7 @@ public sealed class DrivingInput : IInputSource
             {
                 left -= MathF.Abs(_wantTurn / rate);
                 _wantTurn = 0f;
-                _centreHold = CentreHoldSeconds;
+                _centerHold = CenterHoldSeconds;
                 continue;
             }
             _wantTurn = next;
@@ -270,7 +270,7 @@ public sealed class DrivingInput : IInputSource
         var want = steer > 0f ? SteerGrip.RightButton : steer < 0f ? SteerGrip.LeftButton : SteerGrip.None;
         var button = want == SteerGrip.None ? null : ChildWithTag(control.LeftRightButtons, want == SteerGrip.RightButton ? "right" : "left");
         if (want != _grip) LetGoSteer();
-        if (ScreenCentre(button) is not { } at)
+        if (ScreenCenter(button) is not { } at)
         {
             LetGoSteer();
             return;
@@ -304,7 +304,7 @@ public sealed class DrivingInput : IInputSource
         if (_hadControl) _resumed = true;
         _hadControl = false;
         _wantTurn = 0f;
-        _centreHold = 0f;
+        _centerHold = 0f;
         _heldKeys = _heldStick = 0f;
         Hold(GasFinger, ref _gasHeld, ref _gasAt, null);
         Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, null);
@@ -323,7 +323,7 @@ public sealed class DrivingInput : IInputSource
     }
 
     /// <summary>The centre of an active widget in window pixels, origin bottom-left as touches are.</summary>
-    private Vector2? ScreenCentre(GameObject? widget)
+    private Vector2? ScreenCenter(GameObject? widget)
     {
         if (widget is not { ActiveInHierarchy: true } || widget.GetComponent<UIRect>() is not { } rect) return null;
         var box = rect.GetScreenRect();

@@ -106,7 +106,7 @@ public sealed class car : Component
         float t = Clock.FixedDeltaTime;
         if (gameover)
         {
-            if (motor != null) motor.volume = MathUtil.Lerp(motor.volume, 0f, t * 5f);
+            if (motor != null) motor.Volume = MathUtil.Lerp(motor.Volume, 0f, t * 5f);
             SetMotor(0f);
             SetBrake(20f, 20f);
             far?.SetActive(true);
@@ -124,9 +124,9 @@ public sealed class car : Component
         {
             if (CPlay != null && CPlay.getSFX())
             {
-                if (!motor.isPlaying) motor.Play();
-                motor.volume = Math.Clamp(cSpeed * 0.03f, 0f, 1f);
-                motor.pitch = Math.Clamp(cSpeed / 15f * pitch, pitchMin, pitchMax);
+                if (!motor.IsPlaying) motor.Play();
+                motor.Volume = Math.Clamp(cSpeed * 0.03f, 0f, 1f);
+                motor.Pitch = Math.Clamp(cSpeed / 15f * pitch, pitchMin, pitchMax);
             }
             else
             {
@@ -180,7 +180,7 @@ public sealed class car : Component
     {
         if (rigidBody == null || (rollingResistance == 0f && airDrag == 0f)) return 0f;
         float v = cSpeed / 3.6f;
-        float force = rigidBody.mass * -Physics.Gravity.Y * rollingResistance + airDrag * v * v;
+        float force = rigidBody.mass * -PhysicsSystem.Gravity.Y * rollingResistance + airDrag * v * v;
         int wheels = _6Wheel ? 6 : 4;
         return force * Radius(wOn_sol) / wheels;
     }
@@ -209,7 +209,7 @@ public sealed class car : Component
 
     private static float Radius(WheelCollider? wheel) => wheel?.radius ?? 0f;
 
-    private static float Rpm(WheelCollider? wheel) => wheel?.rpm ?? 0f;
+    private static float Rpm(WheelCollider? wheel) => wheel?.Rpm ?? 0f;
 
     private void SetMotor(float torque)
     {
@@ -251,13 +251,13 @@ public sealed class car : Component
         if (motor == null) return;
         if (CPlay != null && CPlay.getSFX())
         {
-            motor.volume = 1f;
+            motor.Volume = 1f;
             motor.Play();
         }
         else
         {
             motor.Stop();
-            motor.volume = 0f;
+            motor.Volume = 0f;
         }
     }
 
@@ -295,7 +295,7 @@ public sealed class car : Component
         _ = WheelMesh;
         Vector3 up = Wheel.Transform.Up;
         // Trigger volumes (the finish zone) are not ground: the wheels stay on the road inside them.
-        if (Physics.RayCast(coll, -up, Wheel.suspensionDistance + Wheel.radius, Physics.DefaultRaycastLayers, out sushitInfo, hitTriggers: false))
+        if (Physics.RayCast(coll, -up, Wheel.suspensionDistance + Wheel.radius, PhysicsSystem.DefaultRaycastLayers, out sushitInfo, hitTriggers: false))
             return sushitInfo.Point + up * Wheel.radius;
         return coll - up * Wheel.suspensionDistance;
     }

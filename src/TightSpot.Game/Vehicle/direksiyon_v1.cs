@@ -163,7 +163,7 @@ public sealed class direksiyon_v1 : Component
                 TouchTest();
                 if (touchOut)
                 {
-                    ReturnToCentre();
+                    ReturnToCenter();
                     difAngle = tAngle / sensWheel;
                 }
                 break;
@@ -377,8 +377,8 @@ public sealed class direksiyon_v1 : Component
             _ => 0f,
         };
         if (size == 0f || direksiyonTexture?.GetComponent<UISprite>() is not { } picture) return;
-        picture.width = size;
-        picture.height = size;
+        picture.Width = size;
+        picture.Height = size;
         // The wheel is grabbed where it is drawn, not on a ring outside a small wheel.
         if (direksiyon?.GetComponent<UIRect>() is { } target) target.sizeDelta = new Vector2(size);
     }
@@ -436,7 +436,7 @@ public sealed class direksiyon_v1 : Component
         tAngle = angle;
     }
 
-    private void ReturnToCentre()
+    private void ReturnToCenter()
     {
         float step = backStep * 60f * Clock.DeltaTime;
         if (tAngle == 0f) touchOut = false;

@@ -3,7 +3,6 @@ using TightSpot.Engine.Physics;
 using TightSpot.Engine.Rendering;
 using TightSpot.Game.Play;
 using TightSpot.Game.Tests.Vehicle;
-using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Tests.Play;
 
@@ -28,7 +27,7 @@ public class FirstViewTests
 
         // The first physics step comes within the first two frames.
         h.Frames(2);
-        Assert.All(wheels, w => Assert.True(w.isGrounded, $"{w.GameObject.Name} off the ground at the first step"));
+        Assert.All(wheels, w => Assert.True(w.IsGrounded, $"{w.GameObject.Name} off the ground at the first step"));
         float highest = startY;
         for (int i = 0; i < 60; i++)
         {
@@ -52,7 +51,7 @@ public class FirstViewTests
         var run = new GroundRun();
         float startY = run.Position.Y;
         run.Steps(1);
-        Assert.All(run.Wheels, w => Assert.True(w.isGrounded));
+        Assert.All(run.Wheels, w => Assert.True(w.IsGrounded));
         float highest = startY;
         for (int i = 0; i < 50; i++)
         {

@@ -66,10 +66,12 @@ public class OrbitTests
         return o.RotationYAxis;
     }
 
+    private static readonly int[] FrameRates = [30, 60, 144];
+
     [Fact]
     public void A_flick_turns_the_view_by_the_same_angle_at_30_60_and_144_frames_a_second()
     {
-        var turns = new[] { 30, 60, 144 }.Select(fps => Drag(fps, 600f, 0.1, 0, 3, out _)).ToArray();
+        var turns = FrameRates.Select(fps => Drag(fps, 600f, 0.1, 0, 3, out _)).ToArray();
         TestContext.Current.TestOutputHelper?.WriteLine("flick of 60 px in 0.1 s at 30/60/144 fps: " + string.Join(" / ", turns.Select(t => t.ToString("0.0"))) + "°");
         Assert.InRange(turns[1], 60f, 120f); // it carries on past the finger, but not round and round
         Assert.All(turns, t => Assert.InRange(t / turns[1], 0.95f, 1.05f));
