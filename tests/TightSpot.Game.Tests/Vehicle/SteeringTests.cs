@@ -1,6 +1,8 @@
 using System.Numerics;
+using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Core;
+using TightSpot.Game.Scenes;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Tests.Vehicle;
@@ -243,12 +245,12 @@ public class SteeringTests
     // Settings
 
     [Theory]
-    [InlineData(1, 200f)]
-    [InlineData(2, 250f)]
-    [InlineData(3, 300f)]
-    [InlineData(0, 123f)] // outside 1..3: as authored
-    [InlineData(4, 123f)]
-    public void The_wheel_size_setting_sizes_the_wheel_picture(int setting, float size)
+    [InlineData(1, 200f, 200f)]
+    [InlineData(2, 250f, 250f)]
+    [InlineData(3, 300f, 300f)]
+    [InlineData(0, 123f, DrivingControls.WheelTargetSize)] // outside 1..3: as authored
+    [InlineData(4, 123f, DrivingControls.WheelTargetSize)]
+    public void The_wheel_size_setting_sizes_the_wheel_picture_and_where_it_is_grabbed(int setting, float size, float target)
     {
         var f = new DrivingFixture(wheelSize: setting, author: c =>
         {
@@ -258,6 +260,7 @@ public class SteeringTests
         });
         var rect = f.Widget("direksiyonTexture").GetComponent<UISprite>()!.Rect;
         Assert.Equal(new Vector2(size), rect.Size);
+        Assert.Equal(new Vector2(target), f.Widget("direksiyon").GetComponent<UIRect>()!.Size);
     }
 
     [Theory]
