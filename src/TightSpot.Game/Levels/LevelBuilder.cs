@@ -78,6 +78,7 @@ public sealed partial class LevelBuilder
         _kerb = LevelValues.ColorOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
         _wall = LevelValues.ColorOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
+        LevelWindsock.Dress(level, _root, AddStatic);
         // Land around the course, drawn only: a view from behind the car past the course's edge looks down on it, not on sky.
         var around = spawn.Transform.LocalPosition;
         AddStatic(MeshFactory.Box(new Vector3(ApronSize, 0.1f, ApronSize)), Matrix4x4.CreateTranslation(around.X, ApronTop - 0.05f, around.Z),
