@@ -118,6 +118,8 @@ public sealed partial class levelControl : Component
 
     protected override void OnStart()
     {
+        // Y still held from the restart that made this scene is not a new press.
+        padYWasDown = Runtime.Input.Gamepad is { Connected: true, ButtonY: true };
         GUI_playscreen2?.SetActive(true);
         camx = Runtime.Find("center");
         sfxEn = Runtime.Preferences.GetInt(SaveKeys.SFX, SaveKeys.SFXDefault) == 0;

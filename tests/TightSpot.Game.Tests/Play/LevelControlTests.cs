@@ -302,6 +302,28 @@ public class LevelControlTests
         Assert.Equal(0, h.Prefs.GetInt(SaveKeys.ESCAPE));
     }
 
+    private sealed class PadY : IInputSource
+    {
+        public bool Down;
+
+        public void Fill(InputState state, double time) => state.SetGamepad(new GamepadState(true, 0f, 0f, 0f, false, ButtonY: Down));
+    }
+
+    [Fact]
+    public void The_pads_Y_restarts_the_level_once_per_press()
+    {
+        var pad = new PadY();
+        var h = GameHarness.Play(h => SetLevel(h, 4), _ => pad).Frames(2);
+        var first = h.Get<levelControl>("LevelManager");
+        pad.Down = true;
+        h.Frames(1);
+        var again = h.Get<levelControl>("LevelManager");
+        Assert.NotSame(first, again);
+        h.Frames(5); // still held: no second restart
+        Assert.Same(again, h.Get<levelControl>("LevelManager"));
+        Assert.Equal(4, again.CurrentLevel);
+    }
+
     [Fact]
     public void Backspace_restarts_the_level_at_once_without_the_loading_screen()
     {
