@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Hosting;
 
 namespace TightSpot.Engine.Preferences;
 
@@ -25,9 +26,14 @@ internal sealed class PreferenceFile
 
     public string BackupPath => Path + ".bak";
 
-    private string TempPath => Path + ".tmp";
+    /// <summary>The largest preference file read; anything bigger is treated as damaged.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
 
-    private string BackupTempPath => BackupPath + ".tmp";
+    /// <summary>Damaged files kept beside prefs.json; older ones are removed.</summary>
+    public const int KeptDamagedCopies = 5;
+
+    // Unique per save, so two processes saving at once never write into one temporary file.
+    private string NewTempPath(string of) => $"{of}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
 
     /// <summary>
     /// Loads prefs.json, falling back to the backup when it is missing or damaged.
@@ -35,6 +41,7 @@ internal sealed class PreferenceFile
     /// </summary>
     public (Dictionary<string, PreferenceValue> Entries, bool FromBackup) Load()
     {
+        RemoveStaleTempFiles();
         if (File.Exists(Path))
         {
             if (TryReadSound(Path, out var entries, out _, out var problem))
@@ -69,29 +76,32 @@ internal sealed class PreferenceFile
         return (new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), false);
     }
 
-    /// <summary>Replaces prefs.json with <paramref name="contents"/>; false (and logged) when that failed.</summary>
-    public bool Save(byte[] contents)
+    /// <summary>Replaces prefs.json with <paramref name="contents"/>; false, with the reason, when that failed.</summary>
+    public bool TrySave(byte[] contents, out string problem)
     {
+        string tempPath = NewTempPath(Path), backupTempPath = NewTempPath(BackupPath);
         try
         {
+            if (Directory.Exists(Path)) throw new IOException($"{Path} is a folder");
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            WriteDurably(TempPath, contents);
+            WriteDurably(tempPath, contents);
 
             if (File.Exists(Path) && TryReadSound(Path, out _, out var current, out _))
             {
                 // Written under a temp name first so a crash never leaves a half-written backup.
-                WriteDurably(BackupTempPath, current);
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
+                WriteDurably(backupTempPath, current);
+                File.Move(backupTempPath, BackupPath, overwrite: true);
             }
 
-            File.Move(TempPath, Path, overwrite: true);
+            File.Move(tempPath, Path, overwrite: true);
+            problem = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError(e, "Could not save preferences to {Path}; the previous file is kept", Path);
-            TryDelete(TempPath);
-            TryDelete(BackupTempPath);
+            problem = e.Message;
+            TryDelete(tempPath);
+            TryDelete(backupTempPath);
             return false;
         }
     }
@@ -113,7 +123,7 @@ internal sealed class PreferenceFile
         entries = null;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,7 +157,53 @@ internal sealed class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError(e, "Preference file {Path} is damaged ({Problem}) and could not be moved aside", Path, problem);
+            _logger.LogError("Preference file {Path} is damaged ({Problem}) and could not be moved aside: {Reason}", Path, problem, e.Message);
+        }
+        RemoveOldDamagedCopies();
+    }
+
+    /// <summary>Temporary files a killed save left behind; one younger than ten minutes may be another process's save.</summary>
+    private void RemoveStaleTempFiles()
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            if (!Directory.Exists(folder))
+                return;
+            var cutoff = _clock.GetUtcNow().UtcDateTime - TimeSpan.FromMinutes(10);
+            foreach (var file in Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + ".*.tmp"))
+            {
+                if (File.GetLastWriteTimeUtc(file) < cutoff)
+                    TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogWarning("Could not look for old temporary preference files: {Reason}", e.Message);
+        }
+    }
+
+    /// <summary>Keeps the newest <see cref="KeptDamagedCopies"/> damaged files; a file damaged again and again would fill the disk.</summary>
+    private void RemoveOldDamagedCopies()
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            var name = System.IO.Path.GetFileName(Path) + ".damaged-";
+            // The names carry their UTC time, so their order is their age; a "-n" suffix sorts after its stamp.
+            var old = Directory.GetFiles(folder, name + "*")
+                .OrderByDescending(f => System.IO.Path.GetFileName(f)[name.Length..].Split('-')[0], StringComparer.Ordinal)
+                .ThenByDescending(f => int.TryParse(System.IO.Path.GetFileName(f)[name.Length..].Split('-').ElementAtOrDefault(1), out var n) ? n : 0)
+                .Skip(KeptDamagedCopies);
+            foreach (var file in old)
+            {
+                File.Delete(file);
+                _logger.LogInformation("Removed the old damaged preference file {DamagedPath}", file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogWarning("Could not remove old damaged preference files: {Reason}", e.Message);
         }
     }
 
@@ -159,7 +215,7 @@ internal sealed class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning(e, "Could not remove temporary preference file {TempPath}", path);
+            _logger.LogWarning("Could not remove temporary preference file {TempPath}: {Reason}", path, e.Message);
         }
     }
 }
