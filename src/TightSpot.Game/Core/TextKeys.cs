@@ -29,4 +29,5 @@ public static class TextKeys
     public const string Purchased = "Purchased";
     public const string ChooseCar = "ChooseCar";
     public const string ChooseLevel = "ChooseLevel";
+    public const string ProgressUnreadable = "ProgressUnreadable";
 }
