@@ -12,6 +12,9 @@ internal sealed class Tightspot : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>Variables set for every run (after the ones removed for isolation).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
     public string PrefsFile => Path.Combine(DataDir, "prefs.json");
 
     /// <summary>The program beside the tests (the project reference puts it there).</summary>
@@ -27,12 +30,16 @@ internal sealed class Tightspot : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Program);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(DataDir);
+        if (!args.Contains("--data-dir"))
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(DataDir);
+        }
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("TIGHTSPOT_DATA_DIR");
         info.Environment.Remove("TIGHTSPOT_PREF_PASSWORD");
         info.Environment["DOTNET_NOLOGO"] = "1";
+        foreach (var (key, value) in Environment) info.Environment[key] = value;
         return info;
     }
 

@@ -28,30 +28,22 @@ namespace TightSpot.Desktop.Commands;
 /// </summary>
 public static class GameRun
 {
-    public static int Run(RunOptions options)
+    /// <param name="stopping">Cancelled by Ctrl-C, SIGTERM, SIGHUP or SIGQUIT (see <see cref="StopSignals"/>): before the
+    /// loop runs it only marks the run as stopping, so the run ends at its first frame and still saves.</param>
+    public static int Run(CancellationToken stopping, RunOptions options)
     {
-        // Ctrl-C and SIGTERM from the very start: before the loop runs they only mark the run as stopping, so it
-        // ends at its first frame and still saves.
-        using var stopping = new CancellationTokenSource();
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully);
-        void StopGracefully(PosixSignalContext context)
-        {
-            context.Cancel = true; // the loop ends after its frame, and the store is saved below
-            stopping.Cancel();
-        }
-
         var settings = SettingsLoader.Load();
         SettingsLoader.Validate(settings);
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        string dataDir = DataFolder.Prepare(options.DataDir);
 
         // Read everything the command line names before anything starts, so a bad argument changes nothing.
         var script = options.InputFile == null ? null : LoadScript(options.InputFile);
         if (options.Level is { } level && (level < 1 || level > Global.totalLevels))
             throw new UsageException($"--level must be from 1 to {Global.totalLevels}, not {level}");
         if (options.Headless && options.ScreenshotFile != null) throw new UsageException("--screenshot needs the window; leave out --headless");
-        if (!options.Headless && !WindowHost.DisplayAvailable())
+        if (options.ReportFile != null) CheckOutputFile(options.ReportFile, "--report");
+        if (options.ScreenshotFile != null) CheckOutputFile(options.ScreenshotFile, "--screenshot");
+        if (!options.Headless && !DisplayProbe.DisplayNamed())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 1;
@@ -61,6 +53,22 @@ public static class GameRun
 
         using var logs = Logging.Create(dataDir);
         var log = logs.CreateLogger("TightSpot");
+        var quietLog = logs.CreateLogger(Logging.FileOnly);
+        // One writer per data folder: a prefs command meanwhile waits, then says the folder is in use.
+        using var folderLock = DataFolderLock.Acquire(dataDir);
+        DisplayConnection? display = null;
+        if (!options.Headless)
+        {
+            // Held until the window is up (see DisplayProbe): the X server must not reset in between.
+            display = WindowHost.ConnectDisplay(log);
+            if (display == null)
+            {
+                quietLog.LogError("No window: display {Display} accepts no connection", Environment.GetEnvironmentVariable("DISPLAY"));
+                Console.Error.WriteLine($"tightspot: the display {Environment.GetEnvironmentVariable("DISPLAY")} accepts no connection; no window can be opened (run with --headless for a windowless run)");
+                return 1;
+            }
+        }
+        using var heldDisplay = display;
         var prefs = PreferenceStore.Open(DataFolder.PrefsFile(dataDir), log);
         var crashReports = new CrashReporter(dataDir, settings.bundleVersion, log);
         logs.AddProvider(crashReports.LogProvider);
@@ -77,7 +85,7 @@ public static class GameRun
         string sceneName = ResolveScene(runtime, options.Scene);
 
         if (options.Level is { } chosen)
-            SecurePrefs.SetString(prefs, SaveKeys.LevelNum, chosen.ToString(CultureInfo.InvariantCulture), settings.prefPassword);
+            SecurePrefs.SetString(prefs, SaveKeys.LevelNum, chosen.ToString(CultureInfo.InvariantCulture), settings.prefPassword, log);
 
         // Keys and the gamepad drive by pressing the on-screen controls, after the devices and the script have filled the frame.
         var driving = new DrivingInput(runtime);
@@ -91,9 +99,37 @@ public static class GameRun
         report.Add(CarReport.Field, () => CarReport.Read(runtime));
         runtime.Register(report);
 
-        using var stopOnSignal = stopping.Token.Register(loop.RequestStop);
+        using var stopOnSignal = stopping.Register(loop.RequestStop);
+
+        // The end of every run: the store and the report, and a line for what failed. False: exit with 1.
+        bool Finish()
+        {
+            bool ok = true;
+            if (!prefs.TrySave(out var problem))
+            {
+                quietLog.LogError("Could not save preferences to {Path}: {Problem}", prefs.FilePath, problem);
+                Console.Error.WriteLine($"tightspot: the preferences could not be saved to {DataFolder.Short(prefs.FilePath ?? "")}: {DataFolder.OneLine(problem)}");
+                ok = false;
+            }
+            if (options.ReportFile != null)
+            {
+                try
+                {
+                    report.WriteTo(options.ReportFile);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    quietLog.LogError("Could not write the report {Path}: {Problem}", options.ReportFile, e.Message);
+                    Console.Error.WriteLine($"tightspot: the report could not be written to {DataFolder.Short(options.ReportFile)}: {DataFolder.OneLine(e.Message)}");
+                    ok = false;
+                }
+            }
+            log.LogInformation("TightSpot ends after {Frames} frames", loop.Frames);
+            return ok;
+        }
 
         log.LogInformation("TightSpot starts in {Scene} ({Mode}), data in {DataDir}", sceneName, options.Headless ? "headless" : "window", dataDir);
+        bool finished, windowless = false;
         try
         {
             void LoadFirstScene()
@@ -112,29 +148,66 @@ public static class GameRun
                 var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile, Font = font }, input);
                 device.Vibrated += window.Shake.Start;
                 report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);
+                // raylib cannot be stopped from going on into a crash when GLFW fails, so the run ends here.
+                void NoWindow(string reasons)
+                {
+                    quietLog.LogError("No window on display {Display}: {Reasons}", display!.Name, reasons);
+                    Finish();
+                    Console.Error.WriteLine($"tightspot: no window could be opened on display {display.Name} ({DataFolder.OneLine(reasons)}); see the log");
+                    folderLock.Dispose();
+                    logs.Dispose();
+                    Environment.Exit(1);
+                }
                 // The window opens while the game's pictures are painted; the first scene loads once both are done.
-                window.Run(LoadFirstScene);
+                window.Run(LoadFirstScene, display, NoWindow);
             }
+        }
+        catch (WindowUnavailableException e)
+        {
+            quietLog.LogError("No window: {Reason}", e.Message);
+            Console.Error.WriteLine($"tightspot: {e.Message}");
+            windowless = true;
         }
         finally
         {
-            prefs.Save();
-            if (options.ReportFile != null) report.WriteTo(options.ReportFile);
-            log.LogInformation("TightSpot ends after {Frames} frames", loop.Frames);
+            finished = Finish();
         }
-        return 0;
+        return finished && !windowless ? 0 : 1;
+    }
+
+    /// <summary>A file the run writes at its end must be a file name, not a folder, so the run's end cannot fail on it.</summary>
+    private static void CheckOutputFile(string path, string option)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{option} is empty; give a file name");
+        if (path.Contains('\0', StringComparison.Ordinal)) throw new UsageException($"{option} holds a NUL character");
+        if (Directory.Exists(path) || path.EndsWith('/')) throw new UsageException($"{option} {DataFolder.Short(path)} is a folder; give a file name");
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{option} is not a usable path: {DataFolder.OneLine(e.Message)}");
+        }
+        if (folder != null && File.Exists(folder)) throw new UsageException($"{option} {DataFolder.Short(path)} lies under a file");
     }
 
     private static InputScript LoadScript(string path)
     {
-        if (!File.Exists(path)) throw new UsageException($"input script not found: {path}");
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException("--input is empty; give a script file");
+        if (!File.Exists(path)) throw new UsageException($"input script not found: {DataFolder.Short(path)}");
         try
         {
             return InputScript.Load(path);
         }
         catch (InputScriptException e)
         {
-            throw new UsageException($"{path}: {e.Message}");
+            throw new UsageException($"{DataFolder.Short(path)}: {DataFolder.OneLine(e.Message)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"input script {DataFolder.Short(path)}: {DataFolder.OneLine(e.Message)}");
         }
     }
 
