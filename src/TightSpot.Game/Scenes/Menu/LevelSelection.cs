@@ -28,8 +28,9 @@ public static class LevelSelection
         UIFactory.Label(title, TextKeys.ChooseLevel, 46, Color32.White, localized: true, TextAlign.Left);
 
         // Said on the grid when the progress was saved under another password (kept, not overwritten).
-        var notice = UIFactory.Rect(panel, "ProgressNotice", new Vector2(0.5f, 0f), new Vector2(0, 532), new Vector2(1196, 32));
-        UIFactory.Label(notice, TextKeys.ProgressUnreadable, 22, new Color32(255, 214, 120, 255), localized: true);
+        var notice = UIFactory.Rect(panel, "ProgressNotice", new Vector2(0.5f, 0f), new Vector2(53, 532), new Vector2(1086, 30));
+        UIFactory.Box(notice, new Color32(0, 0, 0, 170), atlas.GetSprite(SpriteNames.Panel));
+        UIFactory.Label(notice, TextKeys.ProgressUnreadable, 20, new Color32(255, 214, 120, 255), localized: true);
         notice.GameObject.SetActive(false);
 
         var frame = UIFactory.Rect(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(1196, 500));
