@@ -36,7 +36,7 @@ public sealed class DataFolderLock : IDisposable
             {
                 throw new RunFailedException($"the data folder {DataFolder.Short(folder)} cannot be written: {DataFolder.OneLine(e.Message)}", e);
             }
-            catch (IOException e) when (IsHeldByAnother(path))
+            catch (IOException e) when (IsHeldByAnother(e))
             {
                 if (clock.Elapsed >= limit)
                     throw new RunFailedException($"the data folder {DataFolder.Short(folder)} is in use by another tightspot; try again when it has ended", e);
@@ -49,8 +49,9 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // A lock file that exists but cannot be opened exclusively is held; any other failure is the folder's.
-    private static bool IsHeldByAnother(string path) => File.Exists(path);
+    // The lock taken by another process, as the system says it (EWOULDBLOCK on Linux and macOS, a sharing
+    // violation on Windows); anything else (a read-only or full disk) is the folder's own failure.
+    private static bool IsHeldByAnother(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
 
     public void Dispose() => _file.Dispose();
 }
