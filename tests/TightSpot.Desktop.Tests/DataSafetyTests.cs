@@ -65,11 +65,13 @@ public class DataSafetyTests
         Assert.Equal("999", t.Run("prefs", "get", "CashReward").Out.Trim());
     }
 
+    private static readonly string[] Writers = ["a", "b"];
+
     [Fact]
     public async Task Two_prefs_loops_at_once_lose_no_update_and_fail_no_save()
     {
         using var t = new Tightspot();
-        var loops = new[] { "a", "b" }.Select(name => Task.Run(() =>
+        var loops = Writers.Select(name => Task.Run(() =>
         {
             var codes = new List<int>();
             for (int n = 0; n < 12; n++) codes.Add(t.Run("prefs", "set", $"{name}{n}", n.ToString(System.Globalization.CultureInfo.InvariantCulture), "--type", "int").Code);

@@ -50,13 +50,13 @@ public abstract class FuzzTarget
         if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new FuzzFault($"the program did not end within {Limit.TotalSeconds} s");
+            throw new FuzzFaultException($"the program did not end within {Limit.TotalSeconds} s");
         }
         process.WaitForExit();
         string said = output.Result + error.Result;
-        if (process.ExitCode is not (0 or 1 or 2)) throw new FuzzFault($"exit {process.ExitCode}: {First(said)}");
+        if (process.ExitCode is not (0 or 1 or 2)) throw new FuzzFaultException($"exit {process.ExitCode}: {First(said)}");
         if (said.Contains("   at ", StringComparison.Ordinal) || said.Contains("Unhandled exception", StringComparison.Ordinal))
-            throw new FuzzFault($"a stack trace: {First(said)}");
+            throw new FuzzFaultException($"a stack trace: {First(said)}");
         return process.ExitCode;
     }
 
@@ -66,7 +66,7 @@ public abstract class FuzzTarget
 }
 
 /// <summary>A case that ended in a way no reader may end: an unexpected exception, a bad exit, a hang.</summary>
-public sealed class FuzzFault(string message, Exception? inner = null) : Exception(message, inner);
+public sealed class FuzzFaultException(string message, Exception? inner = null) : Exception(message, inner);
 
 internal sealed class PrefsTarget : FuzzTarget
 {
@@ -82,9 +82,9 @@ internal sealed class PrefsTarget : FuzzTarget
         bool damaged = !File.Exists(file);
         SecurePrefs.GetInt(store, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, "fuzz password", NullLogger.Instance);
         store.SetInt(SaveKeys.CashReward, 1);
-        if (!store.Save()) throw new FuzzFault("the store could not be saved after the load");
+        if (!store.Save()) throw new FuzzFaultException("the store could not be saved after the load");
         var again = PreferenceStore.Open(file, NullLogger.Instance);
-        if (!again.Entries.SequenceEqual(store.Entries)) throw new FuzzFault("the saved store did not read back the same");
+        if (!again.Entries.SequenceEqual(store.Entries)) throw new FuzzFaultException("the saved store did not read back the same");
         return damaged ? Outcome.Refused : Outcome.Read;
     }
 

@@ -15,6 +15,9 @@ public static class Fuzzer
     /// <summary>The corpus beside the harness: one folder of sound files per target.</summary>
     public static string CorpusFolder => Path.Combine(AppContext.BaseDirectory, "corpus");
 
+    /// <param name="target">The kind of file.</param>
+    /// <param name="cases">How many cases: the corpus files themselves first, then mutants.</param>
+    /// <param name="seed">Seed of the mutations; the same seed makes the same cases.</param>
     /// <param name="program">tightspot.dll to run on each case; null reads the files in process.</param>
     /// <param name="faults">Where faulty inputs are written (one file per fault), or null.</param>
     public static FuzzReport Run(FuzzTarget target, int cases, int seed, string? program = null, string? faults = null)

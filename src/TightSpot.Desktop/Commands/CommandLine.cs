@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using TightSpot.Desktop.Hosting;
+using TightSpot.Game.Tools.Generation;
 
 namespace TightSpot.Desktop.Commands;
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
         return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
+    /// <param name="output">Where the commands write their output.</param>
     /// <param name="signals">The stop signals, taken before anything else; a game run stops on them gracefully.</param>
     public static CommandLine Build(TextWriter output, StopSignals? signals = null)
     {
@@ -55,7 +57,7 @@ public sealed class CommandLine
 
         var root = new RootCommand("TightSpot: a 3D car-parking game.");
         foreach (var option in new Option[] { dataDir, headless, scene, level, input, exitAfter, report, seed, noVsync, screenshot }) root.Options.Add(option);
-        root.SetAction(r => GameRun.Run(signals?.Stopping ?? CancellationToken.None, new RunOptions
+        root.SetAction(r => GameRun.Run(new RunOptions
         {
             DataDir = r.GetValue(dataDir),
             Headless = r.GetValue(headless),
@@ -67,7 +69,7 @@ public sealed class CommandLine
             Seed = r.GetValue(seed),
             NoVsync = r.GetValue(noVsync),
             ScreenshotFile = r.GetValue(screenshot),
-        }));
+        }, signals?.Stopping ?? CancellationToken.None));
 
         root.Subcommands.Add(Prefs(dataDir, output));
         root.Subcommands.Add(Levels(output));
@@ -128,7 +130,19 @@ public sealed class CommandLine
 
         levels.Subcommands.Add(generate);
         levels.Subcommands.Add(verify);
+        levels.Subcommands.Add(Record(dir, output));
         return levels;
+    }
+
+    private static Command Record(Option<string?> dir, TextWriter output)
+    {
+        var from = new Option<int?>("--from") { Description = $"First level to record (default 1)" };
+        var to = new Option<int?>("--to") { Description = $"Last level to record (default {LevelGenerator.FirstGenerated - 1}, the last one made by hand)" };
+        var into = new Option<string?>("--out") { Description = "Folder of the drives (default: tests/TightSpot.Game.Tests/Levels/Drives of the repository)" };
+        var jobs = new Option<int>("--jobs") { Description = "Levels driven at once (default: the processor count)", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var record = new Command("record", "Drive each level with the keys as a careful player would and write the drive the replay tests play, <n>.jsonl; a level no try completes with at most 2 hits keeps its old drive") { from, to, into, jobs };
+        record.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Record(r.GetValue(from), r.GetValue(to), r.GetValue(into), r.GetValue(jobs)));
+        return record;
     }
 
     private static Command Prefs(Option<string?> dataDir, TextWriter output)

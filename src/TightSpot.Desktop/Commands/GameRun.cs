@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Audio;
 using TightSpot.Desktop.Diagnostics;
@@ -26,11 +25,12 @@ namespace TightSpot.Desktop.Commands;
 /// then the main loop until the game quits, the time is up or the process is asked to stop. The store is saved
 /// at every normal end, Ctrl-C and SIGTERM included.
 /// </summary>
-public static class GameRun
+public static partial class GameRun
 {
+    /// <param name="options">How to run, as the command line gave it.</param>
     /// <param name="stopping">Cancelled by Ctrl-C, SIGTERM, SIGHUP or SIGQUIT (see <see cref="StopSignals"/>): before the
     /// loop runs it only marks the run as stopping, so the run ends at its first frame and still saves.</param>
-    public static int Run(CancellationToken stopping, RunOptions options)
+    public static int Run(RunOptions options, CancellationToken stopping)
     {
         var settings = SettingsLoader.Load();
         SettingsLoader.Validate(settings);
@@ -63,7 +63,7 @@ public static class GameRun
             display = WindowHost.ConnectDisplay(log);
             if (display == null)
             {
-                quietLog.LogError("No window: display {Display} accepts no connection", Environment.GetEnvironmentVariable("DISPLAY"));
+                LogNoConnection(quietLog, Environment.GetEnvironmentVariable("DISPLAY"));
                 Console.Error.WriteLine($"tightspot: the display {Environment.GetEnvironmentVariable("DISPLAY")} accepts no connection; no window can be opened (run with --headless for a windowless run)");
                 return 1;
             }
@@ -107,8 +107,8 @@ public static class GameRun
             bool ok = true;
             if (!prefs.TrySave(out var problem))
             {
-                quietLog.LogError("Could not save preferences to {Path}: {Problem}", prefs.FilePath, problem);
-                Console.Error.WriteLine($"tightspot: the preferences could not be saved to {DataFolder.Short(prefs.FilePath ?? "")}: {DataFolder.OneLine(problem)}");
+                LogNotSaved(quietLog, prefs.FilePath, problem);
+                Console.Error.WriteLine($"tightspot: the preferences could not be saved to {DataFolder.Abbreviate(prefs.FilePath ?? "")}: {DataFolder.OneLine(problem)}");
                 ok = false;
             }
             if (options.ReportFile != null)
@@ -119,16 +119,16 @@ public static class GameRun
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    quietLog.LogError("Could not write the report {Path}: {Problem}", options.ReportFile, e.Message);
-                    Console.Error.WriteLine($"tightspot: the report could not be written to {DataFolder.Short(options.ReportFile)}: {DataFolder.OneLine(e.Message)}");
+                    LogNoReport(quietLog, options.ReportFile, e.Message);
+                    Console.Error.WriteLine($"tightspot: the report could not be written to {DataFolder.Abbreviate(options.ReportFile)}: {DataFolder.OneLine(e.Message)}");
                     ok = false;
                 }
             }
-            log.LogInformation("TightSpot ends after {Frames} frames", loop.Frames);
+            LogEnds(log, loop.Frames);
             return ok;
         }
 
-        log.LogInformation("TightSpot starts in {Scene} ({Mode}), data in {DataDir}", sceneName, options.Headless ? "headless" : "window", dataDir);
+        LogStarts(log, sceneName, options.Headless ? "headless" : "window", dataDir);
         bool finished, windowless = false;
         try
         {
@@ -151,7 +151,7 @@ public static class GameRun
                 // raylib cannot be stopped from going on into a crash when GLFW fails, so the run ends here.
                 void NoWindow(string reasons)
                 {
-                    quietLog.LogError("No window on display {Display}: {Reasons}", display!.Name, reasons);
+                    LogNoWindow(quietLog, display!.Name, reasons);
                     Finish();
                     Console.Error.WriteLine($"tightspot: no window could be opened on display {display.Name} ({DataFolder.OneLine(reasons)}); see the log");
                     folderLock.Dispose();
@@ -164,7 +164,7 @@ public static class GameRun
         }
         catch (WindowUnavailableException e)
         {
-            quietLog.LogError("No window: {Reason}", e.Message);
+            LogNoWindow(quietLog, Environment.GetEnvironmentVariable("DISPLAY"), e.Message);
             Console.Error.WriteLine($"tightspot: {e.Message}");
             windowless = true;
         }
@@ -180,7 +180,7 @@ public static class GameRun
     {
         if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{option} is empty; give a file name");
         if (path.Contains('\0', StringComparison.Ordinal)) throw new UsageException($"{option} holds a NUL character");
-        if (Directory.Exists(path) || path.EndsWith('/')) throw new UsageException($"{option} {DataFolder.Short(path)} is a folder; give a file name");
+        if (Directory.Exists(path) || path.EndsWith('/')) throw new UsageException($"{option} {DataFolder.Abbreviate(path)} is a folder; give a file name");
         string? folder;
         try
         {
@@ -190,24 +190,24 @@ public static class GameRun
         {
             throw new UsageException($"{option} is not a usable path: {DataFolder.OneLine(e.Message)}");
         }
-        if (folder != null && File.Exists(folder)) throw new UsageException($"{option} {DataFolder.Short(path)} lies under a file");
+        if (folder != null && File.Exists(folder)) throw new UsageException($"{option} {DataFolder.Abbreviate(path)} lies under a file");
     }
 
     private static InputScript LoadScript(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new UsageException("--input is empty; give a script file");
-        if (!File.Exists(path)) throw new UsageException($"input script not found: {DataFolder.Short(path)}");
+        if (!File.Exists(path)) throw new UsageException($"input script not found: {DataFolder.Abbreviate(path)}");
         try
         {
             return InputScript.Load(path);
         }
         catch (InputScriptException e)
         {
-            throw new UsageException($"{DataFolder.Short(path)}: {DataFolder.OneLine(e.Message)}");
+            throw new UsageException($"{DataFolder.Abbreviate(path)}: {DataFolder.OneLine(e.Message)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"input script {DataFolder.Short(path)}: {DataFolder.OneLine(e.Message)}");
+            throw new UsageException($"input script {DataFolder.Abbreviate(path)}: {DataFolder.OneLine(e.Message)}");
         }
     }
 
@@ -223,4 +223,22 @@ public static class GameRun
         var names = Enumerable.Range(0, runtime.Scenes.Count).Select(runtime.Scenes.NameOf);
         throw new UsageException($"unknown scene \"{scene}\" (scenes: {string.Join(", ", names)})");
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "No window: display {Display} accepts no connection")]
+    private static partial void LogNoConnection(ILogger logger, string? display);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "No window on display {Display}: {Reasons}")]
+    private static partial void LogNoWindow(ILogger logger, string? display, string reasons);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not save preferences to {Path}: {Problem}")]
+    private static partial void LogNotSaved(ILogger logger, string? path, string problem);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not write the report {Path}: {Problem}")]
+    private static partial void LogNoReport(ILogger logger, string path, string problem);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "TightSpot ends after {Frames} frames")]
+    private static partial void LogEnds(ILogger logger, long frames);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "TightSpot starts in {Scene} ({Mode}), data in {DataDir}")]
+    private static partial void LogStarts(ILogger logger, string scene, string mode, string dataDir);
 }

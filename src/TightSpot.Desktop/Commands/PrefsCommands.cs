@@ -111,7 +111,7 @@ public sealed class PrefsCommands
     private static void Save(PreferenceStore store)
     {
         if (!store.TrySave(out var problem))
-            throw new RunFailedException($"could not save {DataFolder.Short(store.FilePath ?? "")}: {DataFolder.OneLine(problem)}");
+            throw new RunFailedException($"could not save {DataFolder.Abbreviate(store.FilePath ?? "")}: {DataFolder.OneLine(problem)}");
     }
 
     /// <summary>The data folder, made if missing, for the commands that write.</summary>

@@ -22,14 +22,14 @@ public static class DataFolder
     public static string Prepare(string? option)
     {
         string folder = Resolve(option);
-        if (File.Exists(folder)) throw new UsageException($"the data folder {Short(folder)} is a file");
+        if (File.Exists(folder)) throw new UsageException($"the data folder {Abbreviate(folder)} is a file");
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"the data folder {Short(folder)} cannot be made: {OneLine(e.Message)}");
+            throw new UsageException($"the data folder {Abbreviate(folder)} cannot be made: {OneLine(e.Message)}");
         }
         return folder;
     }
@@ -37,7 +37,7 @@ public static class DataFolder
     public static string PrefsFile(string folder) => Path.Combine(folder, PrefsFileName);
 
     /// <summary>A path for a message: long ones are cut in the middle.</summary>
-    public static string Short(string path) => path.Length <= 120 ? path : path[..60] + "..." + path[^57..];
+    public static string Abbreviate(string path) => path.Length <= 120 ? path : path[..60] + "..." + path[^57..];
 
     /// <summary>A message on one line, at most 300 characters (an error that quotes a long path says enough by then).</summary>
     public static string OneLine(string text)

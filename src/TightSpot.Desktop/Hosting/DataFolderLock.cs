@@ -34,17 +34,17 @@ public sealed class DataFolderLock : IDisposable
             }
             catch (UnauthorizedAccessException e)
             {
-                throw new RunFailedException($"the data folder {DataFolder.Short(folder)} cannot be written: {DataFolder.OneLine(e.Message)}", e);
+                throw new RunFailedException($"the data folder {DataFolder.Abbreviate(folder)} cannot be written: {DataFolder.OneLine(e.Message)}", e);
             }
             catch (IOException e) when (IsHeldByAnother(e))
             {
                 if (clock.Elapsed >= limit)
-                    throw new RunFailedException($"the data folder {DataFolder.Short(folder)} is in use by another tightspot; try again when it has ended", e);
+                    throw new RunFailedException($"the data folder {DataFolder.Abbreviate(folder)} is in use by another tightspot; try again when it has ended", e);
                 Thread.Sleep(50);
             }
             catch (IOException e)
             {
-                throw new RunFailedException($"the data folder {DataFolder.Short(folder)} cannot be written: {DataFolder.OneLine(e.Message)}", e);
+                throw new RunFailedException($"the data folder {DataFolder.Abbreviate(folder)} cannot be written: {DataFolder.OneLine(e.Message)}", e);
             }
         }
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Extensions.Configuration;
-using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Files;
 using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Hosting;

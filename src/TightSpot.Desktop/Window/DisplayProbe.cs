@@ -52,11 +52,11 @@ internal static partial class DisplayProbe
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                log?.LogWarning("No window: libX11 cannot be loaded ({Reason})", e.Message);
+                if (log != null) LogNoLibrary(log, e.Message);
                 return null;
             }
             if (display != 0) return new DisplayConnection(display, name);
-            log?.LogWarning("Display {Display} did not accept a connection (try {Attempt} of {Attempts})", name, attempt, attempts);
+            if (log != null) LogRefused(log, name, attempt, attempts);
             if (attempt < attempts)
             {
                 Thread.Sleep(pause);
@@ -66,7 +66,13 @@ internal static partial class DisplayProbe
         return null;
     }
 
-    internal static void Close(nint display) => XCloseDisplay(display);
+    internal static void Close(nint display) => _ = XCloseDisplay(display);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No window: libX11 cannot be loaded ({Reason})")]
+    private static partial void LogNoLibrary(ILogger logger, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Display {Display} did not accept a connection (try {Attempt} of {Attempts})")]
+    private static partial void LogRefused(ILogger logger, string display, int attempt, int attempts);
 }
 
 /// <summary>An open connection to the X display; closing it lets the server reset if it was the last client.</summary>

@@ -11,16 +11,16 @@ namespace TightSpot.Desktop.Window;
 /// dies of a signal, so the message that says so is the last moment anything can be done. It then hands the
 /// reason to the action given to <see cref="BeginOpening"/>, which must end the process; returning would let raylib crash.
 /// </summary>
-internal static unsafe class RaylibLog
+internal static unsafe partial class RaylibLog
 {
     // raylib's log callback carries no context of its own, so the one listener lives here. It is set once per
     // process by the window host, before raylib's first call, and only read by the callback.
-    private static Listener? s_listener;
+    private static Listener? _listener;
 
     /// <summary>Sends raylib's messages of <paramref name="level"/> and up to <paramref name="log"/>.</summary>
     public static void Install(ILogger log, TraceLogLevel level = TraceLogLevel.Warning)
     {
-        Interlocked.Exchange(ref s_listener, new Listener(log));
+        Interlocked.Exchange(ref _listener, new Listener(log));
         Raylib.SetTraceLogLevel(level);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
@@ -28,7 +28,7 @@ internal static unsafe class RaylibLog
     /// <summary>Holds raylib's messages back until the returned opening ends, and watches them for a failed start.</summary>
     public static WindowOpening BeginOpening(Action<string> failed)
     {
-        var listener = s_listener ?? throw new InvalidOperationException("RaylibLog.Install first");
+        var listener = _listener ?? throw new InvalidOperationException("RaylibLog.Install first");
         var opening = new WindowOpening(listener, failed);
         listener.Opening = opening;
         return opening;
@@ -42,11 +42,14 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
-        var listener = s_listener;
+        var listener = _listener;
         if (listener == null) return;
         string message = Raylib_cs.Logging.GetLogMessage((nint)text, (nint)args);
         listener.Write((TraceLogLevel)level, message);
     }
+
+    [LoggerMessage(Message = "raylib: {Message}")]
+    private static partial void LogRaylib(ILogger logger, LogLevel level, string message);
 
     internal sealed class Listener(ILogger log)
     {
@@ -79,7 +82,7 @@ internal static unsafe class RaylibLog
                 TraceLogLevel.Info => LogLevel.Information,
                 _ => LogLevel.Debug,
             };
-            log.Log(logLevel, "raylib: {Message}", message);
+            LogRaylib(log, logLevel, message);
         }
     }
 }

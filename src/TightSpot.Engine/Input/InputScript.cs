@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Files;
 
 namespace TightSpot.Engine.Input;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Files;
 
 namespace TightSpot.Engine.Preferences;
 
@@ -10,7 +10,7 @@ namespace TightSpot.Engine.Preferences;
 /// temporary files used while saving. A crash at any point leaves prefs.json with either the old or
 /// the new contents, and the backup is only ever replaced by a file that was read back as sound.
 /// </summary>
-internal sealed class PreferenceFile
+internal sealed partial class PreferenceFile
 {
     private readonly ILogger _logger;
     private readonly TimeProvider _clock;
@@ -33,7 +33,7 @@ internal sealed class PreferenceFile
     public const int KeptDamagedCopies = 5;
 
     // Unique per save, so two processes saving at once never write into one temporary file.
-    private string NewTempPath(string of) => $"{of}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+    private static string NewTempPath(string of) => $"{of}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
 
     /// <summary>
     /// Loads prefs.json, falling back to the backup when it is missing or damaged.
@@ -50,7 +50,7 @@ internal sealed class PreferenceFile
         }
         else if (File.Exists(BackupPath))
         {
-            _logger.LogWarning("Preference file {Path} is missing but its backup exists (a save was interrupted)", Path);
+            LogMissingWithBackup(_logger, Path);
         }
         else
         {
@@ -61,16 +61,16 @@ internal sealed class PreferenceFile
         {
             if (TryReadSound(BackupPath, out var backup, out _, out var backupProblem))
             {
-                _logger.LogWarning("Preferences restored from backup {BackupPath}", BackupPath);
+                LogRestored(_logger, BackupPath);
                 return (backup, true);
             }
 
             // Left where it is: the next save only replaces it with a sound file.
-            _logger.LogWarning("Preference backup {BackupPath} is damaged too ({Problem}); starting with no preferences", BackupPath, backupProblem);
+            LogBackupDamaged(_logger, BackupPath, backupProblem);
         }
         else
         {
-            _logger.LogWarning("No preference backup at {BackupPath}; starting with no preferences", BackupPath);
+            LogNoBackup(_logger, BackupPath);
         }
 
         return (new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), false);
@@ -153,11 +153,11 @@ internal sealed class PreferenceFile
         try
         {
             File.Move(Path, target);
-            _logger.LogWarning("Preference file {Path} is damaged ({Problem}); moved aside to {DamagedPath}", Path, problem, target);
+            LogMovedAside(_logger, Path, problem, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError("Preference file {Path} is damaged ({Problem}) and could not be moved aside: {Reason}", Path, problem, e.Message);
+            LogNotMovedAside(_logger, Path, problem, e.Message);
         }
         RemoveOldDamagedCopies();
     }
@@ -179,7 +179,7 @@ internal sealed class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning("Could not look for old temporary preference files: {Reason}", e.Message);
+            LogTempSearchFailed(_logger, e.Message);
         }
     }
 
@@ -198,12 +198,12 @@ internal sealed class PreferenceFile
             foreach (var file in old)
             {
                 File.Delete(file);
-                _logger.LogInformation("Removed the old damaged preference file {DamagedPath}", file);
+                LogOldDamagedRemoved(_logger, file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning("Could not remove old damaged preference files: {Reason}", e.Message);
+            LogOldDamagedNotRemoved(_logger, e.Message);
         }
     }
 
@@ -215,7 +215,39 @@ internal sealed class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning("Could not remove temporary preference file {TempPath}: {Reason}", path, e.Message);
+            LogTempNotRemoved(_logger, path, e.Message);
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preference file {Path} is damaged ({Problem}); moved aside to {DamagedPath}")]
+    private static partial void LogMovedAside(ILogger logger, string path, string problem, string damagedPath);
+
+    // Reasons go in as text, not as exceptions: the console would print their stack traces.
+    [LoggerMessage(Level = LogLevel.Error, Message = "Preference file {Path} is damaged ({Problem}) and could not be moved aside: {Reason}")]
+    private static partial void LogNotMovedAside(ILogger logger, string path, string problem, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not look for old temporary preference files: {Reason}")]
+    private static partial void LogTempSearchFailed(ILogger logger, string reason);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Removed the old damaged preference file {DamagedPath}")]
+    private static partial void LogOldDamagedRemoved(ILogger logger, string damagedPath);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not remove old damaged preference files: {Reason}")]
+    private static partial void LogOldDamagedNotRemoved(ILogger logger, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not remove temporary preference file {TempPath}: {Reason}")]
+    private static partial void LogTempNotRemoved(ILogger logger, string tempPath, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preference file {Path} is missing but its backup exists (a save was interrupted)")]
+    private static partial void LogMissingWithBackup(ILogger logger, string path);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preferences restored from backup {BackupPath}")]
+    private static partial void LogRestored(ILogger logger, string backupPath);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preference backup {BackupPath} is damaged too ({Problem}); starting with no preferences")]
+    private static partial void LogBackupDamaged(ILogger logger, string backupPath, string problem);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No preference backup at {BackupPath}; starting with no preferences")]
+    private static partial void LogNoBackup(ILogger logger, string backupPath);
+
 }

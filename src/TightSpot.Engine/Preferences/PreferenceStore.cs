@@ -7,7 +7,7 @@ namespace TightSpot.Engine.Preferences;
 /// Writes are seen by later reads at once and reach the disk on <see cref="Save"/>.
 /// Keys are case-sensitive. Not thread-safe: the game touches it from its main loop only.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> _entries;
     private readonly PreferenceFile? _file;
@@ -135,7 +135,7 @@ public sealed class PreferenceStore
     {
         if (TrySave(out var problem))
             return true;
-        _logger?.LogError("Could not save preferences to {Path}; the previous file is kept: {Problem}", FilePath, problem);
+        if (_logger != null) LogSaveFailed(_logger, FilePath, problem);
         return false;
     }
 
@@ -179,4 +179,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         return _entries.TryGetValue(key, out value) && value.Type == type;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not save preferences to {Path}; the previous file is kept: {Problem}")]
+    private static partial void LogSaveFailed(ILogger logger, string? path, string problem);
 }

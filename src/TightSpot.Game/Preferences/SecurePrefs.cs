@@ -14,7 +14,7 @@ namespace TightSpot.Game.Preferences;
 /// password: it is preserved in the store (the file keeps it, this run plays on in memory) and one warning
 /// names it, so a changed password never destroys progress.
 /// </summary>
-public static class SecurePrefs
+public static partial class SecurePrefs
 {
     /// <summary>Stores <paramref name="value"/> protected under <paramref name="key"/>. Does not save the store.</summary>
     public static void SetString(PreferenceStore store, string key, string value, string password, ILogger? log = null)
@@ -92,11 +92,17 @@ public static class SecurePrefs
             if (!store.IsPreserved(storedKey))
             {
                 store.Preserve(storedKey);
-                log?.LogWarning("Protected preference {Key} does not decrypt with this password ({Failure}); it is kept unchanged in the file, and this run uses the default", keyName, failure);
+                if (log != null) LogOtherPassword(log, keyName, failure);
             }
             return plainText;
         }
-        log?.LogError("Protected preference {Key} could not be decrypted: {Failure}", keyName, failure);
+        if (log != null) LogDecryptFailed(log, keyName, failure);
         return plainText;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Protected preference {Key} could not be decrypted: {Failure}")]
+    private static partial void LogDecryptFailed(ILogger logger, string key, DecryptionFailure failure);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Protected preference {Key} does not decrypt with this password ({Failure}); it is kept unchanged in the file, and this run uses the default")]
+    private static partial void LogOtherPassword(ILogger logger, string key, DecryptionFailure failure);
 }

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace TightSpot.Engine.Hosting;
+namespace TightSpot.Engine.Files;
 
 /// <summary>
 /// Reads an outside file with a size limit, and only when it is a regular file: a FIFO or a device
