@@ -23,20 +23,24 @@ public sealed class AddressPolicy
         }
         if (address.StartsWith("market://", StringComparison.OrdinalIgnoreCase))
         {
-            if (IsWeb(_settings.storePage)) return _settings.storePage;
+            if (Web(_settings.storePage) is { } store) return store;
             refusal = "a store link opens the store page, and storePage is not an http(s) address";
             return null;
         }
-        if (!IsWeb(address))
+        if (Web(address) is not { } parsed)
         {
             refusal = "only http and https addresses are opened";
             return null;
         }
-        if (address == _settings.storePage || address == _settings.developerPage || address == _settings.privacyPage) return address;
+        // The parsed address goes out, not the text: what the browser gets is what was checked.
+        if (address == _settings.storePage || address == _settings.developerPage || address == _settings.privacyPage) return parsed;
         refusal = "it is not one of the pages in the settings (storePage, developerPage, privacyPage)";
         return null;
     }
 
-    private static bool IsWeb(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+    /// <summary>The address as parsed and escaped (<see cref="Uri.AbsoluteUri"/>) when it is an http(s) one with a host; else null.</summary>
+    private static string? Web(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            ? uri.AbsoluteUri
+            : null;
 }
