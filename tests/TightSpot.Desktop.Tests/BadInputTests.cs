@@ -77,6 +77,18 @@ public class BadInputTests
         }
     }
 
+    [Fact]
+    public void A_display_that_accepts_no_connection_is_retried_then_ends_the_run_with_one_line_and_a_log_entry()
+    {
+        using var t = new Tightspot();
+        t.Environment["DISPLAY"] = ":977";
+        var (code, _, error) = t.Run("--scene", "rendertest", "--exit-after", "1");
+        AssertOneLine(1, code, error);
+        string log = File.ReadAllText(Directory.GetFiles(Path.Combine(t.DataDir, "logs")).Single());
+        Assert.Contains("try 6 of 6", log);
+        Assert.Contains("accepts no connection", log);
+    }
+
     private static void AssertOneLine(int expected, int code, string error)
     {
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);

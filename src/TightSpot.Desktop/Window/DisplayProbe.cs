@@ -71,7 +71,8 @@ internal static partial class DisplayProbe
     [LoggerMessage(Level = LogLevel.Warning, Message = "No window: libX11 cannot be loaded ({Reason})")]
     private static partial void LogNoLibrary(ILogger logger, string reason);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Display {Display} did not accept a connection (try {Attempt} of {Attempts})")]
+    // Information: the file keeps the tries, the run's end says the rest in one line.
+    [LoggerMessage(Level = LogLevel.Information, Message = "Display {Display} did not accept a connection (try {Attempt} of {Attempts})")]
     private static partial void LogRefused(ILogger logger, string display, int attempt, int attempts);
 }
 
