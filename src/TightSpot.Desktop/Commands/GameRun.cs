@@ -77,6 +77,8 @@ public static partial class GameRun
         var services = new ServiceSet(device, web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
         var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = services, Seed = options.Seed });
         crashReports.Follow(runtime);
+        // raylib's own messages (the sound device's too) go to the log from its first call on.
+        if (!options.Headless) RaylibLog.Install(log);
         // Headless runs keep sound time without a device; the window plays on the sound card if there is one.
         using IAudioBackend audio = options.Headless ? new SilentAudioBackend(runtime.Clock) : RaylibAudioBackend.Open(log, runtime.Clock);
         runtime.Register(audio);

@@ -6,12 +6,13 @@ public static class DataFolder
     public const string Variable = "TIGHTSPOT_DATA_DIR";
     public const string PrefsFileName = "prefs.json";
 
-    /// <summary>The folder to use. A --data-dir or variable that is given but blank is refused, never taken as "the default".</summary>
+    /// <summary>The folder to use. A --data-dir that is given but blank, or a variable of spaces, is refused, never taken as "the default".</summary>
     /// <exception cref="UsageException">The option or the variable is blank or not a usable path.</exception>
     public static string Resolve(string? option)
     {
         if (option != null) return FullPath(option, "--data-dir");
-        if (Environment.GetEnvironmentVariable(Variable) is { } fromEnvironment) return FullPath(fromEnvironment, Variable);
+        // An empty variable is an unset one, as shells have it; one of spaces is a mistake to say.
+        if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } fromEnvironment) return FullPath(fromEnvironment, Variable);
         if (Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg))
             return Path.Combine(xdg, "tightspot");
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tightspot");
