@@ -47,6 +47,7 @@ public class BadInputTests
         { 1, ["levels", "verify", "--dir", "{blocked}", "--from", "1", "--to", "1"] },
         { 1, ["prefs", "set", "CashReward", "5", "--type", "int", "--data-dir", "{dir}/prefs-is-a-folder"] },
         { 2, ["prefs", "set", "CashReward", "5", "--type", "int", "--data-dir", "{file}"] },
+        { 2, ["prefs", "get", "CashReward", "--data-dir", "{file}"] },
     };
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class PrefsCommands
 
     public int List()
     {
-        using var logs = Logging.Create(_dataDir);
+        using var logs = Logging.Create(PrepareFolder());
         var store = Open(logs);
         var names = ProtectedKeys.ToDictionary(SecurePrefs.GenerateMD5, k => k);
         foreach (var (key, value) in store.Entries)
@@ -40,7 +40,7 @@ public sealed class PrefsCommands
 
     public int Get(string key, bool isProtected)
     {
-        using var logs = Logging.Create(_dataDir);
+        using var logs = Logging.Create(PrepareFolder());
         var store = Open(logs);
         if (isProtected)
         {
