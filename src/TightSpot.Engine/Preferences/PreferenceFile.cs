@@ -162,7 +162,10 @@ internal sealed partial class PreferenceFile
         RemoveOldDamagedCopies();
     }
 
-    /// <summary>Temporary files a killed save left behind; one younger than ten minutes may be another process's save.</summary>
+    /// <summary>
+    /// Temporary files a killed save left behind: those of a process that is gone, and any older than ten minutes
+    /// (a process id can come back); a younger one of a live process may be its save in progress.
+    /// </summary>
     private void RemoveStaleTempFiles()
     {
         try
@@ -173,13 +176,31 @@ internal sealed partial class PreferenceFile
             var cutoff = _clock.GetUtcNow().UtcDateTime - TimeSpan.FromMinutes(10);
             foreach (var file in Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + ".*.tmp"))
             {
-                if (File.GetLastWriteTimeUtc(file) < cutoff)
+                if (File.GetLastWriteTimeUtc(file) < cutoff || !WriterAlive(file))
                     TryDelete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LogTempSearchFailed(_logger, e.Message);
+        }
+    }
+
+    /// <summary>Whether the process named in a temporary file's name ("prefs.json.PID-GUID.tmp") still runs.</summary>
+    private static bool WriterAlive(string tempFile)
+    {
+        var name = System.IO.Path.GetFileName(tempFile).Split('.');
+        var owner = name.Length >= 2 ? name[^2].Split('-')[0] : "";
+        if (!int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+            return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

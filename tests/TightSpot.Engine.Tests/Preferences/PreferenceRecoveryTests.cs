@@ -122,6 +122,21 @@ public sealed class PreferenceRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_of_killed_saves_are_swept_and_a_live_process_s_kept()
+    {
+        string dead = PrefsPath + ".999999999-0123456789abcdef0123456789abcdef.tmp";
+        string deadBackup = PrefsPath + ".bak.999999999-0123456789abcdef0123456789abcdef.tmp";
+        string live = PrefsPath + $".{Environment.ProcessId}-0123456789abcdef0123456789abcdef.tmp";
+        foreach (var file in new[] { dead, deadBackup, live }) File.WriteAllText(file, "half a save");
+
+        PreferenceStore.Open(PrefsPath, new LogCapture());
+
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(deadBackup));
+        Assert.True(File.Exists(live));
+    }
+
+    [Fact]
     public void Only_the_five_newest_damaged_files_are_kept()
     {
         for (int n = 0; n < 8; n++)
