@@ -89,4 +89,5 @@ public static class TextKeys
     public const string RateNow = "RateNow";
     public const string Later = "Later";
     public const string Close = "Close";
+    public const string ProgressUnreadable = "ProgressUnreadable";
 }

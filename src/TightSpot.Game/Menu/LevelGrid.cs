@@ -26,6 +26,9 @@ public sealed class LevelGrid : Component
     public int unlockedLevels = 1;
     public int lastPlayedLevel = 1;
 
+    /// <summary>Shown when the saved progress does not decrypt with this build's password (it is kept as it is).</summary>
+    public GameObject? progressNotice;
+
     /// <summary>Whether <see cref="Populate"/> has built the cells.</summary>
     public bool IsPopulated { get; private set; }
 
@@ -34,8 +37,11 @@ public sealed class LevelGrid : Component
     protected override void OnCreate()
     {
         Clock.TimeScale = 1f;
-        unlockedLevels = SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log);
-        lastPlayedLevel = SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.LevelNum, SaveKeys.LevelNumDefault, Password, Log);
+        var prefs = Runtime.Preferences;
+        // Level 1 is always open, whatever a damaged entry reads as.
+        unlockedLevels = Math.Max(1, SecurePrefs.GetInt(prefs, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log));
+        lastPlayedLevel = SecurePrefs.GetInt(prefs, SaveKeys.LevelNum, SaveKeys.LevelNumDefault, Password, Log);
+        progressNotice?.SetActive(SecurePrefs.IsUnreadable(prefs, SaveKeys.UnlockedLevels) || SecurePrefs.IsUnreadable(prefs, SaveKeys.LevelNum));
     }
 
     /// <summary>Builds the grid 0.1 s after it starts, all cells in one step. Run it once per scene load.</summary>

@@ -27,6 +27,12 @@ public static class LevelSelection
         var title = UIFactory.Rect(panel, "LevelTitle", new Vector2(0f, 1f), new Vector2(420, -140), new Vector2(560, 64));
         UIFactory.Label(title, TextKeys.ChooseLevel, 46, Color32.White, localized: true, TextAlign.Left);
 
+        // Said on the grid when the progress was saved under another password (kept, not overwritten).
+        var notice = UIFactory.Rect(panel, "ProgressNotice", new Vector2(0.5f, 0f), new Vector2(53, 532), new Vector2(1086, 30));
+        UIFactory.Box(notice, new Color32(0, 0, 0, 170), atlas.GetSprite(SpriteNames.Panel));
+        UIFactory.Label(notice, TextKeys.ProgressUnreadable, 20, new Color32(255, 214, 120, 255), localized: true);
+        notice.GameObject.SetActive(false);
+
         var frame = UIFactory.Rect(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(1196, 500));
         UIFactory.Box(frame, new Color32(255, 255, 255, 240), atlas.GetSprite(SpriteNames.Panel));
         var scroll = UIFactory.Fill(frame.GameObject, "LevelScroll");
@@ -54,6 +60,7 @@ public static class LevelSelection
         var grid = content.GameObject.AddComponent<LevelGrid>();
         grid.scrollView = view;
         grid.loadingCode = loader;
+        grid.progressNotice = notice.GameObject;
         grid.gridCell = Cell(atlas, grid);
         content.GameObject.AddComponent<LevelGridStarter>().grid = grid;
         return panel;
