@@ -20,6 +20,8 @@ public sealed class RaylibInputSource : IInputSource
     private readonly Vector2[] _touchPositions = new Vector2[TouchPoints.Max];
     private readonly Func<KeyboardKey, bool> _isKeyDown = key => Raylib.IsKeyDown(key);
     private readonly bool[] _keyboard = new bool[KeyNames.Count];
+    private readonly KeyboardKey[] _quickKeys = new KeyboardKey[32];
+    private readonly Func<Key, bool> _padKeyDown = GamepadReader.HoldsKey;
 
     public RaylibInputSource()
     {
@@ -39,13 +41,18 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Fill(InputState state, double time)
     {
-        KeyMap.ApplyChanges(state, _isKeyDown, _keyboard);
-
         bool focused = Raylib.IsWindowFocused();
+        KeyMap.ApplyChanges(state, _isKeyDown, _keyboard, focused ? _padKeyDown : null);
+        int quick = 0;
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null && quick < _quickKeys.Length; k = (KeyboardKey)Raylib.GetKeyPressed())
+            _quickKeys[quick++] = k;
+        KeyMap.ApplyQuickTaps(state, _quickKeys.AsSpan(0, quick));
+
         int height = Raylib.GetScreenHeight();
         var mouse = ScreenFlip.ToGame(Raylib.GetMousePosition(), height);
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         _mouse.Update(_tracker, mouseDown, mouse, focused);
+        state.SetPointerPosition(focused && Raylib.IsCursorOnScreen() ? mouse : null);
 
         int count = Math.Min(Raylib.GetTouchPointCount(), TouchPoints.Max);
         int kept = 0;

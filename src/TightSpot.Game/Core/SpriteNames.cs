@@ -44,6 +44,8 @@ public static class SpriteNames
 
     /// <summary>A bright rounded outline: the mark round the chosen item of a row.</summary>
     public const string Marker = "marker";
+    public const string HitCone = "hit_cone";
+    public const string FinishPointer = "finish_pointer";
 
     public static readonly string[] All =
     [

@@ -29,4 +29,10 @@ public static class TextKeys
     public const string Purchased = "Purchased";
     public const string ChooseCar = "ChooseCar";
     public const string ChooseLevel = "ChooseLevel";
+
+    // The play screen's readouts and the level grid's notice; "{0}" is the level number.
+    public const string HitsLeft = "HitsLeft";
+    public const string SpeedUnit = "SpeedUnit";
+    public const string LevelTime = "LevelTime";
+    public const string FinishLevelFirst = "FinishLevelFirst";
 }

@@ -74,6 +74,7 @@ public sealed partial class LevelBuilder
         _kerb = LevelValues.ColourOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
         _wall = LevelValues.ColourOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
+        Backdrop(ground);
 
         int n = 0;
         foreach (var (colour, parts) in _static)
@@ -244,6 +245,7 @@ public sealed partial class LevelBuilder
         var marker = Child(obj, "Marker");
         Draw(marker, MeshFactory.Plane(size.X - 2f * w, size.Z - 2f * w), Matrix4x4.CreateTranslation(0f, PaintLift * 1.5f, 0f), new ColorF(1f, 0.93f, 0.3f), isStatic: false);
         marker.SetActive(false);
+        Beacon(obj, green);
         return obj;
     }
 

@@ -36,6 +36,10 @@ public static class UITexts
         (TextKeys.Purchased, ["Car purchased!", "Araba satın alındı!", "Carro comprado!", "Машина куплена!", "¡Coche comprado!", "Voiture achetée !", "Auto acquistata!", "Auto gekauft!"]),
         (TextKeys.ChooseCar, ["Choose your car", "Arabanı seç", "Escolha seu carro", "Выберите машину", "Elige tu coche", "Choisissez votre voiture", "Scegli la tua auto", "Wähle dein Auto"]),
         (TextKeys.ChooseLevel, ["Choose a level", "Bir bölüm seç", "Escolha uma fase", "Выберите уровень", "Elige un nivel", "Choisissez un niveau", "Scegli un livello", "Wähle ein Level"]),
+        (TextKeys.HitsLeft, ["Hits left", "Kalan çarpma", "Batidas restantes", "Осталось ударов", "Golpes restantes", "Chocs restants", "Urti rimasti", "Treffer übrig"]),
+        (TextKeys.SpeedUnit, ["km/h", "km/sa", "km/h", "км/ч", "km/h", "km/h", "km/h", "km/h"]),
+        (TextKeys.LevelTime, ["Time", "Süre", "Tempo", "Время", "Tiempo", "Temps", "Tempo", "Zeit"]),
+        (TextKeys.FinishLevelFirst, ["Finish level {0} first", "Önce {0}. bölümü bitir", "Conclua a fase {0} primeiro", "Сначала пройдите уровень {0}", "Supera primero el nivel {0}", "Terminez d'abord le niveau {0}", "Completa prima il livello {0}", "Schaffe zuerst Level {0}"]),
     ];
 
     public static IEnumerable<string> Keys => Table.Select(row => row.Key);
