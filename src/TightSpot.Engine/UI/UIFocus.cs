@@ -13,7 +13,7 @@ namespace TightSpot.Engine.UI;
 /// root that offers any (<see cref="UIRoot.keyboardNavigation"/>); a target that covers the whole window and
 /// takes no click (a dialog's shade) hides those drawn before it, exactly as it hides them from touches. Tab and
 /// Shift+Tab walk the targets in order, the arrows go to the nearest one that way on screen, Enter and Space
-/// press the focused one. The ring shows from the first of those keys until the mouse or a finger is used.
+/// press the focused one. The ring shows from the first of those keys until the mouse or a finger presses.
 /// </summary>
 internal sealed class UIFocus
 {
@@ -26,8 +26,8 @@ internal sealed class UIFocus
     private readonly List<RectF> _bounds = new(64);
     private readonly Dictionary<Type, bool> _takesClicks = new();
     private UICamera? _camera;
-    private Vector2? _lastPointer;
     private bool _covered;
+    private bool _picked; // the focus went where the screen wanted it, not where the keys took it
 
     public UIFocus(GameRuntime runtime) => _runtime = runtime;
 
@@ -46,7 +46,17 @@ internal sealed class UIFocus
         Collect(roots);
         UpdateHover(input, system);
 
-        if (Focused != null && _targets.IndexOf(Focused) < 0) Focused = RingVisible ? DefaultTarget() : null;
+        if (Focused != null && _targets.IndexOf(Focused) < 0)
+        {
+            Focused = RingVisible ? DefaultTarget() : null;
+            _picked = true;
+        }
+        // A screen that fills in after it opens (the level grid) may bring the target it wants focused.
+        if (_picked && Focused != null && !Focused.defaultFocus && DefaultTarget() is { defaultFocus: true } preferred)
+        {
+            Focused = preferred;
+            Reveal();
+        }
 
         int step = 0;
         Vector2 direction = Vector2.Zero;
@@ -61,11 +71,16 @@ internal sealed class UIFocus
         if (Focused == null || !RingVisible)
         {
             // The first key only shows where the focus is, so a stray key presses nothing.
-            Focused ??= DefaultTarget();
+            if (Focused == null)
+            {
+                Focused = DefaultTarget();
+                _picked = true;
+            }
             RingVisible = true;
             Reveal();
             return;
         }
+        _picked = false;
         if (press)
         {
             _runtime.SendMessage(Focused.GameObject, "OnClick");
@@ -82,6 +97,7 @@ internal sealed class UIFocus
     {
         Focused = target;
         RingVisible = false;
+        _picked = false;
     }
 
     /// <summary>Draws the hover tint and the focus ring over every root.</summary>
@@ -112,9 +128,8 @@ internal sealed class UIFocus
     {
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began) RingVisible = false;
+        // Only a press hides the ring: the pointer drifting under a resting hand should not take it away.
         var pointer = input.PointerPosition;
-        if (pointer != _lastPointer && _lastPointer != null && pointer != null) RingVisible = false;
-        _lastPointer = pointer;
         Hovered = pointer is { } p && system.Raycast(p, out var hit) && TakesClick(hit.Collider) ? hit.Collider : null;
     }
 

@@ -65,6 +65,10 @@ public sealed class MainMenu : Component
 
     protected override void OnStart()
     {
+        // The showroom opens on the car the player chose last time, not always on the first one.
+        int stored = Runtime.Preferences.GetInt(SaveKeys.CAR, 0);
+        if (stored != 0 && (uint)stored < (uint)players.Length && (uint)stored < (uint)playersSelecter.Length && (uint)stored < (uint)playerColors.Length)
+            Carsbutton(stored);
         if (i == 0)
         {
             btnNext?.SetActive(true);

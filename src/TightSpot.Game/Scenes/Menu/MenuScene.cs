@@ -137,7 +137,7 @@ public static class MenuScene
 
         var buy = UIFactory.Rect(panel, "btnBuy", new Vector2(1f, 0.5f), new Vector2(-170, 60), new Vector2(290, 120));
         UIFactory.Box(buy, Color32.White, atlas.GetSprite(SpriteNames.ButtonGold));
-        buy.GameObject.AddComponent<UICollider>();
+        buy.GameObject.AddComponent<UICollider>().defaultFocus = true; // shown instead of Next for a locked car
         buy.GameObject.AddComponent<Button>().onClick.Add(menu, nameof(MainMenu.btn_buy));
         var buyCaption = UIFactory.Rect(buy.GameObject, "Caption", new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(270, 50));
         UIFactory.Label(buyCaption, TextKeys.Buy, 40, Color32.White, localized: true);
