@@ -1,0 +1,26 @@
+namespace TightSpot.Desktop.Tests.Window;
+
+public class QuickInputTests
+{
+    [Fact]
+    public void A_key_tap_and_a_click_each_within_one_frame_press_their_buttons()
+    {
+        using var t = new Tightspot();
+        string script = Path.Combine(t.DataDir, "quick.jsonl"), report = Path.Combine(t.DataDir, "report.json");
+        // Down and up at the same moment: Tab shows the focus on Play, Enter presses it; then a click on Next
+        // (right side, half way up: 1280 − 170, 360 + 60 from the bottom) goes on to the level grid.
+        File.WriteAllLines(script,
+        [
+            """{"t": 0.5, "type": "key", "key": "Tab", "down": true}""",
+            """{"t": 0.5, "type": "key", "key": "Tab", "down": false}""",
+            """{"t": 0.8, "type": "key", "key": "Enter", "down": true}""",
+            """{"t": 0.8, "type": "key", "key": "Enter", "down": false}""",
+            """{"t": 1.4, "type": "touch", "id": 1, "phase": "began", "x": 1110, "y": 420}""",
+            """{"t": 1.4, "type": "touch", "id": 1, "phase": "ended", "x": 1110, "y": 420}""",
+        ]);
+        var run = VirtualScreen.Run(t, "--scene", "main", "--input", script, "--exit-after", "2", "--report", report);
+        Assert.True(run.Code == 0, run.Err);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("simpleLevelsPanel", doc.RootElement.GetProperty("menu").GetProperty("panel").GetString());
+    }
+}
