@@ -11,8 +11,9 @@ namespace TightSpot.Desktop.Input;
 /// tilts it. Positions are game pixels (origin bottom-left). Escape is the game's back key, so raylib's own exit
 /// key is switched off.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly QuickClickWatch? _quickClicks = QuickClickWatch.TryOpen();
     private readonly TouchTracker _tracker = new();
     private readonly MouseFinger _mouse = new();
     private readonly TouchPoints _touchPoints = new();
@@ -52,7 +53,9 @@ public sealed class RaylibInputSource : IInputSource
         var mouse = ScreenFlip.ToGame(Raylib.GetMousePosition(), height);
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         _mouse.Update(_tracker, mouseDown, mouse, focused);
-        state.SetPointerPosition(focused && Raylib.IsCursorOnScreen() ? mouse : null);
+        bool onWindow = focused && Raylib.IsCursorOnScreen();
+        if ((_quickClicks?.QuickClicks(mouseDown) ?? 0) > 0 && onWindow && !mouseDown) _mouse.QuickClick(_tracker, mouse);
+        state.SetPointerPosition(onWindow ? mouse : null);
 
         int count = Math.Min(Raylib.GetTouchPointCount(), TouchPoints.Max);
         int kept = 0;
@@ -75,4 +78,6 @@ public sealed class RaylibInputSource : IInputSource
         if (WheelDelta != 0f) state.AddScrollDelta(new Vector2(0f, WheelDelta));
         _tracker.Flush(state);
     }
+
+    public void Dispose() => _quickClicks?.Dispose();
 }

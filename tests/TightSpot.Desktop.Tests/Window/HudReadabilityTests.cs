@@ -82,24 +82,42 @@ internal static class Contrast
 
     /// <summary>
     /// The glyphs are the box's brightest pixels (light text on a dark backing); what is behind them is every pixel
-    /// well clear of them. The ratio pairs the glyphs' typical luminance with the lightest of the background
-    /// (its 98th percentile), the worst place a glyph can stand.
+    /// at least two pixels clear of anything brighter than the backing (so the glyphs' smoothed edges do not count
+    /// as background). The ratio pairs the glyphs' typical luminance with the lightest of the background (its 98th
+    /// percentile), the worst place a glyph can stand.
     /// </summary>
     public static double OfTextIn(Screenshot shot, Rectangle box)
     {
-        var values = new List<double>();
-        for (int y = (int)box.Y; y < (int)(box.Y + box.Height); y++)
-            for (int x = (int)box.X; x < (int)(box.X + box.Width); x++)
-                values.Add(Luminance(shot.At(x, y)));
-        values.Sort();
-        double max = values[^1], min = values[0];
+        int x0 = (int)box.X, y0 = (int)box.Y, w = (int)box.Width, h = (int)box.Height;
+        var l = new double[w, h];
+        double min = double.MaxValue, max = double.MinValue;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                l[x, y] = Luminance(shot.At(x0 + x, y0 + y));
+                min = Math.Min(min, l[x, y]);
+                max = Math.Max(max, l[x, y]);
+            }
         Assert.True(max - min > 0.05, $"no text in the box at {box.X},{box.Y}");
-        double cut = min + (max - min) * 0.5;
-        var glyphs = values.Where(v => v >= min + (max - min) * 0.85).ToList();
-        var behind = values.Where(v => v < cut).ToList();
-        double text = glyphs[glyphs.Count / 2];
-        double back = behind[(int)(behind.Count * 0.98)];
-        return Ratio(text, back);
+        var glyphs = new List<double>();
+        var behind = new List<double>();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (l[x, y] >= min + (max - min) * 0.85) glyphs.Add(l[x, y]);
+                bool nearInk = false;
+                for (int dy = -2; dy <= 2 && !nearInk; dy++)
+                    for (int dx = -2; dx <= 2 && !nearInk; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        nearInk = nx >= 0 && ny >= 0 && nx < w && ny < h && l[nx, ny] > min + (max - min) * 0.2;
+                    }
+                if (!nearInk) behind.Add(l[x, y]);
+            }
+        Assert.True(behind.Count > 20, $"no backing in the box at {box.X},{box.Y}");
+        glyphs.Sort();
+        behind.Sort();
+        return Ratio(glyphs[glyphs.Count / 2], behind[(int)(behind.Count * 0.98)]);
     }
 
     private static double Linear(byte channel)

@@ -21,7 +21,7 @@ public sealed record CourseTheme(
             ["#c49a3a", "#7a4b2a", "#e6e0d0", "#5a5f63"], 13.0, ["planter", "building"], ["barrier", "kerb"], "#9c6b3c"),
         new("Snowy yard", "#d9dde2", "#6f9cc7", "#f7f9fb", "#9aa6b2", "#3a6ea5", "#d7263d",
             ["#2a9d8f", "#e76f51", "#264653", "#f4a261"], 11.5, ["tree", "lamp"], ["cone", "wall"], "#2f5d3a"),
-        new("Night market", "#2e3138", "#1d2738", "#8c8f96", "#4b5361", "#ffd166", "#ef476f",
+        new("Night market", "#3d414a", "#0b1429", "#8c8f96", "#4b5361", "#ffd166", "#ef476f",
             ["#06d6a0", "#118ab2", "#ffd166", "#ef476f"], 19.0, ["lamp", "building", "planter"], ["wall", "cone"], "#6b4c9a"),
         new("Forest lodge", "#4f5a48", "#a9c7a0", "#c7c9b8", "#6b5b45", "#f0ead2", "#f4a300",
             ["#7f5539", "#386641", "#bc4749", "#f2e8cf"], 8.0, ["tree", "planter"], ["kerb", "barrier"], "#2d5a27"),
