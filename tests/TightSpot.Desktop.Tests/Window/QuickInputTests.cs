@@ -23,4 +23,22 @@ public class QuickInputTests
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal("simpleLevelsPanel", doc.RootElement.GetProperty("menu").GetProperty("panel").GetString());
     }
+
+    [Fact]
+    public void On_a_real_screen_a_click_and_key_taps_quicker_than_a_frame_press_their_buttons()
+    {
+        using var t = new Tightspot();
+        string report = Path.Combine(t.DataDir, "report.json");
+        var run = RealDevices.Run(t, display =>
+        {
+            display.InstantClick(640, 446); // Play, in the middle of the main menu
+            Thread.Sleep(1000);
+            display.InstantKey("Tab"); // shows the focus, on Next
+            Thread.Sleep(500);
+            display.InstantKey("Return");
+        }, "--scene", "main", "--exit-after", "12", "--report", report);
+        Assert.True(run.Code == 0, run.Err);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("simpleLevelsPanel", doc.RootElement.GetProperty("menu").GetProperty("panel").GetString());
+    }
 }
