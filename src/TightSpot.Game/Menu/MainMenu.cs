@@ -60,6 +60,9 @@ public sealed class MainMenu : Component
                 ["panel"] = VisiblePanel,
                 ["selectedCar"] = i,
                 ["ownedCars"] = OwnedCars(),
+                // How far the level grid is scrolled down, in reference pixels (null until it has been opened).
+                ["gridScroll"] = simpleLevelsPanel?.GetComponentInChildren<LevelGrid>(includeInactive: true)?.scrollView?.content is { } content
+                    ? MathF.Round(content.anchoredPosition.Y, 1) : null,
             });
     }
 

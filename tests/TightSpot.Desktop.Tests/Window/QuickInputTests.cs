@@ -41,4 +41,25 @@ public class QuickInputTests
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal("simpleLevelsPanel", doc.RootElement.GetProperty("menu").GetProperty("panel").GetString());
     }
+
+    [Fact]
+    public void On_a_real_screen_a_mouse_drag_of_300_pixels_scrolls_the_level_grid_by_about_as_much()
+    {
+        using var t = new Tightspot();
+        string report = Path.Combine(t.DataDir, "report.json");
+        var run = RealDevices.Run(t, display =>
+        {
+            display.InstantClick(640, 446); // Play
+            Thread.Sleep(800);
+            display.InstantClick(1110, 300); // Next, on the showroom's right
+            Thread.Sleep(1000);
+            display.Drag(640, 600, 300, steps: 15, holdMs: 400); // up the grid: the content follows
+        }, "--scene", "main", "--exit-after", "12", "--report", report);
+        Assert.True(run.Code == 0, run.Err);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var menu = doc.RootElement.GetProperty("menu");
+        Assert.Equal("simpleLevelsPanel", menu.GetProperty("panel").GetString());
+        double scrolled = menu.GetProperty("gridScroll").GetDouble();
+        Assert.InRange(scrolled, 260, 340);
+    }
 }

@@ -90,6 +90,27 @@ internal static partial class RealDevices
             XFlush(_handle);
         }
 
+        /// <summary>
+        /// A mouse drag from (x, y0) to (x, y1) in <paramref name="steps"/> moves 20 ms apart, held still for
+        /// <paramref name="holdMs"/> before the button comes up (so the content does not glide on).
+        /// </summary>
+        public void Drag(int x, int y0, int y1, int steps, int holdMs)
+        {
+            XTestFakeMotionEvent(_handle, -1, x, y0, 0);
+            XTestFakeButtonEvent(_handle, 1, 1, 0);
+            XFlush(_handle);
+            Thread.Sleep(60);
+            for (int i = 1; i <= steps; i++)
+            {
+                XTestFakeMotionEvent(_handle, -1, x, y0 + (y1 - y0) * i / steps, 0);
+                XFlush(_handle);
+                Thread.Sleep(20);
+            }
+            Thread.Sleep(holdMs);
+            XTestFakeButtonEvent(_handle, 1, 0, 0);
+            XFlush(_handle);
+        }
+
         /// <summary>A key tap whose press and release go out together; <paramref name="keysym"/> names the key ("Tab", "Return").</summary>
         public void InstantKey(string keysym)
         {
