@@ -73,10 +73,13 @@ public static class Hud
 
     private static void FinishPointer(GameObject hud, SpriteAtlas atlas, levelControl level)
     {
-        var arrow = UIFactory.Rect(hud, "FinishArrow", new Vector2(0.5f), Vector2.Zero, new Vector2(72, 72));
+        // A root of its own, over the driving controls, so nothing hides the arrow.
+        var layer = UIFactory.Root(hud.Scene!, "FinishArrowUI", DrivingControls.SortingOrder + 1);
+        layer.GetComponent<UIRoot>()!.keyboardNavigation = false;
+        var arrow = UIFactory.Rect(layer, "FinishArrow", new Vector2(0.5f), Vector2.Zero, new Vector2(72, 72));
         UIFactory.Box(arrow, Color32.White, atlas.GetSprite(SpriteNames.FinishPointer));
         arrow.GameObject.SetActive(false);
-        var control = hud.Scene!.CreateObject("FinishArrowControl", hud.Transform);
+        var control = hud.Scene!.CreateObject("FinishArrowControl", layer.Transform);
         var pointer = control.AddComponent<FinishArrow>();
         pointer.arrow = arrow;
         pointer.level = level;

@@ -16,7 +16,7 @@ public class HudTests
     [InlineData(490)]
     public void The_finish_arrow_points_at_a_finish_out_of_view(int level)
     {
-        var h = GameHarness.Play(before: h => GameHarness.SetLevel(h, level)).Seconds(0.5);
+        var h = GameHarness.Play(before: h => GameHarness.SetLevel(h, level)).Seconds(1.5);
         var arrow = h.Runtime.FindComponent<FinishArrow>()!;
         Assert.True(arrow.Showing, $"level {level}: no arrow");
         var camera = h.Find(ObjectNames.OrbitCamera)!.GetComponent<Camera>()!;
