@@ -39,13 +39,13 @@ internal sealed unsafe partial class QuickClickWatch : IDisposable
             if (display == IntPtr.Zero) return null;
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             int major = 2, minor = 1;
             if (XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             byte* bits = stackalloc byte[4];
@@ -53,8 +53,12 @@ internal sealed unsafe partial class QuickClickWatch : IDisposable
             bits[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
             bits[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
             var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
+            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
+            {
+                _ = XCloseDisplay(display);
+                return null;
+            }
+            _ = XFlush(display);
             return new QuickClickWatch(display, opcode);
         }
         catch (DllNotFoundException)
@@ -81,7 +85,7 @@ internal sealed unsafe partial class QuickClickWatch : IDisposable
         {
             while (XPending(_display) > 0)
             {
-                XNextEvent(_display, e);
+                _ = XNextEvent(_display, e);
                 // XGenericEventCookie: type at 0, extension at 32, evtype at 36; the event's data at 48 once fetched.
                 if (*(int*)e != GenericEvent || *(int*)(e + 32) != _opcode || XGetEventData(_display, e) == 0) continue;
                 int type = *(int*)(e + 36);
@@ -107,7 +111,7 @@ internal sealed unsafe partial class QuickClickWatch : IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 

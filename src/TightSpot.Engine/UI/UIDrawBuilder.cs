@@ -1,7 +1,6 @@
 using System.Numerics;
 using TightSpot.Engine.Mathematics;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 
 namespace TightSpot.Engine.UI;
@@ -35,7 +34,7 @@ internal sealed class UIDrawBuilder
         Visit(root.GameObject, parentWorld, 1f, null, camera.ScreenCenter, camera.Scale);
     }
 
-    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, ScrollView? parentScroll, Vector2 center, float scale)
+    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, IUIScrollArea? parentScroll, Vector2 center, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
         var world = obj.Transform.LocalMatrix * parentWorld;
@@ -47,7 +46,7 @@ internal sealed class UIDrawBuilder
             Break();
         }
         float childAlpha = alpha;
-        var area = node.Rect?.rect ?? default;
+        var area = node.Rect?.Rect ?? default;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -161,8 +160,14 @@ internal sealed class UIDrawBuilder
         float rotation = sy < 0f ? Euler.Wrap360(map.RotationDegrees + 180f) : map.RotationDegrees;
         _list.Add(new UIDrawCommand
         {
-            Kind = UIDrawKind.Text, Text = text, Dest = new Vector4(c.X - w * 0.5f, c.Y - h * 0.5f, w, h),
-            FontSize = fontSize * MathF.Abs(sy), Color = color, Align = align, Rotation = rotation, Pivot = Middle,
+            Kind = UIDrawKind.Text,
+            Text = text,
+            Dest = new Vector4(c.X - w * 0.5f, c.Y - h * 0.5f, w, h),
+            FontSize = fontSize * MathF.Abs(sy),
+            Color = color,
+            Align = align,
+            Rotation = rotation,
+            Pivot = Middle,
         });
         _drawnSinceBreak++;
     }

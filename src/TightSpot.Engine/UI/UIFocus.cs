@@ -249,7 +249,7 @@ internal sealed class UIFocus
         var scroll = Focused.GameObject.GetComponentInParent<ScrollView>();
         var port = scroll?.viewport ?? scroll?.GameObject.GetComponent<UIRect>();
         if (scroll == null || port == null || !TryBounds(Focused, out var target)) return;
-        var view = _camera.AffineOf(port.Transform).Bounds(port.rect);
+        var view = _camera.AffineOf(port.Transform).Bounds(port.Rect);
         float margin = 8f * _runtime.Screen.UIScale;
         var shift = Vector2.Zero; // window pixels, y down
         if (target.Y - margin < view.Y) shift.Y = view.Y - (target.Y - margin);

@@ -13,7 +13,7 @@ namespace TightSpot.Game.Menu;
 /// One level of the grid: its number, its unlocked face (with the button) and its locked face, the mark of the level
 /// played last and the check of a finished level. The bottom edge of the open face is kept clear for the stars.
 /// </summary>
-public sealed class LevelCell : Component
+public sealed partial class LevelCell : Component
 {
     public LevelGrid? levelGrid;
     public UIRect? cellRect;
@@ -34,7 +34,7 @@ public sealed class LevelCell : Component
         if (levelText == null || levelGrid == null) return;
         if (!short.TryParse(levelText.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out short n))
         {
-            Log.LogError("Level cell \"{Cell}\" shows \"{Text}\", which is no level number", GameObject.Path, levelText.text);
+            LogNotALevel(Log, GameObject.Path, levelText.text);
             return;
         }
         ShowFace(n <= levelGrid.unlockedLevels);
@@ -62,4 +62,7 @@ public sealed class LevelCell : Component
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.LevelNum, levelText?.text ?? "", password);
         Runtime.FindComponent<loadingCode>()?.openLevel(SceneNames.Play);
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Level cell \"{Cell}\" shows \"{Text}\", which is no level number")]
+    private static partial void LogNotALevel(ILogger logger, string cell, string text);
 }

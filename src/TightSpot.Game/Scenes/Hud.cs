@@ -1,7 +1,6 @@
 using System.Numerics;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
-using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Core;

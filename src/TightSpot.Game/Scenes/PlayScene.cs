@@ -5,7 +5,6 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
-using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Assets.UI;
@@ -95,7 +94,7 @@ public static class PlayScene
         level.crashIcon = CrashMarker.Build(scene);
         level.blinkMaterial = new Material("blink") { Color = new ColorF(1f, 0.15f, 0.1f) };
         var crash = manager.AddComponent<AudioSource>();
-        crash.clip = sounds.Crash;
+        crash.Clip = sounds.Crash;
         level.crashSound = crash;
         level.DontDestroySound = MusicPlayerTemplate.Make(sounds);
         yield return 1f;

@@ -73,7 +73,7 @@ internal static partial class RealDevices
             var root = XDefaultRootWindow(_handle);
             while (true)
             {
-                XGetInputFocus(_handle, out var focus, out _);
+                _ = XGetInputFocus(_handle, out var focus, out _);
                 if (focus > 1 && focus != root) break;
                 if (DateTime.UtcNow > until) throw new TimeoutException("no window opened");
                 Thread.Sleep(100);
@@ -84,10 +84,10 @@ internal static partial class RealDevices
         /// <summary>A click whose press and release go out together, at window pixel (x, y) from the top-left.</summary>
         public void InstantClick(int x, int y)
         {
-            XTestFakeMotionEvent(_handle, -1, x, y, 0);
-            XTestFakeButtonEvent(_handle, 1, 1, 0);
-            XTestFakeButtonEvent(_handle, 1, 0, 0);
-            XFlush(_handle);
+            _ = XTestFakeMotionEvent(_handle, -1, x, y, 0);
+            _ = XTestFakeButtonEvent(_handle, 1, 1, 0);
+            _ = XTestFakeButtonEvent(_handle, 1, 0, 0);
+            _ = XFlush(_handle);
         }
 
         /// <summary>
@@ -96,34 +96,34 @@ internal static partial class RealDevices
         /// </summary>
         public void Drag(int x, int y0, int y1, int steps, int holdMs)
         {
-            XTestFakeMotionEvent(_handle, -1, x, y0, 0);
-            XTestFakeButtonEvent(_handle, 1, 1, 0);
-            XFlush(_handle);
+            _ = XTestFakeMotionEvent(_handle, -1, x, y0, 0);
+            _ = XTestFakeButtonEvent(_handle, 1, 1, 0);
+            _ = XFlush(_handle);
             Thread.Sleep(60);
             for (int i = 1; i <= steps; i++)
             {
-                XTestFakeMotionEvent(_handle, -1, x, y0 + (y1 - y0) * i / steps, 0);
-                XFlush(_handle);
+                _ = XTestFakeMotionEvent(_handle, -1, x, y0 + (y1 - y0) * i / steps, 0);
+                _ = XFlush(_handle);
                 Thread.Sleep(20);
             }
             Thread.Sleep(holdMs);
-            XTestFakeButtonEvent(_handle, 1, 0, 0);
-            XFlush(_handle);
+            _ = XTestFakeButtonEvent(_handle, 1, 0, 0);
+            _ = XFlush(_handle);
         }
 
         /// <summary>A key tap whose press and release go out together; <paramref name="keysym"/> names the key ("Tab", "Return").</summary>
         public void InstantKey(string keysym)
         {
             var code = XKeysymToKeycode(_handle, XStringToKeysym(keysym));
-            XTestFakeKeyEvent(_handle, code, 1, 0);
-            XTestFakeKeyEvent(_handle, code, 0, 0);
-            XFlush(_handle);
+            _ = XTestFakeKeyEvent(_handle, code, 1, 0);
+            _ = XTestFakeKeyEvent(_handle, code, 0, 0);
+            _ = XFlush(_handle);
         }
 
         public void Dispose()
         {
             if (_handle == IntPtr.Zero) return;
-            XCloseDisplay(_handle);
+            _ = XCloseDisplay(_handle);
             _handle = IntPtr.Zero;
         }
     }

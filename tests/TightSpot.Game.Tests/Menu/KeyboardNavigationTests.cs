@@ -1,6 +1,5 @@
 using TightSpot.Engine.Input;
 using TightSpot.Engine.UI;
-using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
 using TightSpot.Game.Preferences;
 

@@ -16,19 +16,21 @@ namespace TightSpot.Engine.UI.Widgets;
 /// anchor.Enabled = true;
 /// </code>
 /// </example>
-public sealed class UIAnchor : Component
+public sealed class UIAnchor : Component, IUILayoutPart
 {
     public UIAnchorSide side = UIAnchorSide.Center;
     public Vector2 relativeOffset;
     public Vector2 pixelOffset;
     public bool runOnlyOnce = true;
 
+    void IUILayoutPart.Place(UIRect rect, UIRoot root) => Place(rect, root);
+
     internal void Place(UIRect rect, UIRoot root)
     {
         var canvas = root.CanvasRect;
         var point = canvas.Min + SideFraction(side) * canvas.Size + relativeOffset * canvas.Size + pixelOffset;
         if (UILayout.RootToLocal(root, Transform.Parent, point, out var local))
-            rect.localPosition = new Vector3(local, Transform.LocalPosition.Z);
+            rect.LocalPosition = new Vector3(local, Transform.LocalPosition.Z);
         if (runOnlyOnce) Enabled = false;
     }
 

@@ -64,7 +64,7 @@ public static class Showroom
         top.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var renderer = top.AddComponent<MeshRenderer>();
         renderer.mesh = MeshFactory.Cylinder(3.5f, 0.2f, 48);
-        renderer.sharedMaterial = disc;
+        renderer.SharedMaterial = disc;
 
         var cars = new GameObject[CarCatalog.Count];
         for (int i = 0; i < cars.Length; i++)

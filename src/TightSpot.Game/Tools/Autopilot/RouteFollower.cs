@@ -1,7 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
-using TightSpot.Engine.Input;
 using TightSpot.Engine.Scenes;
 using TightSpot.Game.Core;
 using TightSpot.Game.Levels;
@@ -10,17 +10,20 @@ using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Tools.Autopilot;
 
+/// <summary>What the follower wants this frame: the wheel (degrees), the pedals, a change of gear, or nothing more to drive.</summary>
+public readonly record struct RouteCommand(float Steer, bool Gas, bool Brake, bool Shift, bool Done);
+
 /// <summary>
-/// Drives a level's route through the four values the car reads from its control: gas, brake, gear and steer
-/// angle (the touch control is switched off so it does not overwrite them). The rear axle is steered onto the
-/// rear-axle path of each leg (the route's curvature as a feed-forward, the sideways and heading errors as
-/// feedback); the speed stays at a careful pace and drops to a stop at the end of each leg, where the wheel is set
-/// for the next leg before the gear changes. A moving part that stands in the way ahead is waited for.
+/// Follows a level's route leg by leg: the rear axle is steered onto the rear-axle path of each leg (the route's
+/// curvature as a feed-forward, the sideways and heading errors as feedback); the speed stays at a careful pace and
+/// drops to a stop at the end of each leg, where the wheel is set for the next leg before the gear changes. A
+/// moving part that stands in the way ahead is waited for. The autopilot hands the wheel and pedals to the car's
+/// control directly; the key driver presses keys for them.
 /// </summary>
-public sealed class Autopilot : IInputSource
+public sealed class RouteFollower
 {
-    public const float ForwardSpeed = 8f;
-    public const float ReverseSpeed = 6f;
+    public const float DefaultForwardSpeed = 8f;
+    public const float DefaultReverseSpeed = 6f;
 
     private const float MaxSteer = 42f;
     // Feedback on the rear axle's errors: a critically damped return over a few metres.
@@ -31,9 +34,6 @@ public sealed class Autopilot : IInputSource
     private readonly MovingWatch _watch;
     private List<RouteLeg> _legs = [];
 
-    private GameObject? _car;
-    private car? _driver;
-    private direksiyon_v1? _control;
     private float _rearAxle = (float)DesignCar.RearAxle;
     private float _wheelbase = (float)DesignCar.Wheelbase;
 
@@ -41,19 +41,30 @@ public sealed class Autopilot : IInputSource
     private float _along;
     private bool _stopping;
     private int _settle;
-    private float _steer;
 
-    public Autopilot(GameRuntime runtime, LevelFile level)
+    // The last frame's view, for the trace.
+    private float _s, _lateral, _headingError, _speed;
+    private Vector2 _center;
+
+    public RouteFollower(GameRuntime runtime, LevelFile level)
     {
         _runtime = runtime;
         _level = level;
         _watch = new MovingWatch(runtime);
     }
 
-    /// <summary>Hears the autopilot's view twice a second, for working out why a drive went wrong.</summary>
-    public Action<string>? Trace { get; set; }
+    public float ForwardSpeed { get; init; } = DefaultForwardSpeed;
+    public float ReverseSpeed { get; init; } = DefaultReverseSpeed;
 
-    private int _frame;
+    /// <summary>
+    /// How close (degrees) the wheel must be to what the next leg wants before the gear changes; null changes gear
+    /// as soon as the car stands (a driver that sets the wheel directly gets there on the way).
+    /// </summary>
+    public float? ShiftTolerance { get; init; }
+
+    public GameObject? Car { get; private set; }
+    public car? Driver { get; private set; }
+    public direksiyon_v1? Control { get; private set; }
 
     /// <summary>Game time spent standing still for a moving part.</summary>
     public double WaitedSeconds { get; private set; }
@@ -63,25 +74,34 @@ public sealed class Autopilot : IInputSource
 
     public int Legs => _legs.Count;
 
-    public void Fill(InputState state, double time)
+    /// <summary>Finds the car and its control, measures the car's axles and lays the legs out for them; false until the scene has them.</summary>
+    public bool Attach()
     {
-        if (!Attach()) return;
-        var control = _control!;
-        if (_leg >= _legs.Count || _driver!.IsFinished)
-        {
-            control.gazStatus = false;
-            control.frenStatus = true;
-            return;
-        }
+        if (Control != null && Car != null && Driver != null) return true;
+        Car = _runtime.FindWithTag("car");
+        Driver = Car?.GetComponent<car>();
+        Control = _runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>();
+        if (Car == null || Driver == null || Control == null) return false;
+        if (CarAxles.Measure(Driver) is { } axles) (_wheelbase, _rearAxle) = axles;
+        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= LevelGenerator.FirstGenerated);
+        _watch.Attach(Car, _legs, _level);
+        return true;
+    }
+
+    /// <summary>This frame's wish, from where the car is; <paramref name="wheel"/> is the wheel's angle now. Call after <see cref="Attach"/>.</summary>
+    public RouteCommand Next(double time, float wheel)
+    {
+        var control = Control!;
+        if (_leg >= _legs.Count || Driver!.IsFinished) return new RouteCommand(wheel, false, true, false, true);
 
         _watch.Update(time);
         var leg = _legs[_leg];
-        var p3 = _car!.Transform.Position;
-        var f3 = _car.Transform.Forward;
+        var p3 = Car!.Transform.Position;
+        var f3 = Car.Transform.Forward;
         var heading = Vector2.Normalize(new Vector2(f3.X, f3.Z));
-        var centre = new Vector2(p3.X, p3.Z);
-        var rear = centre - heading * _rearAxle;
-        float speed = _driver.Speed;
+        var center = new Vector2(p3.X, p3.Z);
+        var rear = center - heading * _rearAxle;
+        float speed = Driver.Speed;
 
         var (s, lateral, direction, curvature) = leg.Locate(rear, _along);
         _along = MathF.Max(_along, s);
@@ -97,15 +117,15 @@ public sealed class Autopilot : IInputSource
         float remaining = leg.Length - s;
         bool last = _leg == _legs.Count - 1;
         bool gearRight = control.gearStatus == leg.Reverse;
-        bool gas = false, brake = false;
+        bool gas = false, brake = false, shift = false;
 
         if (!gearRight)
         {
             // Stopped at a change of gear: the wheel is set for the next leg, then the gear changes.
             brake = true;
-            if (speed < 0.2f && _settle++ > 3)
+            if (speed < 0.2f && _settle++ > 3 && (ShiftTolerance is not { } tolerance || MathF.Abs(want - wheel) < tolerance))
             {
-                control.gearStatus = leg.Reverse;
+                shift = true;
                 _settle = 0;
             }
         }
@@ -142,33 +162,19 @@ public sealed class Autopilot : IInputSource
             brake = speed > limit + 1.5f || (limit == 0f && speed > 0.05f);
         }
 
-        // The wheel turns at a steady rate, as a hand would turn it.
-        float rate = 360f * (float)HeadlessHost.FrameSeconds;
-        _steer += Math.Clamp(want - _steer, -rate, rate);
-        control.difAngle = _steer;
-        control.gazStatus = gas && !brake;
-        control.frenStatus = brake;
-        if (Trace != null && _frame++ % 30 == 0)
-            Trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {s:0.00}/{leg.Length:0.00} pos ({centre.X:0.00}, {centre.Y:0.00}) lat {lateral:0.00} head {headingError * 57.3f:0} v {speed:0.0} steer {_steer:0} gear {(control.gearStatus ? "R" : "D")}{(gas ? " gas" : "")}{(brake ? " brake" : "")} | {_watch.Describe(time)}"));
+        (_s, _lateral, _headingError, _speed, _center) = (s, lateral, headingError, speed, center);
+        return new RouteCommand(want, gas, brake, shift, false);
+    }
+
+    /// <summary>The last frame's view in one line, for working out why a drive went wrong.</summary>
+    public string Describe(double time, float wheel, RouteCommand c)
+    {
+        float length = _leg < _legs.Count ? _legs[_leg].Length : 0f;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {_s:0.00}/{length:0.00} pos ({_center.X:0.00}, {_center.Y:0.00}) lat {_lateral:0.00} head {_headingError * 57.3f:0} v {_speed:0.0} steer {wheel:0} gear {(Control!.gearStatus ? "R" : "D")}{(c.Gas ? " gas" : "")}{(c.Brake ? " brake" : "")} | {_watch.Describe(time)}");
     }
 
     /// <summary>The wheel (degrees) that turns the rear axle on <paramref name="curvature"/>; mirrored in reverse.</summary>
     private float SteerFor(float curvature, bool reverse) =>
         Math.Clamp(MathF.Atan(_wheelbase * curvature) * (180f / MathF.PI) * (reverse ? -1f : 1f), -MaxSteer, MaxSteer);
-
-    private bool Attach()
-    {
-        if (_control != null && _car != null && _driver != null) return true;
-        _car = _runtime.FindWithTag("car");
-        _driver = _car?.GetComponent<car>();
-        _control = _runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>();
-        if (_car == null || _driver == null || _control == null) return false;
-        // The autopilot holds the pedals and the wheel itself; the touch control would clear them every frame.
-        _control.Enabled = false;
-        if (CarAxles.Measure(_driver) is { } axles) (_wheelbase, _rearAxle) = axles;
-        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= LevelGenerator.FirstGenerated);
-        _watch.Attach(_car, _legs, _level);
-        return true;
-    }
 }
