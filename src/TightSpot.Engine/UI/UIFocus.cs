@@ -2,14 +2,13 @@ using System.Numerics;
 using System.Reflection;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 
 namespace TightSpot.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus, and the mouse's hover, over every UI. The targets are the enabled, visible touch
-/// targets that take a click (a <see cref="Button"/> or any component with a public <c>OnClick</c>) of the topmost
+/// targets that take a click (a kit's button that is interactable or any component with a public <c>OnClick</c>) of the topmost
 /// root that offers any (<see cref="UIRoot.keyboardNavigation"/>); a target that covers the whole window and
 /// takes no click (a dialog's shade) hides those drawn before it, exactly as it hides them from touches. Tab and
 /// Shift+Tab walk the targets in order, the arrows go to the nearest one that way on screen, Enter and Space
@@ -194,10 +193,10 @@ internal sealed class UIFocus
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || !c.Enabled || c is ScrollView) continue;
-            if (c is Button b)
+            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c is IUIClickable clickable)
             {
-                if (b.interactable) return true;
+                if (clickable.TakesClicks) return true;
                 continue;
             }
             var type = c.GetType();
@@ -246,8 +245,8 @@ internal sealed class UIFocus
     private void Reveal()
     {
         if (Focused == null || _camera == null) return;
-        var scroll = Focused.GameObject.GetComponentInParent<ScrollView>();
-        var port = scroll?.viewport ?? scroll?.GameObject.GetComponent<UIRect>();
+        var scroll = Focused.GameObject.GetComponentInParent<IUIScrollArea>();
+        var port = scroll?.Viewport ?? (scroll as Component)?.GameObject.GetComponent<UIRect>();
         if (scroll == null || port == null || !TryBounds(Focused, out var target)) return;
         var view = _camera.AffineOf(port.Transform).Bounds(port.Rect);
         float margin = 8f * _runtime.Screen.UIScale;

@@ -51,6 +51,6 @@ public static class SpriteNames
     [
         Gas, GasPressed, Brake, BrakePressed, GearDrive, GearReverse, SteeringWheel, ArrowLeft, ArrowRight,
         Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games,
-        Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker,
+        Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker, HitCone, FinishPointer,
     ];
 }
