@@ -12,10 +12,11 @@ public class HudReadabilityTests
 {
     public const double MinimumContrast = 4.5;
 
-    public static TheoryData<int> OneLevelPerTheme => [1, 20, 21, 56, 91, 126, 161, 196, 231, 266, 301, 336, 371, 406, 441, 476];
+    /// <summary>One level of each generated look, and the hand-made levels whose start once showed sky under the course.</summary>
+    public static TheoryData<int> Levels => [1, 2, 3, 4, 5, 20, 21, 56, 91, 126, 161, 196, 231, 266, 301, 336, 371, 406, 441, 476];
 
     [Theory]
-    [MemberData(nameof(OneLevelPerTheme))]
+    [MemberData(nameof(Levels))]
     public void Every_readout_reads_at_4_5_to_1_and_no_sky_shows_under_the_course(int level)
     {
         using var t = new Tightspot();
@@ -28,6 +29,7 @@ public class HudReadabilityTests
         foreach (var (name, box) in TextBoxes())
         {
             double ratio = Contrast.OfTextIn(picture, box);
+            TestContext.Current.TestOutputHelper?.WriteLine($"level {level}: {name} {ratio:0.00}:1");
             Assert.True(ratio >= MinimumContrast, $"level {level}: {name} reads at {ratio:0.00}:1");
         }
 
