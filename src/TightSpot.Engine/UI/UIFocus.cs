@@ -18,7 +18,7 @@ internal sealed class UIFocus
 {
     private static readonly Color32 RingColor = new(255, 214, 90);
     private static readonly Color32 RingEdge = new(20, 22, 30, 230);
-    private static readonly Color32 HoverTint = new(255, 255, 255, 56);
+    private static readonly Color32 HoverLine = new(255, 255, 255, 200);
 
     private readonly GameRuntime _runtime;
     private readonly List<UICollider> _targets = new(64);
@@ -99,16 +99,18 @@ internal sealed class UIFocus
         _picked = false;
     }
 
-    /// <summary>Draws the hover tint and the focus ring over every root.</summary>
+    /// <summary>Draws the hover line (a thin white frame round the target under the mouse) and the focus ring over every root.</summary>
     public void Draw(UIDrawList list)
     {
-        if (Hovered is { IsActiveAndEnabled: true } hovered && TryBounds(hovered, out var h))
-        {
-            list.LayerBreak();
-            list.Rect(h.ToVector4(), HoverTint);
-        }
-        if (!RingVisible || Focused is not { IsActiveAndEnabled: true } focused || !TryBounds(focused, out var r)) return;
         float scale = _runtime.Screen.UIScale;
+        bool ring = RingVisible && Focused is { IsActiveAndEnabled: true };
+        if (Hovered is { IsActiveAndEnabled: true } hovered && (!ring || hovered != Focused) && TryBounds(hovered, out var h))
+        {
+            float gap = 3f * scale, line = MathF.Max(1f, 2f * scale);
+            list.LayerBreak();
+            Frame(list, new RectF(h.X - gap - line, h.Y - gap - line, h.Width + 2 * (gap + line), h.Height + 2 * (gap + line)), line, HoverLine);
+        }
+        if (!ring || !TryBounds(Focused!, out var r)) return;
         float w = MathF.Max(2f, 5f * scale), edge = MathF.Max(1f, 2f * scale);
         list.LayerBreak();
         Frame(list, new RectF(r.X - w - edge, r.Y - w - edge, r.Width + 2 * (w + edge), r.Height + 2 * (w + edge)), w + 2 * edge, RingEdge);
