@@ -1,5 +1,7 @@
 using System.Numerics;
+using TightSpot.Engine.Input;
 using TightSpot.Engine.Rendering;
+using TightSpot.Engine.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
@@ -41,5 +43,20 @@ public class HudTests
         var readout = h.Runtime.FindComponent<HudReadout>()!;
         Assert.Equal("0:02", readout.timeText!.text);
         Assert.Equal("0", readout.speedText!.text);
+    }
+
+    [Fact]
+    public void The_pause_panel_is_walked_with_the_keys_while_the_arrows_drive_otherwise()
+    {
+        var h = GameHarness.Play(before: h => GameHarness.SetLevel(h, 1)).Seconds(0.5);
+        // While driving no focus takes the arrows or Tab.
+        h.Press(Key.Tab).Press(Key.Down);
+        Assert.Null(UISystem.For(h.Runtime).Focused);
+        h.Press(Key.P).Seconds(0.4); // the button's press feedback runs first
+        Assert.True(h.Find("GUI_onpause") is { ActiveInHierarchy: true });
+        h.Press(Key.Tab);
+        Assert.Equal("btn" + nameof(levelControl.ClickPauseContunie), UISystem.For(h.Runtime).Focused?.GameObject.Name);
+        h.Press(Key.Enter).Seconds(0.4);
+        Assert.False(h.Find("GUI_onpause") is { ActiveInHierarchy: true });
     }
 }
