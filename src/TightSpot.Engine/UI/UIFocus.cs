@@ -42,9 +42,21 @@ internal sealed class UIFocus
     public void Update(IReadOnlyList<UIRoot> roots, UISystem system)
     {
         var input = _runtime.Input;
-        Collect(roots);
         UpdateHover(input, system);
 
+        int step = 0;
+        Vector2 direction = Vector2.Zero;
+        if (input.WasKeyPressed(Key.Tab)) step = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift) ? -1 : 1;
+        else if (input.WasKeyPressed(Key.Up)) direction = new Vector2(0f, -1f);
+        else if (input.WasKeyPressed(Key.Down)) direction = new Vector2(0f, 1f);
+        else if (input.WasKeyPressed(Key.Left)) direction = new Vector2(-1f, 0f);
+        else if (input.WasKeyPressed(Key.Right)) direction = new Vector2(1f, 0f);
+        bool press = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space);
+        bool key = step != 0 || direction != Vector2.Zero || press;
+        // Until a key is used the targets need not be looked for: the mouse and fingers go by their own hits.
+        if (!RingVisible && !key) return;
+
+        Collect(roots);
         if (Focused != null && _targets.IndexOf(Focused) < 0)
         {
             Focused = RingVisible ? DefaultTarget() : null;
@@ -56,16 +68,7 @@ internal sealed class UIFocus
             Focused = preferred;
             Reveal();
         }
-
-        int step = 0;
-        Vector2 direction = Vector2.Zero;
-        if (input.WasKeyPressed(Key.Tab)) step = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift) ? -1 : 1;
-        else if (input.WasKeyPressed(Key.Up)) direction = new Vector2(0f, -1f);
-        else if (input.WasKeyPressed(Key.Down)) direction = new Vector2(0f, 1f);
-        else if (input.WasKeyPressed(Key.Left)) direction = new Vector2(-1f, 0f);
-        else if (input.WasKeyPressed(Key.Right)) direction = new Vector2(1f, 0f);
-        bool press = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space);
-        if (_targets.Count == 0 || (step == 0 && direction == Vector2.Zero && !press)) return;
+        if (_targets.Count == 0 || !key) return;
 
         if (Focused == null || !RingVisible)
         {
@@ -94,7 +97,8 @@ internal sealed class UIFocus
     /// <summary>A target was clicked: the keys go on from it, and the ring hides until a key is used again.</summary>
     public void Clicked(UICollider target)
     {
-        Focused = target;
+        // The driving controls' virtual fingers click too; only a root the keys walk keeps its target.
+        if (target.GameObject.GetComponentInParent<UIRoot>() is { keyboardNavigation: true }) Focused = target;
         RingVisible = false;
         _picked = false;
     }

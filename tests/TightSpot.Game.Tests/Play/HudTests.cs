@@ -51,7 +51,7 @@ public class HudTests
         var h = GameHarness.Play(before: h => GameHarness.SetLevel(h, 1)).Seconds(0.5);
         // While driving no focus takes the arrows or Tab.
         h.Press(Key.Tab).Press(Key.Down);
-        Assert.Null(UISystem.For(h.Runtime).Focused);
+        Assert.Null(UISystem.For(h.Runtime).Focused?.GameObject.Path);
         h.Press(Key.P).Seconds(0.4); // the button's press feedback runs first
         Assert.True(h.Find("GUI_onpause") is { ActiveInHierarchy: true });
         h.Press(Key.Tab);
