@@ -31,7 +31,7 @@ public class QuickInputTests
         string report = Path.Combine(t.DataDir, "report.json");
         var run = RealDevices.Run(t, display =>
         {
-            display.InstantClick(640, 446); // Play, in the middle of the main menu
+            display.InstantClick(640, 389); // Play, in the middle of the main menu
             Thread.Sleep(1000);
             display.InstantKey("Tab"); // shows the focus, on Next
             Thread.Sleep(500);
@@ -49,7 +49,7 @@ public class QuickInputTests
         string report = Path.Combine(t.DataDir, "report.json");
         var run = RealDevices.Run(t, display =>
         {
-            display.InstantClick(640, 446); // Play
+            display.InstantClick(640, 389); // Play
             Thread.Sleep(800);
             display.InstantClick(1110, 300); // Next, on the showroom's right
             Thread.Sleep(1000);
