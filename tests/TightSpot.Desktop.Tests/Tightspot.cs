@@ -12,7 +12,11 @@ internal sealed class Tightspot : IDisposable
     }
 
     public string DataDir { get; }
+
     public string PrefsFile => Path.Combine(DataDir, "prefs.json");
+
+    /// <summary>Variables set for the program, after the ones it must not inherit are removed.</summary>
+    public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The program beside the tests (the project reference puts it there).</summary>
     public static string Program => Path.Combine(AppContext.BaseDirectory, "tightspot.dll");
@@ -27,12 +31,16 @@ internal sealed class Tightspot : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Program);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(DataDir);
+        if (!args.Contains("--data-dir"))
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(DataDir);
+        }
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("TIGHTSPOT_DATA_DIR");
         info.Environment.Remove("TIGHTSPOT_PREF_PASSWORD");
         info.Environment["DOTNET_NOLOGO"] = "1";
+        foreach (var (name, value) in Environment) info.Environment[name] = value;
         return info;
     }
 

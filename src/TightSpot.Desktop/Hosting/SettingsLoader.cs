@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.Json;
 using Microsoft.Extensions.Configuration;
+using TightSpot.Engine.Files;
 using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Hosting;
@@ -13,20 +15,56 @@ public static class SettingsLoader
     public const string FileName = "tightspot.settings.json";
     public const string PasswordVariable = "TIGHTSPOT_PREF_PASSWORD";
 
+    /// <summary>Names a settings file to read instead of the one beside the program (for tests and trials).</summary>
+    public const string FileVariable = "TIGHTSPOT_SETTINGS_FILE";
+
+    /// <summary>The largest settings file read; it holds a handful of short values.</summary>
+    public const long MaxBytes = 64 * 1024;
+
+    /// <exception cref="SettingsException">The settings file is unreadable or not valid JSON, or a value is malformed.</exception>
     public static GameSettings Load(string? settingsFile = null)
     {
-        var config = new ConfigurationBuilder()
-            .AddJsonFile(settingsFile ?? Path.Combine(AppContext.BaseDirectory, FileName), optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables("TIGHTSPOT_")
-            .Build();
+        string file = settingsFile
+            ?? (Environment.GetEnvironmentVariable(FileVariable) is { Length: > 0 } named ? named : Path.Combine(AppContext.BaseDirectory, FileName));
+        var builder = new ConfigurationBuilder();
+        if (File.Exists(file) || Directory.Exists(file))
+        {
+            byte[] json;
+            try
+            {
+                json = BoundedFile.ReadAllBytes(file, MaxBytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new SettingsException($"{FileName} cannot be read: {DataFolder.OneLine(e.Message)}");
+            }
+            builder.AddJsonStream(new MemoryStream(json));
+        }
+        IConfigurationRoot config;
+        try
+        {
+            config = builder.AddEnvironmentVariables("TIGHTSPOT_").Build();
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or JsonException or ArgumentException)
+        {
+            throw new SettingsException($"{FileName} is not valid JSON: {DataFolder.OneLine(e.InnerException?.Message ?? e.Message)}");
+        }
 
         string password = Environment.GetEnvironmentVariable(PasswordVariable) is { Length: > 0 } fromEnvironment
             ? fromEnvironment
             : config["prefPassword"] ?? "";
 
-        string version = config["bundleVersion"] ?? "1";
-        if (!int.TryParse(version, NumberStyles.Integer, CultureInfo.InvariantCulture, out int bundleVersion))
+        // The shipped file leaves the version out: the program's own version code is the truth, and a test or a
+        // trial build may still set another.
+        int bundleVersion = ProgramVersion.Code;
+        if (config["bundleVersion"] is { } version
+            && !int.TryParse(version, NumberStyles.Integer, CultureInfo.InvariantCulture, out bundleVersion))
             throw new SettingsException($"bundleVersion must be a whole number, not \"{version}\"");
+
+        double timeout = 30;
+        if (config["updateTimeoutSeconds"] is { } limit
+            && (!double.TryParse(limit, NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) || !(timeout > 0) || timeout > 3600))
+            throw new SettingsException($"updateTimeoutSeconds must be a number of seconds above 0 and at most 3600, not \"{limit}\"");
 
         return new GameSettings
         {
@@ -36,6 +74,7 @@ public static class SettingsLoader
             developerPage = config["developerPage"] ?? "",
             privacyPage = config["privacyPage"] ?? "",
             updateEndpoint = config["updateEndpoint"] ?? "",
+            updateTimeoutSeconds = timeout,
         };
     }
 

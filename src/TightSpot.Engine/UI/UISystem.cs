@@ -1,7 +1,6 @@
 using System.Numerics;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 
 namespace TightSpot.Engine.UI;
@@ -23,7 +22,22 @@ public sealed class UISystem : ITapTargetLocator
     private long _inputFrame = -1;
     private long _builtFrame = -1;
 
-    private UISystem(GameRuntime runtime) => _runtime = runtime;
+    private readonly UIFocus _focus;
+
+    private UISystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _focus = new UIFocus(runtime);
+    }
+
+    /// <summary>The touch target the keys and the gamepad act on, or null.</summary>
+    public UICollider? Focused => _focus.Focused;
+
+    /// <summary>Whether the focus ring shows (keys were used since the mouse or a finger last was).</summary>
+    public bool FocusRingVisible => _focus.RingVisible;
+
+    /// <summary>The touch target under the mouse, or null.</summary>
+    public UICollider? Hovered => _focus.Hovered;
 
     public static UISystem For(GameRuntime runtime)
     {
@@ -102,8 +116,8 @@ public sealed class UISystem : ITapTargetLocator
                 case TouchPhase.Began:
                     if (index >= 0) _presses.RemoveAt(index);
                     var target = Cast(touch.Position);
-                    var scroll = target?.GameObject.GetComponentInParent<ScrollView>();
-                    _presses.Add(new UIPress(touch.FingerId, target, scroll is { IsActiveAndEnabled: true } ? scroll : null, touch.Position, false));
+                    var scroll = target?.GameObject.GetComponentInParent<IUIScrollArea>();
+                    _presses.Add(new UIPress(touch.FingerId, target, scroll is Component { IsActiveAndEnabled: true } ? scroll : null, touch.Position, false));
                     break;
                 case TouchPhase.Moved or TouchPhase.Stationary when index >= 0:
                     var press = _presses[index];
@@ -125,7 +139,10 @@ public sealed class UISystem : ITapTargetLocator
                     _presses.RemoveAt(index);
                     if (ended.Dragging) ended.Scroll!.EndDrag();
                     else if (ended.Target is { IsActiveAndEnabled: true } && Cast(touch.Position) == ended.Target)
+                    {
+                        _focus.Clicked(ended.Target);
                         _runtime.SendMessage(ended.Target.GameObject, "OnClick");
+                    }
                     break;
                 case TouchPhase.Canceled when index >= 0:
                     if (_presses[index].Dragging) _presses[index].Scroll!.EndDrag();
@@ -138,6 +155,7 @@ public sealed class UISystem : ITapTargetLocator
         if (input.WasKeyPressed(Key.PageUp)) TopmostScrollView()?.Page(-1);
         if (input.WasKeyPressed(Key.Home)) TopmostScrollView()?.Jump(toEnd: false);
         if (input.WasKeyPressed(Key.End)) TopmostScrollView()?.Jump(toEnd: true);
+        _focus.Update(_roots, this);
     }
 
     private UICollider? Cast(Vector2 screenPoint) => Raycast(screenPoint, out var hit) ? hit.Collider : null;
@@ -149,7 +167,7 @@ public sealed class UISystem : ITapTargetLocator
         return -1;
     }
 
-    private ScrollView? TopmostScrollView()
+    private IUIScrollArea? TopmostScrollView()
     {
         // The desktop reports no pointer position between presses, so the wheel and the keys go to the scroll view on top.
         for (int i = _roots.Count - 1; i >= 0; i--)
@@ -160,7 +178,7 @@ public sealed class UISystem : ITapTargetLocator
         return null;
     }
 
-    private static ScrollView? LastScrollViewBelow(GameObject obj)
+    private static IUIScrollArea? LastScrollViewBelow(GameObject obj)
     {
         if (!obj.ActiveInHierarchy) return null;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
@@ -168,7 +186,7 @@ public sealed class UISystem : ITapTargetLocator
             var found = LastScrollViewBelow(obj.Transform.GetChild(i).GameObject);
             if (found != null) return found;
         }
-        return obj.GetComponent<ScrollView>() is { Enabled: true } own ? own : null;
+        return obj.GetComponent<IUIScrollArea>() is Component { Enabled: true } and IUIScrollArea own ? own : null;
     }
 
     /// <summary>Once a frame, late: lay every root out and fill the draw list.</summary>
@@ -181,6 +199,7 @@ public sealed class UISystem : ITapTargetLocator
         var screen = _runtime.Screen;
         _builder.Begin(DrawList, new RectF(0f, 0f, screen.Width, screen.Height));
         for (int i = 0; i < _roots.Count; i++) _builder.DrawRoot(_roots[i]);
+        _focus.Draw(DrawList);
     }
 
     private void SortRoots()

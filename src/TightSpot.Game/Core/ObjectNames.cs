@@ -9,8 +9,14 @@ public static class ObjectNames
     /// <summary>The play screen's driving controls (wheel, pedals, gear).</summary>
     public const string DrivingControls = "direksiyonControl";
 
+    /// <summary>The play scene's orbit camera, which the level manager switches and the finish arrow looks through.</summary>
+    public const string OrbitCamera = "center";
+
     /// <summary>The persistent music player, kept across scene loads.</summary>
     public const string MusicPlayer = "DontDestroySound";
+
+    /// <summary>The play scene's level controller, which takes the sound-effect messages.</summary>
+    public const string LevelManager = "LevelManager";
 
     /// <summary>The menu scene's manager object.</summary>
     public const string MainMenu = "MainMenu";

@@ -35,6 +35,7 @@ public sealed partial class LevelBuilder
         part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
 
     private readonly Dictionary<ColorF, List<MeshPart>> _static = new();
+
     private readonly Dictionary<ColorF, Material> _materials = new();
     private readonly Dictionary<Vector3, (Mesh Body, Mesh Wheels)> _parkedCars = new();
     private readonly Dictionary<string, GameObject> _byId = new(StringComparer.Ordinal);
@@ -75,6 +76,8 @@ public sealed partial class LevelBuilder
         _kerb = LevelValues.ColorOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
         _wall = LevelValues.ColorOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
+        LevelWindsock.Dress(level, _root, AddStatic);
+        Backdrop(ground);
 
         int n = 0;
         foreach (var (color, parts) in _static)
@@ -260,6 +263,7 @@ public sealed partial class LevelBuilder
         var marker = Child(obj, "Marker");
         Draw(marker, MeshFactory.Plane(size.X - 2f * w, size.Z - 2f * w), Matrix4x4.CreateTranslation(0f, PaintLift * 1.5f, 0f), new ColorF(1f, 0.93f, 0.3f), isStatic: false);
         marker.SetActive(false);
+        Beacon(obj, green);
         return obj;
     }
 

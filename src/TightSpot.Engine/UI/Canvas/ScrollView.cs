@@ -13,7 +13,7 @@ namespace TightSpot.Engine.UI.Canvas;
 /// (less a little overlap, so the eye keeps its place), Home and End to its start (top-left) and its end. Scrolling
 /// runs on unscaled time, so it works while the game clock is stopped.
 /// </summary>
-public sealed class ScrollView : Component
+public sealed class ScrollView : Component, IUIScrollArea, IUILayoutPart
 {
     public UIRect? viewport;
     public UIRect? content;
@@ -70,6 +70,18 @@ public sealed class ScrollView : Component
         set => NormalizedPosition = NormalizedPosition with { Y = value };
     }
 
+    UIRect? IUIScrollArea.Viewport => viewport;
+
+    void IUIScrollArea.BeginDrag() => BeginDrag();
+
+    void IUIScrollArea.Drag(Vector2 delta) => Drag(delta);
+
+    void IUIScrollArea.EndDrag() => EndDrag();
+
+    void IUIScrollArea.Scroll(Vector2 notches) => Scroll(notches);
+
+    void IUILayoutPart.AfterChildren() => KeepContentInBounds();
+
     /// <summary>Stops any glide.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
@@ -111,6 +123,14 @@ public sealed class ScrollView : Component
         _velocity = Vector2.Zero;
         // Content moves up to show what lies below, left to show what lies to the right.
         Move(Allowed(vertical ? new Vector2(0f, step.Y) : new Vector2(-step.X, 0f)));
+        KeepContentInBounds();
+    }
+
+    /// <summary>Moves the content by <paramref name="delta"/> reference pixels (y up) at once, within its bounds; stops any glide.</summary>
+    public void Nudge(Vector2 delta)
+    {
+        _velocity = Vector2.Zero;
+        Move(Allowed(delta));
         KeepContentInBounds();
     }
 

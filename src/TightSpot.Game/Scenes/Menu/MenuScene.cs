@@ -50,6 +50,9 @@ public static class MenuScene
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
         menu.quitPanel = QuitPanel(ui, atlas, menu);
+        MenuPanels.Build(manager, ui, atlas, menu);
+        UpdatePanel.Build(scene, atlas);
+        ScreenFadeOverlay.Build(scene);
         menu.carSelectionPanel.SetActive(false);
         menu.simpleLevelsPanel.SetActive(false);
         yield return 1f;
@@ -66,10 +69,12 @@ public static class MenuScene
 
         var play = UIFactory.Button(panel, "btnPlay", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(380, 110), atlas, TextKeys.Play, menu, nameof(MainMenu.startGame));
         play.GetComponent<UIRect>()!.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.fontSize = 56;
+        play.GetComponent<UICollider>()!.defaultFocus = true;
 
         IconButton(panel, "btnMoreGames", SpriteNames.Games, TextKeys.MoreGames, new Vector2(0f, 0f), new Vector2(100, 100), atlas, menu, nameof(MainMenu.OnMoreGamesClick));
         IconButton(panel, "btnRateUs", SpriteNames.Star, TextKeys.RateUs, new Vector2(0f, 0f), new Vector2(300, 100), atlas, menu, nameof(MainMenu.OnRateUsClick));
         IconButton(panel, "btnPrivacy", SpriteNames.Shield, TextKeys.Privacy, new Vector2(0f, 0f), new Vector2(520, 100), atlas, menu, nameof(MainMenu.OnPrivacyClick));
+        OutsidePages.HideUnopenable(panel);
         IconButton(panel, "btnQuit", SpriteNames.Power, TextKeys.Quit, new Vector2(1f, 0f), new Vector2(-100, 100), atlas, menu, nameof(MainMenu.quit));
         return panel;
     }
@@ -132,10 +137,11 @@ public static class MenuScene
 
         var next = UIFactory.Button(panel, "btnNext", new Vector2(1f, 0.5f), new Vector2(-170, 60), new Vector2(290, 100), atlas, TextKeys.Next, menu, nameof(MainMenu.carSelectionNext));
         menu.btnNext = next.GameObject;
+        next.GetComponent<UICollider>()!.defaultFocus = true;
 
         var buy = UIFactory.Rect(panel, "btnBuy", new Vector2(1f, 0.5f), new Vector2(-170, 60), new Vector2(290, 120));
         UIFactory.Box(buy, Color32.White, atlas.GetSprite(SpriteNames.ButtonGold));
-        buy.GameObject.AddComponent<UICollider>();
+        buy.GameObject.AddComponent<UICollider>().defaultFocus = true; // shown instead of Next for a locked car
         buy.GameObject.AddComponent<Button>().onClick.Add(menu, nameof(MainMenu.btn_buy));
         var buyCaption = UIFactory.Rect(buy.GameObject, "Caption", new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(270, 50));
         UIFactory.Label(buyCaption, TextKeys.Buy, 40, Color32.White, localized: true);
