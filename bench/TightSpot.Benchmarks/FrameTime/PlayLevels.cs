@@ -47,30 +47,27 @@ internal sealed class PlayLevels
         Console.Write($"  {"level",-22}");
         foreach (var name in qualities.Names) Console.Write($"{name,11}");
         Console.WriteLine();
-        var fps400 = new double[qualities.Levels.Count];
-        var fpsStripped = new double[qualities.Levels.Count];
-        foreach (int level in levels.Append(Stripped))
+        foreach (int level in levels)
         {
-            Console.Write($"  {(level == Stripped ? "400 without parked cars" : level.ToString(CultureInfo.InvariantCulture)),-22}");
-            for (int q = 0; q < qualities.Levels.Count; q++)
-            {
-                double fps = 1000.0 / Driving(level, q);
-                if (level == 400) fps400[q] = fps;
-                if (level == Stripped) fpsStripped[q] = fps;
-                Console.Write($"{fps,7:0} fps");
-            }
+            Console.Write($"  {level,-22}");
+            for (int q = 0; q < qualities.Levels.Count; q++) Console.Write($"{1000.0 / Driving(level, q),7:0} fps");
             Console.WriteLine();
         }
         if (levels.Contains(400))
         {
-            Console.Write($"  {"400 frame / without",-22}");
-            for (int q = 0; q < fps400.Length; q++) Console.Write($"{fpsStripped[q] / fps400[q],10:0.00}x");
-            Console.WriteLine("  (target <= 1.50x)");
+            // Alternate frames, each world with its own renderer: the machine's load weighs on both alike.
+            Console.Write($"  {"400 / without parked",-22}");
+            for (int q = 0; q < qualities.Levels.Count; q++) Console.Write($"{ParkedCarsRatio(q),10:0.00}x");
+            Console.WriteLine("  (frame-time ratio, median of alternate-frame pairs; target <= 1.50x)");
         }
 
-        Console.WriteLine($"shadow maps drawn in {Frames} frames with nothing moving (after 2 s to settle); target 0");
+        Console.WriteLine($"shadow maps drawn in {Frames} frames with the car standing still (after 2 s to settle); target 0 where nothing else moves");
         foreach (int level in levels)
-            Console.WriteLine($"  {"level " + level + ", car still, quality \"High\"",-40} {StillRedraws(level, 3),5}");
+        {
+            int moving = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!).Parts!.Count(p => p.Moving != null);
+            string what = $"level {level}, car still, quality \"High\" ({(moving == 0 ? "nothing else moves" : moving + " moving parts")})";
+            Console.WriteLine($"  {what,-64} {StillRedraws(level, 3),5}");
+        }
     }
 
     private (GameRuntime Runtime, MainLoop Loop, RenderWorld World) Load(int level, int quality)
@@ -106,6 +103,35 @@ internal sealed class PlayLevels
         return Median(() => Frame(runtime, loop, world));
     }
 
+    private double ParkedCarsRatio(int quality)
+    {
+        var textures = new TextureCache();
+        using var other = new SceneRenderer(textures);
+        var (rA, lA, wA) = Load(400, quality);
+        var (rB, lB, wB) = Load(Stripped, quality);
+        foreach (var r in new[] { rA, rB })
+        {
+            var control = r.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
+            control.Enabled = false;
+            control.gazStatus = true;
+        }
+        var ratios = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            clock.Restart();
+            Draw(() => Frame(rA, lA, wA, _ours));
+            double a = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            Draw(() => Frame(rB, lB, wB, other));
+            double b = clock.Elapsed.TotalMilliseconds;
+            if (i >= Warmup) ratios[i - Warmup] = a / b;
+        }
+        textures.Dispose();
+        Array.Sort(ratios);
+        return ratios[Frames / 2];
+    }
+
     private int StillRedraws(int level, int quality)
     {
         var (runtime, loop, world) = Load(level, quality);
@@ -115,11 +141,13 @@ internal sealed class PlayLevels
         return _ours.ShadowMapDraws - before;
     }
 
-    private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world)
+    private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world) => Frame(runtime, loop, world, _ours);
+
+    private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world, SceneRenderer renderer)
     {
         loop.Frame(1 / 60.0);
         var list = runtime.TryResolve<UIDrawList>();
-        if (list == null || !list.CoversScreen(runtime.Screen.Width, runtime.Screen.Height)) _ours.Draw(world, runtime.Screen);
+        if (list == null || !list.CoversScreen(runtime.Screen.Width, runtime.Screen.Height)) renderer.Draw(world, runtime.Screen);
         if (list != null) _ui.Draw(list);
     }
 
