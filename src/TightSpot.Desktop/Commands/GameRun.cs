@@ -159,7 +159,7 @@ public static partial class GameRun
             }
             else
             {
-                var devices = new RaylibInputSource();
+                using var devices = new RaylibInputSource();
                 IInputSource input = scripted == null ? new CompositeInputSource(devices, driving) : new CompositeInputSource(devices, scripted, driving);
                 var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile, Font = font }, input);
                 device.Vibrated += window.Shake.Start;

@@ -62,6 +62,7 @@ public static class LevelSelection
         grid.loadingCode = loader;
         grid.progressNotice = notice.GameObject;
         grid.gridCell = Cell(atlas, grid);
+        grid.lockedNotice = Notice(panel, atlas);
         content.GameObject.AddComponent<LevelGridStarter>().grid = grid;
         return panel;
     }
@@ -96,10 +97,40 @@ public static class LevelSelection
         padRect.sizeDelta = new Vector2(46, 46);
         padlock.AddComponent<Image>().sprite = atlas.GetSprite(SpriteNames.Lock);
         cell.lockLevelObject = locked;
+        // A click on a locked level says which one to finish.
+        locked.AddComponent<UICollider>();
+        locked.AddComponent<LockedLevelFace>().levelGrid = grid;
+
+        var check = Child(open, "finished");
+        var checkRect = check.GetComponent<UIRect>()!;
+        checkRect.SetAnchor(new Vector2(1f, 1f));
+        checkRect.anchoredPosition = new Vector2(-14, -14);
+        checkRect.sizeDelta = new Vector2(30, 30);
+        check.AddComponent<Image>().sprite = atlas.GetSprite(SpriteNames.Check);
+        check.SetActive(false);
+        cell.finishedMark = check;
+
+        var last = Child(root, "lastPlayed");
+        last.GetComponent<UIRect>()!.sizeDelta = new Vector2(16, 16);
+        var ring = last.AddComponent<Image>();
+        ring.sprite = atlas.GetSprite(SpriteNames.Marker);
+        ring.type = SpriteDrawMode.Sliced;
+        last.SetActive(false);
+        cell.lastPlayedMark = last;
         // Both faces start hidden: the grid shows the one each cell needs, so no face is woken only to be hidden.
         open.SetActive(false);
         locked.SetActive(false);
         return root;
+    }
+
+    /// <summary>"Finish level N first", over the top of the grid; hidden until a locked level is clicked.</summary>
+    private static Text Notice(GameObject panel, SpriteAtlas atlas)
+    {
+        var box = UIFactory.Rect(panel, "LockedNotice", new Vector2(1f, 1f), new Vector2(-330, -140), new Vector2(560, 64));
+        UIFactory.Box(box, new Color32(255, 255, 255, 245), atlas.GetSprite(SpriteNames.Panel));
+        var text = UIFactory.Label(box, "", 32, new Color32(255, 214, 90));
+        box.GameObject.SetActive(false);
+        return text;
     }
 
     /// <summary>A face of the cell: the button picture in <paramref name="tint"/>, with the (still empty) number on the same object.</summary>
