@@ -185,4 +185,30 @@ public class SceneLoadingTests
         Assert.Equal(1, warmed);
         Assert.True(log.Contains("Warming up", LogLevel.Warning));
     }
+
+    private sealed class Idle : Component
+    {
+    }
+
+    [Fact]
+    public void Scenes_loaded_one_after_another_with_no_frame_between_leave_nothing_of_the_old_ones_held()
+    {
+        var runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
+        runtime.Scenes.Register("level", s => s.CreateObject("thing").AddComponent<Idle>());
+        var first = LoadAndHold(runtime);
+        for (int i = 0; i < 3; i++) runtime.Scenes.LoadNow("level"); // as a host or a benchmark may
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.TryGetTarget(out _), "a component of an unloaded scene, never started, is still held");
+        runtime.Tick(1 / 60.0);
+        Assert.NotNull(runtime.Find("thing"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Idle> LoadAndHold(GameRuntime runtime)
+    {
+        runtime.Scenes.LoadNow("level");
+        return new WeakReference<Idle>(runtime.Find("thing")!.GetComponent<Idle>()!);
+    }
 }
