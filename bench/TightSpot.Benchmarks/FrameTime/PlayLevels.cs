@@ -64,9 +64,10 @@ internal sealed class PlayLevels
         Console.WriteLine($"shadow maps drawn in {Frames} frames with the car standing still (after 2 s to settle); target 0 where nothing else moves");
         foreach (int level in levels)
         {
-            int moving = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!).Parts!.Count(p => p.Moving != null);
-            string what = $"level {level}, car still, quality \"High\" ({(moving == 0 ? "nothing else moves" : moving + " moving parts")})";
-            Console.WriteLine($"  {what,-64} {StillRedraws(level, 3),5}");
+            int parts = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!).Parts!.Count(p => p.Moving != null);
+            string what = $"level {level}, car still, quality \"High\" ({(parts == 0 ? "nothing else moves" : parts + " moving parts")})";
+            var (drawn, moving) = StillRedraws(level, 3);
+            Console.WriteLine($"  {what,-64} {drawn,5} static, {moving,5} of the moving casters' map");
         }
     }
 
@@ -132,13 +133,13 @@ internal sealed class PlayLevels
         return ratios[Frames / 2];
     }
 
-    private int StillRedraws(int level, int quality)
+    private (int Static, int Moving) StillRedraws(int level, int quality)
     {
         var (runtime, loop, world) = Load(level, quality);
         for (int i = 0; i < 120; i++) Draw(() => Frame(runtime, loop, world));
-        int before = _ours.ShadowMapDraws;
+        int before = _ours.ShadowMapDraws, movingBefore = _ours.DynamicShadowMapDraws;
         for (int i = 0; i < Frames; i++) Draw(() => Frame(runtime, loop, world));
-        return _ours.ShadowMapDraws - before;
+        return (_ours.ShadowMapDraws - before, _ours.DynamicShadowMapDraws - movingBefore);
     }
 
     private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world) => Frame(runtime, loop, world, _ours);

@@ -1,0 +1,96 @@
+using System.Numerics;
+using TightSpot.Engine.Rendering;
+using Mesh = TightSpot.Engine.Rendering.Mesh;
+
+namespace TightSpot.Desktop.Rendering;
+
+/// <summary>
+/// The casters that may move (the car, lifts, barriers: every renderer not merged as static) and the small map
+/// they are drawn into each time one of them moves. The map looks along the sun's view of the static map but only
+/// over the square around these casters, at the static map's texel size while they fit (a lift far from the car
+/// widens it in whole multiples), so a moving part costs a small map instead of the whole scene's.
+/// </summary>
+internal sealed class DynamicShadows
+{
+    /// <summary>How many steps the static map's centre moves in across its width; it reaches half a step further.</summary>
+    private const int StepsAcross = 16;
+
+    private readonly List<(Mesh Mesh, Matrix4x4 Model)> _items = new();
+    private Matrix4x4 _view;
+    private float _radius, _texel;
+    private int _size;
+    private Vector2 _min, _max;
+
+    /// <summary>The set last fitted, to compare with what the map holds.</summary>
+    public ShadowCasters Casters { get; } = new();
+
+    public int Count => _items.Count;
+
+    /// <summary>The dynamic map's texel over the static map's (1 while the casters fit at full detail).</summary>
+    public float TexelScale { get; private set; } = 1f;
+
+    public Mesh Mesh(int i) => _items[i].Mesh;
+
+    public Matrix4x4 Model(int i) => _items[i].Model;
+
+    /// <summary>Side of the dynamic map for a static map of <paramref name="staticSize"/> texels.</summary>
+    public static int MapSize(int staticSize) => Math.Min(staticSize, 1024);
+
+    /// <summary>
+    /// The static map's half-width for a view sphere of <paramref name="radius"/>: wide enough that its centre may
+    /// move in steps (whole texels) and the sphere still fits; <paramref name="step"/> and the map's
+    /// <paramref name="texel"/> in metres.
+    /// </summary>
+    public static float Widen(float radius, int size, out float step, out float texel)
+    {
+        // A centre up to half a step off: half-width R = radius + step / 2 with step = 2R / StepsAcross.
+        float wide = radius * StepsAcross / (StepsAcross - 1f);
+        step = 2f * wide / StepsAcross;
+        texel = 2f * wide / size;
+        return wide;
+    }
+
+    public void Begin(in Matrix4x4 view, float radius, float texel, int size)
+    {
+        _items.Clear();
+        _view = view;
+        _radius = radius;
+        _texel = texel;
+        _size = size;
+        _min = new Vector2(float.MaxValue);
+        _max = new Vector2(float.MinValue);
+    }
+
+    public void Add(Mesh mesh, in Matrix4x4 model, in Bounds worldBounds)
+    {
+        _items.Add((mesh, model));
+        var c = Vector3.Transform(worldBounds.Center, _view);
+        var e = worldBounds.Extents;
+        // The box's reach across the sun's view: its extents through the rotation's absolute values.
+        var half = new Vector2(
+            MathF.Abs(_view.M11) * e.X + MathF.Abs(_view.M21) * e.Y + MathF.Abs(_view.M31) * e.Z,
+            MathF.Abs(_view.M12) * e.X + MathF.Abs(_view.M22) * e.Y + MathF.Abs(_view.M32) * e.Z);
+        var at = new Vector2(c.X, c.Y);
+        _min = Vector2.Min(_min, at - half);
+        _max = Vector2.Max(_max, at + half);
+    }
+
+    /// <summary>The dynamic map's projection (depth 0..1 over <paramref name="depth"/> metres, as the static map's), after the sun's view.</summary>
+    public Matrix4x4 Fit(float depth)
+    {
+        if (_items.Count == 0) return _view;
+        var lo = Vector2.Clamp(_min, new Vector2(-_radius), new Vector2(_radius));
+        var hi = Vector2.Clamp(_max, new Vector2(-_radius), new Vector2(_radius));
+        // A few texels of margin so the soft edge's taps stay inside the map.
+        float extent = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) + 8f * _texel;
+        float full = _size * _texel;
+        float scale = MathF.Max(1f, MathF.Min(MathF.Ceiling(extent / full), MathF.Ceiling(2f * _radius / full)));
+        TexelScale = scale;
+        float side = full * scale;
+        float texel = side / _size;
+        var mid = (lo + hi) * 0.5f;
+        mid = new Vector2(MathF.Round(mid.X / texel) * texel, MathF.Round(mid.Y / texel) * texel);
+        float h = side * 0.5f;
+        return _view * Matrix4x4.CreateOrthographicOffCenterLeftHanded(mid.X - h, mid.X + h, mid.Y - h, mid.Y + h, 0f, depth);
+    }
+}
