@@ -41,6 +41,7 @@ public static class PlayScene
             var car = scene.Instantiate(template);
             car.Name = template.Name;
             car.SetActive(false);
+            CarMaterials.AddPaintMemory(car, i);
             players[i] = car;
             if (i % 3 == 2) yield return 0.1f + 0.4f * i / players.Length;
         }
@@ -59,6 +60,7 @@ public static class PlayScene
         orbit.distanceMax = 25f;
         orbit.yMinLimit = 10f;
         orbit.touchZoom = center.AddComponent<PinchZoom>();
+        ChaseView.Build(scene, camera);
         yield return 0.55f;
 
         var control = DrivingControls.Build(scene);
@@ -73,6 +75,7 @@ public static class PlayScene
         level.GUI_playscreen = control.GameObject;
         level.GUI_playscreen2 = hud;
         BuildHud(hud, atlas, level);
+        CameraButton.Build(hud, atlas);
         hud.SetActive(false); // shown before the first frame
         yield return 0.75f;
 
