@@ -7,7 +7,7 @@ using TightSpot.Engine;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Scenes;
 using MotionType = Jitter2.Dynamics.MotionType;
-using PhysicsSystem = TightSpot.Engine.Physics.Physics;
+using PhysicsSystem = TightSpot.Engine.Physics.PhysicsSystem;
 
 namespace TightSpot.Benchmarks;
 

@@ -30,7 +30,7 @@ internal sealed class Fixture
 }
 
 /// <summary>Writes each moment it sees into a shared journal as "name:Moment".</summary>
-internal class Recorder : Component
+internal sealed class Recorder : Component
 {
     public List<string> Journal = new();
     public Action<Recorder>? OnFrameDo;

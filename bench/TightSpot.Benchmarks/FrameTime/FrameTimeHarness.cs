@@ -234,7 +234,7 @@ internal static class FrameTimeHarness
         obj.Transform.Position = at;
         var r = obj.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.sharedMaterial = material;
+        r.SharedMaterial = material;
         r.isStatic = isStatic;
     }
 

@@ -26,7 +26,7 @@ namespace TightSpot.Desktop.Commands;
 /// then the main loop until the game quits, the time is up or the process is asked to stop. The store is saved
 /// at every normal end, Ctrl-C and SIGTERM included.
 /// </summary>
-public static class GameRun
+public static partial class GameRun
 {
     public static int Run(RunOptions options)
     {
@@ -93,7 +93,7 @@ public static class GameRun
 
         using var stopOnSignal = stopping.Token.Register(loop.RequestStop);
 
-        log.LogInformation("TightSpot starts in {Scene} ({Mode}), data in {DataDir}", sceneName, options.Headless ? "headless" : "window", dataDir);
+        LogStarts(log, sceneName, options.Headless ? "headless" : "window", dataDir);
         try
         {
             void LoadFirstScene()
@@ -120,7 +120,7 @@ public static class GameRun
         {
             prefs.Save();
             if (options.ReportFile != null) report.WriteTo(options.ReportFile);
-            log.LogInformation("TightSpot ends after {Frames} frames", loop.Frames);
+            LogEnds(log, loop.Frames);
         }
         return 0;
     }
@@ -150,4 +150,10 @@ public static class GameRun
         var names = Enumerable.Range(0, runtime.Scenes.Count).Select(runtime.Scenes.NameOf);
         throw new UsageException($"unknown scene \"{scene}\" (scenes: {string.Join(", ", names)})");
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "TightSpot ends after {Frames} frames")]
+    private static partial void LogEnds(ILogger logger, long frames);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "TightSpot starts in {Scene} ({Mode}), data in {DataDir}")]
+    private static partial void LogStarts(ILogger logger, string scene, string mode, string dataDir);
 }

@@ -16,6 +16,7 @@ public sealed class LevelsCommands
 
     /// <param name="folderOption">The level folder; by default content/levels of the repository around the working
     /// folder, else the one next to the program.</param>
+    /// <param name="output">Where the commands write their report.</param>
     public LevelsCommands(string? folderOption, TextWriter output)
     {
         _out = output;

@@ -16,8 +16,10 @@ public sealed class TouchPoints
     private readonly Vector2[] _lastPosition = new Vector2[Max];
     private int _liveCount;
 
+    /// <param name="tracker">Turns the points of each frame into touch phases.</param>
     /// <param name="ids">raylib's point ids this frame.</param>
     /// <param name="positions">Their positions, already in game pixels.</param>
+    /// <param name="focused">Whether the window has the focus; without it every point ends.</param>
     public void Update(TouchTracker tracker, ReadOnlySpan<int> ids, ReadOnlySpan<Vector2> positions, bool focused)
     {
         for (int i = _liveCount - 1; i >= 0; i--)

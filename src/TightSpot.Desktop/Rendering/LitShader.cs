@@ -131,12 +131,29 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Lit { get; }
     public Shader Depth { get; }
-    public int Mvp { get; } public int Model { get; } public int NormalMatrix { get; } public int LightVp { get; }
-    public int TexST { get; } public int LightmapST { get; } public int MainTex { get; } public int ShadowMap { get; }
-    public int Lightmap { get; } public int Color { get; } public int SunDir { get; } public int SunColor { get; }
-    public int Ambient { get; } public int UseLightmap { get; } public int UseMainTex { get; } public int Shadows { get; } public int Pcf { get; }
-    public int ShadowTexel { get; } public int PcfSpread { get; } public int ShadowStrength { get; } public int CameraPos { get; }
-    public int FogColor { get; } public int Fog { get; }
+    public int Mvp { get; }
+    public int Model { get; }
+    public int NormalMatrix { get; }
+    public int LightVp { get; }
+    public int TexST { get; }
+    public int LightmapST { get; }
+    public int MainTex { get; }
+    public int ShadowMap { get; }
+    public int Lightmap { get; }
+    public int Color { get; }
+    public int SunDir { get; }
+    public int SunColor { get; }
+    public int Ambient { get; }
+    public int UseLightmap { get; }
+    public int UseMainTex { get; }
+    public int Shadows { get; }
+    public int Pcf { get; }
+    public int ShadowTexel { get; }
+    public int PcfSpread { get; }
+    public int ShadowStrength { get; }
+    public int CameraPos { get; }
+    public int FogColor { get; }
+    public int Fog { get; }
     public int DepthMvp { get; }
 
     private static int Loc(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);

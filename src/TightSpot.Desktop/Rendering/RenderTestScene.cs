@@ -18,7 +18,7 @@ public static class RenderTestScene
     public static readonly Vector3 CameraTarget = new(0f, 0f, 2f);
 
     /// <summary>The big box: 2.5 m, standing on the ground.</summary>
-    public static readonly Vector3 BoxCentre = new(0f, 1.25f, 2f);
+    public static readonly Vector3 BoxCenter = new(0f, 1.25f, 2f);
 
     /// <summary>Ground that the big box hides from the sun: the foot of the sun's ray through a point inside the box.</summary>
     public static Vector3 ShadowedGround
@@ -62,7 +62,7 @@ public static class RenderTestScene
 
         var level = scene.CreateObject("Level");
         Part(scene, level, "Ground", MeshFactory.Plane(40f, 40f), new Vector3(0, 0, 5), new ColorF(0.55f, 0.6f, 0.52f));
-        Part(scene, level, "Box", MeshFactory.Box(2.5f, 2.5f, 2.5f), BoxCentre, new ColorF(0.85f, 0.2f, 0.15f));
+        Part(scene, level, "Box", MeshFactory.Box(2.5f, 2.5f, 2.5f), BoxCenter, new ColorF(0.85f, 0.2f, 0.15f));
         Part(scene, level, "Crate", MeshFactory.RoundedBox(new Vector3(1.5f, 1.5f, 1.5f), 0.25f), new Vector3(4f, 0.75f, 5f), new ColorF(0.2f, 0.35f, 0.85f));
         Part(scene, level, "Pillar", MeshFactory.Cylinder(0.6f, 2f), new Vector3(-5f, 1f, 7f), new ColorF(0.9f, 0.8f, 0.2f));
         Part(scene, level, "Cone", MeshFactory.Cone(0.5f, 1.5f), new Vector3(3f, 0.75f, -2f), new ColorF(1f, 0.5f, 0.05f));
@@ -72,7 +72,7 @@ public static class RenderTestScene
         tile.Transform.Position = LightmappedTile;
         var tileRenderer = tile.AddComponent<MeshRenderer>();
         tileRenderer.mesh = MeshFactory.Plane(LightmappedTileSize, LightmappedTileSize);
-        tileRenderer.sharedMaterial = new Material("Baked tile") { Color = new ColorF(0.95f, 0.95f, 0.95f) };
+        tileRenderer.SharedMaterial = new Material("Baked tile") { Color = new ColorF(0.95f, 0.95f, 0.95f) };
         tileRenderer.lightmapIndex = 0;
         tileRenderer.isStatic = true;
         RenderWorld.For(scene.Runtime).Lightmaps.Lightmaps = [new LightmapData { lightmapColor = BakedLight() }];
@@ -100,7 +100,7 @@ public static class RenderTestScene
         obj.Transform.Position = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.sharedMaterial = new Material(name) { Color = color };
+        renderer.SharedMaterial = new Material(name) { Color = color };
         renderer.isStatic = true;
     }
 }

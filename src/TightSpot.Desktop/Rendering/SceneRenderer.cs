@@ -111,11 +111,11 @@ public sealed class SceneRenderer : IDisposable
 
         // A sphere around the camera's view up to the shadow distance; its size only changes in whole metres.
         float reach = MathF.Min(quality.ShadowDistance, camera.farClipPlane);
-        var slice = camera.ViewMatrix * camera.ProjectionFor(camera.Aspect) ;
+        var slice = camera.ViewMatrix * camera.ProjectionFor(camera.Aspect);
         Matrix4x4.Invert(slice, out var inverse);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        Vector3 centre = eye + forward * (reach * 0.5f);
+        Vector3 center = eye + forward * (reach * 0.5f);
         float radius = 0f;
         foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (var y in (ReadOnlySpan<float>)[-1f, 1f])
@@ -123,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
                 var p = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
                 var far = new Vector3(p.X, p.Y, p.Z) / p.W;
                 var corner = eye + Vector3.Normalize(far - eye) * reach / MathF.Max(0.1f, Vector3.Dot(Vector3.Normalize(far - eye), forward));
-                radius = MathF.Max(radius, MathF.Max(Vector3.Distance(corner, centre), Vector3.Distance(eye, centre)));
+                radius = MathF.Max(radius, MathF.Max(Vector3.Distance(corner, center), Vector3.Distance(eye, center)));
             }
         radius = MathF.Min(MathF.Ceiling(radius), reach * 1.5f);
 
@@ -131,12 +131,12 @@ public sealed class SceneRenderer : IDisposable
         var rotation = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, dir, up);
         Matrix4x4.Invert(rotation, out var unrotate);
         float texel = 2f * radius / size;
-        var local = Vector3.Transform(centre, rotation);
+        var local = Vector3.Transform(center, rotation);
         local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
-        centre = Vector3.Transform(local, unrotate);
+        center = Vector3.Transform(local, unrotate);
 
         const float behind = 200f; // casters between the sun and the view still throw their shadows in
-        var view = Matrix4x4.CreateLookAtLeftHanded(centre - dir * (radius + behind), centre, up);
+        var view = Matrix4x4.CreateLookAtLeftHanded(center - dir * (radius + behind), center, up);
         var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind) * GlDepth;
         var lightVp = view * projection;
 

@@ -35,8 +35,8 @@ internal sealed class StaticBatcher
         {
             if (!r.isStatic || r.mesh == null) continue;
             var m = r.Transform.LocalToWorldMatrix;
-            var centre = r.mesh.Bounds.Transformed(m).Center;
-            int cx = (int)MathF.Floor(centre.X / CellSize), cz = (int)MathF.Floor(centre.Z / CellSize);
+            var center = r.mesh.Bounds.Transformed(m).Center;
+            int cx = (int)MathF.Floor(center.X / CellSize), cz = (int)MathF.Floor(center.Z / CellSize);
             foreach (var material in r.sharedMaterials)
             {
                 var key = (material, r.lightmapIndex, r.GameObject.Layer, r.castShadows, r.receiveShadows, cx, cz);

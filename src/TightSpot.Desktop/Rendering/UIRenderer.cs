@@ -18,6 +18,7 @@ public sealed unsafe class UIRenderer : IDisposable
     private readonly List<Rectangle> _layerClips = new();
     private byte[] _utf8 = new byte[256];
 
+    /// <param name="textures">The textures of the UI atlas and pictures, loaded once.</param>
     /// <param name="font">The font, prepared beforehand (for instance while the window opened); found and loaded here when null.</param>
     internal UIRenderer(TextureCache textures, PreparedFont? font = null)
     {

@@ -26,7 +26,8 @@ internal static partial class DisplayProbe
             // raylib's window library talks X11 (XWayland under Wayland), so the X server must answer.
             nint display = XOpenDisplay(0);
             if (display == 0) return false;
-            XCloseDisplay(display);
+            // Closing only ends the probe's own connection; its status says nothing about the display.
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException)

@@ -17,9 +17,11 @@ public sealed class WindowHost
     private readonly MainLoop _loop;
     private readonly WindowOptions _options;
 
-    /// <param name="input">The window's input source (keyboard, mouse, gamepad); null keeps the loop's own.</param>
     private readonly Task<PreparedFont> _font;
 
+    /// <param name="loop">The game loop the window drives.</param>
+    /// <param name="options">Size, title and frame-rate settings of the window.</param>
+    /// <param name="input">The window's input source (keyboard, mouse, gamepad); null keeps the loop's own.</param>
     public WindowHost(MainLoop loop, WindowOptions options, IInputSource? input = null)
     {
         _loop = loop;

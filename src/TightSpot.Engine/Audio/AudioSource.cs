@@ -6,7 +6,7 @@ namespace TightSpot.Engine.Audio;
 /// <summary>
 /// Plays a clip from its object through the runtime's <see cref="IAudioBackend"/> (a silent one when the host
 /// registered none). Settings changed while playing are heard at once. Disabling the component or its object
-/// stops it; enabling it again plays from the start when <see cref="playOnAwake"/> is set.
+/// stops it; enabling it again plays from the start when <see cref="PlayOnAwake"/> is set.
 /// </summary>
 public sealed partial class AudioSource : Component
 {
@@ -20,7 +20,7 @@ public sealed partial class AudioSource : Component
 
     private IAudioVoice? _voice;
 
-    public AudioClip? clip
+    public AudioClip? Clip
     {
         get => _clip;
         set
@@ -32,7 +32,7 @@ public sealed partial class AudioSource : Component
     }
 
     /// <summary>0 to 1.</summary>
-    public float volume
+    public float Volume
     {
         get => _volume;
         set
@@ -43,7 +43,7 @@ public sealed partial class AudioSource : Component
     }
 
     /// <summary>Playback speed and pitch together; 2 plays an octave up in half the time. Kept within [0, 3].</summary>
-    public float pitch
+    public float Pitch
     {
         get => _pitch;
         set
@@ -53,7 +53,7 @@ public sealed partial class AudioSource : Component
         }
     }
 
-    public bool loop
+    public bool Loop
     {
         get => _loop;
         set
@@ -64,7 +64,7 @@ public sealed partial class AudioSource : Component
     }
 
     /// <summary>Silences the source without stopping it.</summary>
-    public bool mute
+    public bool Mute
     {
         get => _mute;
         set
@@ -74,14 +74,14 @@ public sealed partial class AudioSource : Component
         }
     }
 
-    public bool playOnAwake
+    public bool PlayOnAwake
     {
         get => _playOnAwake;
         set => _playOnAwake = value;
     }
 
     /// <summary>Playing and not paused; false once a clip that does not loop has played to its end.</summary>
-    public bool isPlaying => _voice?.IsPlaying ?? false;
+    public bool IsPlaying => _voice?.IsPlaying ?? false;
 
     private float HeardVolume => _mute ? 0f : _volume;
 

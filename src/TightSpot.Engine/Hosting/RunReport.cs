@@ -23,9 +23,11 @@ public sealed class RunReport
         return values;
     }
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public void WriteTo(string path)
     {
-        string json = JsonSerializer.Serialize(Collect(), new JsonSerializerOptions { WriteIndented = true });
+        string json = JsonSerializer.Serialize(Collect(), Indented);
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
         File.WriteAllText(path, json + "\n");

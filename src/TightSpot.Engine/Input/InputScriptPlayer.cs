@@ -101,7 +101,7 @@ public sealed partial class InputScriptPlayer
             case TouchPhase.Canceled:
                 _tracker.Cancel(touch.FingerId);
                 break;
-            // Stationary: the tracker already reports a held, unmoved finger as stationary.
+                // Stationary: the tracker already reports a held, unmoved finger as stationary.
         }
     }
 

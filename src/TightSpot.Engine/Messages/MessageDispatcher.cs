@@ -8,7 +8,7 @@ namespace TightSpot.Engine.Messages;
 /// Named messages: a call of a public method by its name on every component of one object, with one optional
 /// argument. Objects without such a method, and inactive objects, ignore the message.
 /// </summary>
-public sealed class MessageDispatcher
+public sealed partial class MessageDispatcher
 {
     private readonly MethodCache _methods;
     private readonly ILogger _log;
@@ -42,7 +42,7 @@ public sealed class MessageDispatcher
             catch (Exception e)
             {
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-                _log.LogError(inner, "{Component} on \"{Object}\" failed on message {Message}", component.GetType().Name, target.Path, methodName);
+                LogHandlerFailed(_log, inner, component.GetType().Name, target.Path, methodName);
             }
         }
         return called;
@@ -60,4 +60,7 @@ public sealed class MessageDispatcher
         }
         return fallback;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Component} on \"{Object}\" failed on message {Message}")]
+    private static partial void LogHandlerFailed(ILogger logger, Exception exception, string component, string @object, string message);
 }

@@ -13,7 +13,7 @@ namespace TightSpot.Engine.Physics;
 /// The Jitter world of one scene and the bridge to its objects: bodies made in scene order, poses kept in step
 /// with the transforms, trigger overlaps and contacts turned into the components' events after each step.
 /// </summary>
-public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
+public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
 {
     private readonly GameRuntime _runtime;
     private readonly World _world;
@@ -53,7 +53,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         Scene = scene;
         _world = new World
         {
-            Gravity = Physics.Gravity.ToJitter(),
+            Gravity = PhysicsSystem.Gravity.ToJitter(),
             SolveMode = SolveMode.Deterministic,
         };
         _edgeFilter = _world.NarrowPhaseFilter;
@@ -188,7 +188,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         body.Colliders.Add(collider);
         if (!collider.CanMove && body.Owner != null && !body.Owner.isKinematic)
         {
-            Log.LogWarning("The mesh collider of \"{Object}\" cannot move with a dynamic body; it is left out", collider.GameObject.Path);
+            LogMovingMeshCollider(Log, collider.GameObject.Path);
             return;
         }
         var toBody = collider.Transform.LocalToWorldMatrix * WorldToPose(body.GameObject.Transform);
@@ -198,7 +198,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
         {
-            Log.LogError(e, "The collider of \"{Object}\" could not be built", collider.GameObject.Path);
+            LogColliderFailed(Log, e, collider.GameObject.Path);
             collider.Shapes.Clear();
             return;
         }
@@ -237,6 +237,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     }
 
     /// <summary>Called by the rigid body when its centre of mass moves: shapes shift, the object stays put.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The world is the one that owns the shapes; bodies report to their own world.")]
     internal void CenterOfMassMoved(PhysicsBody body, Vector3 oldCenter, Vector3 newCenter)
     {
         var shift = (newCenter - oldCenter).ToJitter();
@@ -314,15 +315,15 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         RaiseEvents();
     }
 
-    private const int TyrePasses = 4;
+    private const int TirePasses = 4;
 
     private void StepWheels(float seconds)
     {
         if (_wheels.Count == 0) return;
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Prepare(this, seconds);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension();
-        for (int pass = 0; pass < TyrePasses; pass++)
-            for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveTyre();
+        for (int pass = 0; pass < TirePasses; pass++)
+            for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveTire();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Finish(seconds);
     }
 
@@ -578,4 +579,10 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private ILogger Log => _runtime.Log;
 
     public void Dispose() => _world.Dispose();
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "The mesh collider of \"{Object}\" cannot move with a dynamic body; it is left out")]
+    private static partial void LogMovingMeshCollider(ILogger logger, string @object);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "The collider of \"{Object}\" could not be built")]
+    private static partial void LogColliderFailed(ILogger logger, Exception exception, string @object);
 }

@@ -7,7 +7,7 @@ namespace TightSpot.Engine.Physics;
 /// A ray-cast wheel on the nearest rigid body above it. Each physics step, before Jitter steps, it looks for the
 /// ground along the object's down axis, pushes the body up with its spring and damper, and drives, brakes and
 /// steers it with tyre forces limited by a friction ellipse, all as impulses (Jitter adds forces a step late).
-/// The wheel's spin follows from the motor and brake torques and the ground, so <see cref="rpm"/> matches the
+/// The wheel's spin follows from the motor and brake torques and the ground, so <see cref="Rpm"/> matches the
 /// rolling speed while the tyre grips.
 /// </summary>
 public sealed class WheelCollider : Scenes.Component
@@ -67,9 +67,9 @@ public sealed class WheelCollider : Scenes.Component
     private float _rolledSpeed;
 
     /// <summary>Revolutions per minute; positive when rolling forward.</summary>
-    public float rpm => _spin * 60f / (2f * MathF.PI);
+    public float Rpm => _spin * 60f / (2f * MathF.PI);
 
-    public bool isGrounded => _grounded;
+    public bool IsGrounded => _grounded;
 
     public RigidBody? AttachedRigidBody => _rigidBody;
 
@@ -123,7 +123,7 @@ public sealed class WheelCollider : Scenes.Component
         float spinInertia = 0.5f * MathF.Max(mass, 1e-3f) * r * r;
 
         // A wheel pressed into a kerb starts its ray inside it: that is full compression, not a miss.
-        _grounded = world.RayCast(origin, -up, travel + r, Physics.DefaultRaycastLayers, hitTriggers: false,
+        _grounded = world.RayCast(origin, -up, travel + r, PhysicsSystem.DefaultRaycastLayers, hitTriggers: false,
             ignore: body, acceptInside: true, out var ground);
         if (!_grounded)
         {
@@ -161,7 +161,7 @@ public sealed class WheelCollider : Scenes.Component
         // rate of compression.
         float compression = travel - _extension;
         float compressionSpeed = -Vector3.Dot(relative, up);
-        float weight = _rigidBody!.useGravity ? _rigidBody.mass * Physics.Gravity.Length() / Math.Max(1, _rigidBody.WheelCount) : 0f;
+        float weight = _rigidBody!.useGravity ? _rigidBody.mass * PhysicsSystem.Gravity.Length() / Math.Max(1, _rigidBody.WheelCount) : 0f;
         var spring = suspensionSpring;
         float force = weight + spring.spring * (compression - spring.targetPosition * travel) + spring.damper * compressionSpeed;
         force = MathF.Max(0f, force);
@@ -195,7 +195,7 @@ public sealed class WheelCollider : Scenes.Component
     /// One pass of the tyre forces. The world runs a few passes over all wheels of a body, each wheel taking back
     /// what it pushed last pass and working out again from what the others have done, so they settle together.
     /// </summary>
-    internal void SolveTyre()
+    internal void SolveTire()
     {
         if (!_solving) return;
         var relative = _body!.PointVelocity(_point) - _groundVelocity;
@@ -269,7 +269,7 @@ public sealed class WheelCollider : Scenes.Component
 
     private static float WrapAngle(float radians)
     {
-        const float Turn = 2f * MathF.PI;
-        return radians - Turn * MathF.Floor(radians / Turn);
+        const float turn = 2f * MathF.PI;
+        return radians - turn * MathF.Floor(radians / turn);
     }
 }

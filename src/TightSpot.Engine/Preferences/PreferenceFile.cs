@@ -9,7 +9,7 @@ namespace TightSpot.Engine.Preferences;
 /// temporary files used while saving. A crash at any point leaves prefs.json with either the old or
 /// the new contents, and the backup is only ever replaced by a file that was read back as sound.
 /// </summary>
-internal sealed class PreferenceFile
+internal sealed partial class PreferenceFile
 {
     private readonly ILogger _logger;
     private readonly TimeProvider _clock;
@@ -43,7 +43,7 @@ internal sealed class PreferenceFile
         }
         else if (File.Exists(BackupPath))
         {
-            _logger.LogWarning("Preference file {Path} is missing but its backup exists (a save was interrupted)", Path);
+            LogMissingWithBackup(_logger, Path);
         }
         else
         {
@@ -54,16 +54,16 @@ internal sealed class PreferenceFile
         {
             if (TryReadSound(BackupPath, out var backup, out _, out var backupProblem))
             {
-                _logger.LogWarning("Preferences restored from backup {BackupPath}", BackupPath);
+                LogRestored(_logger, BackupPath);
                 return (backup, true);
             }
 
             // Left where it is: the next save only replaces it with a sound file.
-            _logger.LogWarning("Preference backup {BackupPath} is damaged too ({Problem}); starting with no preferences", BackupPath, backupProblem);
+            LogBackupDamaged(_logger, BackupPath, backupProblem);
         }
         else
         {
-            _logger.LogWarning("No preference backup at {BackupPath}; starting with no preferences", BackupPath);
+            LogNoBackup(_logger, BackupPath);
         }
 
         return (new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), false);
@@ -89,7 +89,7 @@ internal sealed class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError(e, "Could not save preferences to {Path}; the previous file is kept", Path);
+            LogSaveFailed(_logger, e, Path);
             TryDelete(TempPath);
             TryDelete(BackupTempPath);
             return false;
@@ -143,11 +143,11 @@ internal sealed class PreferenceFile
         try
         {
             File.Move(Path, target);
-            _logger.LogWarning("Preference file {Path} is damaged ({Problem}); moved aside to {DamagedPath}", Path, problem, target);
+            LogMovedAside(_logger, Path, problem, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError(e, "Preference file {Path} is damaged ({Problem}) and could not be moved aside", Path, problem);
+            LogNotMovedAside(_logger, e, Path, problem);
         }
     }
 
@@ -159,7 +159,31 @@ internal sealed class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning(e, "Could not remove temporary preference file {TempPath}", path);
+            LogTempNotRemoved(_logger, e, path);
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preference file {Path} is damaged ({Problem}); moved aside to {DamagedPath}")]
+    private static partial void LogMovedAside(ILogger logger, string path, string problem, string damagedPath);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Preference file {Path} is damaged ({Problem}) and could not be moved aside")]
+    private static partial void LogNotMovedAside(ILogger logger, Exception exception, string path, string problem);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not remove temporary preference file {TempPath}")]
+    private static partial void LogTempNotRemoved(ILogger logger, Exception exception, string tempPath);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preference file {Path} is missing but its backup exists (a save was interrupted)")]
+    private static partial void LogMissingWithBackup(ILogger logger, string path);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preferences restored from backup {BackupPath}")]
+    private static partial void LogRestored(ILogger logger, string backupPath);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Preference backup {BackupPath} is damaged too ({Problem}); starting with no preferences")]
+    private static partial void LogBackupDamaged(ILogger logger, string backupPath, string problem);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No preference backup at {BackupPath}; starting with no preferences")]
+    private static partial void LogNoBackup(ILogger logger, string backupPath);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not save preferences to {Path}; the previous file is kept")]
+    private static partial void LogSaveFailed(ILogger logger, Exception exception, string path);
 }

@@ -190,10 +190,10 @@ internal static class PreferenceFormat
     // Short text of a bad value for the log; a damaged field can be huge.
     private static string Describe(JsonElement element)
     {
-        const int MaxLength = 40;
+        const int maxLength = 40;
         if (element.ValueKind is not (JsonValueKind.Number or JsonValueKind.String))
             return element.ValueKind.ToString();
         var text = element.GetRawText();
-        return text.Length <= MaxLength ? text : text[..MaxLength] + "...";
+        return text.Length <= maxLength ? text : text[..maxLength] + "...";
     }
 }

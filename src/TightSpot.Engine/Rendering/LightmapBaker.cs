@@ -42,10 +42,11 @@ public sealed class LightmapBaker
 
     public Vector3 SpinCentre { get; set; }
 
-    /// <summary>
-    /// A surface to bake: the triangles of <paramref name="mesh"/> (placed by <paramref name="world"/>) whose normal
-    /// points along <paramref name="facing"/>, at their uv2 times the scale (x, y) plus the offset (z, w).
-    /// </summary>
+    /// <summary>A surface to bake.</summary>
+    /// <param name="mesh">Its triangles.</param>
+    /// <param name="world">Where it is.</param>
+    /// <param name="scaleOffset">Its place in the map: uv2 times the scale (x, y) plus the offset (z, w).</param>
+    /// <param name="facing">Only triangles whose normal points this way are baked (one face of a box, say).</param>
     /// <param name="turns">The surface turns with the spinning variants (the turntable's own disc): they are baked standing still for it.</param>
     public void AddReceiver(Mesh mesh, Matrix4x4 world, Vector4 scaleOffset, Vector3 facing, bool turns = false)
     {

@@ -153,14 +153,14 @@ public static class MeshFactory
 
     private static void Cap(MeshBuilder b, float radius, float y, Vector3 normal, int segments)
     {
-        int centre = b.Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f));
+        int center = b.Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f));
         int ring = b.VertexCount;
         for (int i = 0; i < segments; i++)
         {
             var (d, _) = Around(i, segments);
             b.Vertex(d * radius + new Vector3(0f, y, 0f), normal, new Vector2(0.5f + d.X * 0.5f, 0.5f + d.Z * 0.5f));
         }
-        for (int i = 0; i < segments; i++) b.Triangle(centre, ring + i, ring + (i + 1) % segments);
+        for (int i = 0; i < segments; i++) b.Triangle(center, ring + i, ring + (i + 1) % segments);
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ using TightSpot.Engine.Scenes;
 namespace TightSpot.Engine.Rendering;
 
 /// <summary>
-/// Draws a mesh at its object with one or more materials. <see cref="sharedMaterial"/> is the material as
-/// authored (possibly shared); reading <see cref="material"/> gives this renderer its own copy first.
+/// Draws a mesh at its object with one or more materials. <see cref="SharedMaterial"/> is the material as
+/// authored (possibly shared); reading <see cref="Material"/> gives this renderer its own copy first.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -28,7 +28,7 @@ public sealed class MeshRenderer : Component
     private bool[] _owned = [];
 
     /// <summary>The first authored material; setting it replaces the first slot.</summary>
-    public Material? sharedMaterial
+    public Material? SharedMaterial
     {
         get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
         set
@@ -44,18 +44,18 @@ public sealed class MeshRenderer : Component
     /// This renderer's own copy of the first material, named like it plus " (Instance)", made on first access;
     /// changes to it show only here. Setting it uses the given material as this renderer's own.
     /// </summary>
-    public Material? material
+    public Material? Material
     {
         get => sharedMaterials.Length > 0 ? Own(0) : null;
         set
         {
-            sharedMaterial = value;
+            SharedMaterial = value;
             if (value != null) SetOwned(0, true);
         }
     }
 
-    /// <summary>Own copies of every material (see <see cref="material"/>).</summary>
-    public Material[] materials
+    /// <summary>Own copies of every material (see <see cref="Material"/>).</summary>
+    public Material[] Materials
     {
         get
         {
@@ -80,7 +80,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>The mesh's box in world space.</summary>
-    public Bounds bounds => mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+    public Bounds Bounds => mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 
     protected internal override void OnEnabled() => RenderWorld.For(Runtime).Add(this);
 

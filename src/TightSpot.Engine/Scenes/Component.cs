@@ -21,7 +21,7 @@ public abstract class Component
     internal bool StartQueued;
     internal int InvokeEpoch;
     internal int PendingInvokes;
-    internal Dictionary<string, long>? CancelledNames;
+    internal Dictionary<string, long>? CanceledNames;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -36,7 +36,7 @@ public abstract class Component
     public GameClock Clock => Runtime.Clock;
 
     /// <summary>The runtime's physics: ray casts (<c>Physics.RayCast(...)</c>) and the layer masks.</summary>
-    public global::TightSpot.Engine.Physics.Physics Physics => global::TightSpot.Engine.Physics.Physics.Of(Runtime);
+    public global::TightSpot.Engine.Physics.PhysicsSystem Physics => global::TightSpot.Engine.Physics.PhysicsSystem.Of(Runtime);
     public ILogger Log => Runtime.Log;
 
     public bool Enabled

@@ -9,7 +9,7 @@ namespace TightSpot.Engine.Scenes;
 /// components that start during a frame join the lists for the next one. Destroyed components stay flagged in
 /// the lists until the end of the frame, so no list shifts under a running loop.
 /// </summary>
-internal sealed class ComponentLifecycle
+internal sealed partial class ComponentLifecycle
 {
     private readonly GameRuntime _runtime;
     private readonly Dictionary<Type, ComponentTypeInfo> _types = new();
@@ -308,5 +308,8 @@ internal sealed class ComponentLifecycle
     internal int RunningCount => _frame.Count + _late.Count + _physics.Count;
 
     private void Report(Exception e, Component c, string moment) =>
-        Log.LogError(e, "{Component} on \"{Object}\" failed in {Moment}", c.GetType().Name, c.GameObject.Path, moment);
+        LogComponentFailed(Log, e, c.GetType().Name, c.GameObject.Path, moment);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Component} on \"{Object}\" failed in {Moment}")]
+    private static partial void LogComponentFailed(ILogger logger, Exception exception, string component, string @object, string moment);
 }

@@ -7,7 +7,7 @@ namespace TightSpot.Engine.Scenes;
 /// kept objects live in a scene of their own and survive. Loads happen at the end of a frame, never in the
 /// middle of one.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     public const string KeptSceneName = "DontDestroyOnLoad";
 
@@ -79,7 +79,7 @@ public sealed class SceneManager
         int index = IndexOf(name);
         if (index < 0)
         {
-            _runtime.Log.LogWarning("Scene \"{Scene}\" does not exist; the current scene goes on", name);
+            LogUnknownScene(_runtime.Log, name);
             return false;
         }
         var load = new PendingLoad(index, _byIndex[index].Name, new SceneLoadOperation(_byIndex[index].Name), Async: false);
@@ -90,7 +90,7 @@ public sealed class SceneManager
     {
         if (index < 0 || index >= _byIndex.Count)
         {
-            _runtime.Log.LogWarning("Scene \"{Scene}\" does not exist; the current scene goes on", label);
+            LogUnknownScene(_runtime.Log, label);
             return null;
         }
         var op = new SceneLoadOperation(_byIndex[index].Name);
@@ -171,7 +171,7 @@ public sealed class SceneManager
 
     private bool Fail(PendingLoad load, Exception e)
     {
-        _runtime.Log.LogError(e, "Scene \"{Scene}\" could not be built; the current scene goes on", load.Name);
+        LogBuildFailed(_runtime.Log, e, load.Name);
         load.Operation.Failed = true;
         load.Operation.IsDone = true;
         if (load.Scene != null)
@@ -194,7 +194,7 @@ public sealed class SceneManager
         foreach (var root in scene.RootObjects.ToArray()) _runtime.Lifecycle.RefreshActive(root);
         load.Operation.Progress = 1f;
         load.Operation.IsDone = true;
-        _runtime.Log.LogInformation("Scene \"{Scene}\" loaded", scene.Name);
+        LogLoaded(_runtime.Log, scene.Name);
         _runtime.RaiseSceneLoaded(scene);
     }
 
@@ -204,4 +204,13 @@ public sealed class SceneManager
         public IEnumerator<float>? Steps { get; set; }
         public bool BuildDone { get; set; }
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Scene \"{Scene}\" could not be built; the current scene goes on")]
+    private static partial void LogBuildFailed(ILogger logger, Exception exception, string scene);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Scene \"{Scene}\" loaded")]
+    private static partial void LogLoaded(ILogger logger, string scene);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Scene \"{Scene}\" does not exist; the current scene goes on")]
+    private static partial void LogUnknownScene(ILogger logger, string scene);
 }

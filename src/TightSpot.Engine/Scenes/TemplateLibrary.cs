@@ -6,7 +6,7 @@ namespace TightSpot.Engine.Scenes;
 /// Templates loaded by name ("Levels/12", say). A name is served by a registered template or by the resolver of
 /// its prefix; each is built once and kept. A template that cannot be found or built is logged and loads as null.
 /// </summary>
-public sealed class TemplateLibrary
+public sealed partial class TemplateLibrary
 {
     private readonly ILogger _log;
     private readonly Dictionary<string, Func<GameObject>> _factories = new();
@@ -32,12 +32,12 @@ public sealed class TemplateLibrary
         }
         catch (Exception e)
         {
-            _log.LogError("Template \"{Template}\" could not be loaded: {Reason}", name, e.Message);
+            LogTemplateFailed(_log, name, e.Message);
             return null;
         }
         if (template == null)
         {
-            _log.LogWarning("Template \"{Template}\" does not exist", name);
+            LogUnknownTemplate(_log, name);
             return null;
         }
         if (template.Scene != null) throw new InvalidOperationException($"Template \"{name}\" must not belong to a scene.");
@@ -55,4 +55,10 @@ public sealed class TemplateLibrary
 
     /// <summary>Drops a built template so the next load builds it again (for tools that rewrite its source).</summary>
     public void Forget(string name) => _loaded.Remove(name);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Template \"{Template}\" could not be loaded: {Reason}")]
+    private static partial void LogTemplateFailed(ILogger logger, string template, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Template \"{Template}\" does not exist")]
+    private static partial void LogUnknownTemplate(ILogger logger, string template);
 }

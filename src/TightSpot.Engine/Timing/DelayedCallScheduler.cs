@@ -10,7 +10,7 @@ namespace TightSpot.Engine.Timing;
 /// scheduled). Cancelling is lazy: a cancelled or orphaned call is skipped when its time comes, so neither
 /// scheduling nor cancelling walks the queue.
 /// </summary>
-internal sealed class DelayedCallScheduler
+internal sealed partial class DelayedCallScheduler
 {
     private readonly GameClock _clock;
     private readonly MethodCache _methods;
@@ -34,7 +34,7 @@ internal sealed class DelayedCallScheduler
         var method = _methods.Parameterless(target.GetType(), methodName);
         if (method == null)
         {
-            _log.LogWarning("{Component} on \"{Object}\" has no method {Method} to call later", target.GetType().Name, target.GameObject.Path, methodName);
+            LogNoSuchMethod(_log, target.GetType().Name, target.GameObject.Path, methodName);
             return;
         }
         if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
@@ -43,6 +43,7 @@ internal sealed class DelayedCallScheduler
         _queue.Enqueue(call, (_clock.TimeAsDouble + seconds, _order++));
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the scheduler's instance API; callers go through the runtime's scheduler.")]
     public void CancelAll(Component target)
     {
         target.InvokeEpoch++;
@@ -52,8 +53,8 @@ internal sealed class DelayedCallScheduler
     public void Cancel(Component target, string methodName)
     {
         // Calls of this name scheduled before now are dropped when they come up.
-        target.CancelledNames ??= new Dictionary<string, long>();
-        target.CancelledNames[methodName] = _order;
+        target.CanceledNames ??= new Dictionary<string, long>();
+        target.CanceledNames[methodName] = _order;
         target.PendingInvokes = CountPending(target);
     }
 
@@ -74,7 +75,7 @@ internal sealed class DelayedCallScheduler
 
     private static bool IsLive(in Call call) =>
         !call.Target.IsDestroyed && call.Epoch == call.Target.InvokeEpoch &&
-        !(call.Target.CancelledNames != null && call.Target.CancelledNames.TryGetValue(call.Name, out var before) && call.Order < before);
+        !(call.Target.CanceledNames != null && call.Target.CanceledNames.TryGetValue(call.Name, out var before) && call.Order < before);
 
     /// <summary>Runs every call due by now that was scheduled before this pass began.</summary>
     public void RunDue()
@@ -107,7 +108,7 @@ internal sealed class DelayedCallScheduler
             catch (Exception e)
             {
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-                _log.LogError(inner, "{Component} on \"{Object}\" failed in delayed call {Method}", call.Target.GetType().Name, call.Target.GameObject.Path, call.Name);
+                LogCallFailed(_log, inner, call.Target.GetType().Name, call.Target.GameObject.Path, call.Name);
             }
         }
         foreach (var (call, priority) in _heldBack) _queue.Enqueue(call, priority);
@@ -115,4 +116,10 @@ internal sealed class DelayedCallScheduler
     }
 
     private readonly record struct Call(Component Target, string Name, MethodInvoker Method, int Epoch, float Repeat, long Order);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Component} on \"{Object}\" failed in delayed call {Method}")]
+    private static partial void LogCallFailed(ILogger logger, Exception exception, string component, string @object, string method);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Component} on \"{Object}\" has no method {Method} to call later")]
+    private static partial void LogNoSuchMethod(ILogger logger, string component, string @object, string method);
 }

@@ -10,7 +10,7 @@ namespace TightSpot.Engine.Timing;
 /// in the order the sequences were started, after every component's OnFrame. It ends when its iterator ends,
 /// when it is stopped, or when its object becomes inactive or is destroyed.
 /// </summary>
-internal sealed class SequenceRunner
+internal sealed partial class SequenceRunner
 {
     private readonly GameClock _clock;
     private readonly ILogger _log;
@@ -30,7 +30,7 @@ internal sealed class SequenceRunner
         var sequence = new Sequence(owner, routine);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            _log.LogWarning("{Component} on \"{Object}\" cannot start a sequence while its object is inactive", owner.GetType().Name, owner.GameObject.Path);
+            LogInactiveStart(_log, owner.GetType().Name, owner.GameObject.Path);
             sequence.IsRunning = false;
             return sequence;
         }
@@ -39,6 +39,7 @@ internal sealed class SequenceRunner
         return sequence;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the runner's instance API; callers go through the runtime's runner.")]
     public void Stop(Sequence sequence)
     {
         sequence.IsRunning = false;
@@ -93,7 +94,7 @@ internal sealed class SequenceRunner
         catch (Exception e)
         {
             s.IsRunning = false;
-            _log.LogError(e, "A sequence of {Component} on \"{Object}\" failed", s.Owner.GetType().Name, s.Owner.GameObject.Path);
+            LogSequenceFailed(_log, e, s.Owner.GetType().Name, s.Owner.GameObject.Path);
             return;
         }
         switch (s.Routine.Current)
@@ -110,8 +111,17 @@ internal sealed class SequenceRunner
                 s.Awaited = s.Routine.Current;
                 break;
             default:
-                _log.LogWarning("A sequence of {Component} yielded {Value}, which is not a wait; it resumes next frame", s.Owner.GetType().Name, s.Routine.Current);
+                LogNotAWait(_log, s.Owner.GetType().Name, s.Routine.Current);
                 break;
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "A sequence of {Component} yielded {Value}, which is not a wait; it resumes next frame")]
+    private static partial void LogNotAWait(ILogger logger, string component, object? value);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Component} on \"{Object}\" cannot start a sequence while its object is inactive")]
+    private static partial void LogInactiveStart(ILogger logger, string component, string @object);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "A sequence of {Component} on \"{Object}\" failed")]
+    private static partial void LogSequenceFailed(ILogger logger, Exception exception, string component, string @object);
 }

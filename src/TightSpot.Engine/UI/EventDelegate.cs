@@ -9,7 +9,7 @@ namespace TightSpot.Engine.UI;
 /// that passes its scheme number), or a C# delegate. Copies of an object tree point bound handlers at the
 /// copy's components; a delegate is kept as it is.
 /// </summary>
-public sealed class EventDelegate : ICopyRemapped
+public sealed partial class EventDelegate : ICopyRemapped
 {
     private MethodInvoker? _invoker;
     private bool _takesArgument;
@@ -17,31 +17,31 @@ public sealed class EventDelegate : ICopyRemapped
 
     public EventDelegate(Component target, string methodName, object? argument = null)
     {
-        this.target = target ?? throw new ArgumentNullException(nameof(target));
-        this.methodName = methodName ?? throw new ArgumentNullException(nameof(methodName));
-        this.argument = argument;
+        this.Target = target ?? throw new ArgumentNullException(nameof(target));
+        this.MethodName = methodName ?? throw new ArgumentNullException(nameof(methodName));
+        this.Argument = argument;
     }
 
-    public EventDelegate(Action action) => this.action = action ?? throw new ArgumentNullException(nameof(action));
+    public EventDelegate(Action action) => this.Action = action ?? throw new ArgumentNullException(nameof(action));
 
-    public Component? target { get; }
-    public string? methodName { get; }
-    public object? argument { get; }
-    public Action? action { get; }
+    public Component? Target { get; }
+    public string? MethodName { get; }
+    public object? Argument { get; }
+    public Action? Action { get; }
 
     /// <summary>Runs the handler. A destroyed target, or one without such a method, is skipped (and logged once).</summary>
     public void Execute()
     {
-        if (action != null)
+        if (Action != null)
         {
-            action();
+            Action();
             return;
         }
-        if (target == null || target.IsDestroyed) return;
+        if (Target == null || Target.IsDestroyed) return;
         if (!_resolved) Resolve();
         if (_invoker == null) return;
-        if (_takesArgument) _invoker.Invoke(target, argument);
-        else _invoker.Invoke(target);
+        if (_takesArgument) _invoker.Invoke(Target, Argument);
+        else _invoker.Invoke(Target);
     }
 
     /// <summary>Runs every handler of the list in order.</summary>
@@ -55,19 +55,18 @@ public sealed class EventDelegate : ICopyRemapped
     {
         _resolved = true;
         MethodInfo? withoutArgument = null, withArgument = null;
-        foreach (var m in target!.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var m in Target!.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (m.Name != methodName || m.IsGenericMethodDefinition) continue;
+            if (m.Name != MethodName || m.IsGenericMethodDefinition) continue;
             var parameters = m.GetParameters();
             if (parameters.Length == 0) withoutArgument ??= m;
             else if (parameters.Length == 1 && Accepts(parameters[0].ParameterType)) withArgument ??= m;
         }
-        var method = argument != null ? withArgument ?? withoutArgument : withoutArgument ?? withArgument;
+        var method = Argument != null ? withArgument ?? withoutArgument : withoutArgument ?? withArgument;
         if (method == null)
         {
-            if (target.GameObject.Runtime is { } runtime)
-                runtime.Log.LogWarning(
-                    "{Component} on \"{Object}\" has no public method {Method} to call", target.GetType().Name, target.GameObject.Path, methodName);
+            if (Target.GameObject.Runtime is { } runtime)
+                LogNoPublicMethod(runtime.Log, Target.GetType().Name, Target.GameObject.Path, MethodName);
             return;
         }
         _invoker = MethodInvoker.Create(method);
@@ -75,14 +74,17 @@ public sealed class EventDelegate : ICopyRemapped
     }
 
     private bool Accepts(Type parameterType) =>
-        argument == null ? !parameterType.IsValueType || Nullable.GetUnderlyingType(parameterType) != null : parameterType.IsInstanceOfType(argument);
+        Argument == null ? !parameterType.IsValueType || Nullable.GetUnderlyingType(parameterType) != null : parameterType.IsInstanceOfType(Argument);
 
     public object CopyRemapped(Func<object?, object?> remap)
     {
-        if (action != null) return this;
-        var mapped = remap(target) as Component;
-        return ReferenceEquals(mapped, target) || mapped == null ? this : new EventDelegate(mapped, methodName!, argument);
+        if (Action != null) return this;
+        var mapped = remap(Target) as Component;
+        return ReferenceEquals(mapped, Target) || mapped == null ? this : new EventDelegate(mapped, MethodName!, Argument);
     }
 
-    public override string ToString() => action != null ? "delegate" : $"{target?.GetType().Name}.{methodName}";
+    public override string ToString() => Action != null ? "delegate" : $"{Target?.GetType().Name}.{MethodName}";
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Component} on \"{Object}\" has no public method {Method} to call")]
+    private static partial void LogNoPublicMethod(ILogger logger, string component, string @object, string? method);
 }

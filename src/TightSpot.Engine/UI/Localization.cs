@@ -12,11 +12,11 @@ namespace TightSpot.Engine.UI;
 /// <code>
 /// var loc = Localization.For(runtime);
 /// loc.Add("German", "Play", "Spielen");
-/// loc.language = "German";      // stored under "Language"; every UILocalize shows its text again
+/// loc.Language = "German";      // stored under "Language"; every UILocalize shows its text again
 /// string play = loc.Get("Play");
 /// </code>
 /// </example>
-public sealed class Localization
+public sealed partial class Localization
 {
     public const string PreferenceKey = "Language";
     public const string DefaultLanguage = "English";
@@ -46,13 +46,13 @@ public sealed class Localization
     public event Action? LanguageChanged;
 
     /// <summary>Languages with texts, in the order they were first given.</summary>
-    public IReadOnlyList<string> knownLanguages => _names;
+    public IReadOnlyList<string> KnownLanguages => _names;
 
     /// <summary>
     /// The language shown. Setting it stores it under "Language" and tells every label, even when it is the
     /// language already shown; a language without texts is refused (logged) and changes nothing.
     /// </summary>
-    public string language
+    public string Language
     {
         get => _language ??= _preferences.GetString(PreferenceKey, DefaultLanguage);
         set
@@ -60,7 +60,7 @@ public sealed class Localization
             ArgumentNullException.ThrowIfNull(value);
             if (!_languages.ContainsKey(value))
             {
-                _log.LogWarning("No texts for the language \"{Language}\"; staying with {Current}", value, language);
+                LogNoTexts(_log, value, Language);
                 return;
             }
             _language = value;
@@ -87,15 +87,18 @@ public sealed class Localization
         foreach (var (key, text) in texts) Add(languageName, key, text);
     }
 
-    public bool Exists(string key) => Find(language, key) != null;
+    public bool Exists(string key) => Find(Language, key) != null;
 
     /// <summary>The key's text in the language shown, else in English, else the key itself (so a gap shows).</summary>
     public string Get(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Find(language, key) ?? Find(DefaultLanguage, key) ?? key;
+        return Find(Language, key) ?? Find(DefaultLanguage, key) ?? key;
     }
 
     private string? Find(string languageName, string key) =>
         _languages.TryGetValue(languageName, out var texts) && texts.TryGetValue(key, out var text) ? text : null;
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No texts for the language \"{Language}\"; staying with {Current}")]
+    private static partial void LogNoTexts(ILogger logger, string language, string current);
 }

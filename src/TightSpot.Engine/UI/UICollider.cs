@@ -18,5 +18,5 @@ public sealed class UICollider : Component
     public Vector2 size = new(100f);
 
     internal RectF Area(UIRect? rect) =>
-        useRect && rect != null ? rect.rect : new RectF(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+        useRect && rect != null ? rect.Rect : new RectF(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
 }

@@ -47,7 +47,7 @@ internal sealed class UIDrawBuilder
             Break();
         }
         float childAlpha = alpha;
-        var area = node.Rect?.rect ?? default;
+        var area = node.Rect?.Rect ?? default;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -161,8 +161,14 @@ internal sealed class UIDrawBuilder
         float rotation = sy < 0f ? Euler.Wrap360(map.RotationDegrees + 180f) : map.RotationDegrees;
         _list.Add(new UIDrawCommand
         {
-            Kind = UIDrawKind.Text, Text = text, Dest = new Vector4(c.X - w * 0.5f, c.Y - h * 0.5f, w, h),
-            FontSize = fontSize * MathF.Abs(sy), Color = color, Align = align, Rotation = rotation, Pivot = Middle,
+            Kind = UIDrawKind.Text,
+            Text = text,
+            Dest = new Vector4(c.X - w * 0.5f, c.Y - h * 0.5f, w, h),
+            FontSize = fontSize * MathF.Abs(sy),
+            Color = color,
+            Align = align,
+            Rotation = rotation,
+            Pivot = Middle,
         });
         _drawnSinceBreak++;
     }

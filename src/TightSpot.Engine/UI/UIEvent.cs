@@ -27,7 +27,7 @@ public sealed class UIEvent : ICopyRemapped
 
     public void AddListener(Action action) => Add(new EventDelegate(action));
 
-    public void RemoveListener(Action action) => _handlers.RemoveAll(h => h.action == action);
+    public void RemoveListener(Action action) => _handlers.RemoveAll(h => h.Action == action);
 
     public void Clear() => _handlers.Clear();
 

@@ -17,24 +17,24 @@ public abstract class UIGraphic : Component
     private UIRect? _rect;
 
     /// <summary>The object's rectangle (added with the graphic when missing).</summary>
-    public UIRect rect => _rect is { IsDestroyed: false } ? _rect : _rect = GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
+    public UIRect Rect => _rect is { IsDestroyed: false } ? _rect : _rect = GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
-    public float width
+    public float Width
     {
-        get => rect.width;
-        set => rect.width = value;
+        get => Rect.Width;
+        set => Rect.Width = value;
     }
 
-    public float height
+    public float Height
     {
-        get => rect.height;
-        set => rect.height = value;
+        get => Rect.Height;
+        set => Rect.Height = value;
     }
 
     /// <summary>Whether <see cref="alpha"/> fades the children too (the widget kit's rule).</summary>
     protected internal virtual bool AlphaFadesChildren => false;
 
-    protected internal override void OnCreate() => _ = rect;
+    protected internal override void OnCreate() => _ = Rect;
 
     internal abstract void Draw(UIDrawBuilder builder, in UIAffine map, in RectF area, float alpha);
 

@@ -28,7 +28,7 @@ internal static class UILayout
         if (anchor is { Enabled: true } && rect != null) anchor.Place(rect, root);
         if (grid is { Enabled: true } && rect != null) grid.Arrange(rect);
 
-        var own = rect?.rect ?? default;
+        var own = rect?.Rect ?? default;
         for (int i = 0; i < obj.Transform.ChildCount; i++) Visit(obj.Transform.GetChild(i).GameObject, own, root);
 
         var scroll = obj.GetComponent<ScrollView>();

@@ -34,7 +34,7 @@ internal sealed class UIRaycaster
             _best = node.Collider;
 
         // Nothing below a clipping viewport is met outside it.
-        if (node.ClipsChildren(obj, parentScroll) && !map.TryInvertInside(_point, node.Rect!.rect)) return;
+        if (node.ClipsChildren(obj, parentScroll) && !map.TryInvertInside(_point, node.Rect!.Rect)) return;
 
         int start = _order.Begin(obj.Transform);
         int end = _order.End;

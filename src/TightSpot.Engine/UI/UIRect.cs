@@ -28,25 +28,25 @@ public sealed class UIRect : Component
     private bool _resolved;
 
     /// <summary>The rectangle around the pivot in the object's own space (y up), as of the last layout.</summary>
-    public RectF rect => _rect;
+    public RectF Rect => _rect;
 
     /// <summary>Width and height as of the last layout.</summary>
-    public Vector2 size => _rect.Size;
+    public Vector2 Size => _rect.Size;
 
-    public float width
+    public float Width
     {
         get => _resolved ? _rect.Width : sizeDelta.X;
         set => SetSize(value, 0);
     }
 
-    public float height
+    public float Height
     {
         get => _resolved ? _rect.Height : sizeDelta.Y;
         set => SetSize(value, 1);
     }
 
     /// <summary>The object's local position; setting it moves the rectangle there (the anchors stay).</summary>
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => Transform.LocalPosition;
         set
@@ -60,13 +60,13 @@ public sealed class UIRect : Component
     }
 
     /// <summary>Turn on screen in degrees, counter-clockwise (the transform's z angle).</summary>
-    public float rotation
+    public float Rotation
     {
         get => Transform.LocalEulerAngles.Z;
         set => Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Z = value };
     }
 
-    public Vector2 scale
+    public Vector2 Scale
     {
         get => new(Transform.LocalScale.X, Transform.LocalScale.Y);
         set => Transform.LocalScale = new Vector3(value.X, value.Y, Transform.LocalScale.Z);

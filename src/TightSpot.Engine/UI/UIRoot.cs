@@ -19,7 +19,7 @@ public sealed class UIRoot : Component
     public UICamera Camera { get; }
 
     /// <summary>The window's size in reference pixels.</summary>
-    public Vector2 canvasSize
+    public Vector2 CanvasSize
     {
         get
         {
@@ -30,18 +30,18 @@ public sealed class UIRoot : Component
     }
 
     /// <summary>The root's rectangle (added when missing, stretched over the window by the layout).</summary>
-    public UIRect rect => GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
+    public UIRect Rect => GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
     internal RectF CanvasRect
     {
         get
         {
-            var size = canvasSize;
+            var size = CanvasSize;
             return new RectF(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
         }
     }
 
-    protected internal override void OnCreate() => rect.Stretch();
+    protected internal override void OnCreate() => Rect.Stretch();
 
     protected internal override void OnEnabled() => UISystem.For(Runtime).Add(this);
 

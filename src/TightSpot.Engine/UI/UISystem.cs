@@ -76,7 +76,7 @@ public sealed class UISystem : ITapTargetLocator
             if (found == null) continue;
             var camera = _roots[i].Camera;
             var node = UINode.Read(found);
-            var area = node.Collider?.Area(node.Rect) ?? node.Rect?.rect ?? default;
+            var area = node.Collider?.Area(node.Rect) ?? node.Rect?.Rect ?? default;
             var p = camera.AffineOf(found.Transform).Apply(area.Center);
             center = new Vector2(p.X, _runtime.Screen.Height - p.Y);
             return true;

@@ -10,7 +10,7 @@ public sealed class CameraFadeEffect : Component
     public float fadeSpeed = 0.2f;
     public int drawDepth = -1000;
     public float alpha = 1f;
-    private int fadeDir = 1;
+    private int _fadeDir = 1;
 
-    public int FadeDirection => fadeDir;
+    public int FadeDirection => _fadeDir;
 }

@@ -21,6 +21,6 @@ public sealed class RandonFloorTexture : Component
     private static void SetMaterial(GameObject? floor, Material material)
     {
         var renderer = floor?.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.sharedMaterial = material;
+        if (renderer != null) renderer.SharedMaterial = material;
     }
 }

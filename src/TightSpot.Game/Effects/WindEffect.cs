@@ -7,7 +7,7 @@ namespace TightSpot.Game.Effects;
 /// <summary>Scrolls the main texture of its renderer's own material: the wind.</summary>
 public sealed class WindEffect : Component
 {
-    private float scrollSpeed = 0.5f;
+    private float _scrollSpeed = 0.5f;
     public MeshRenderer? rend;
 
     protected override void OnStart() => rend = GetComponent<MeshRenderer>();
@@ -16,6 +16,6 @@ public sealed class WindEffect : Component
     {
         // The renderer's own copy, so objects sharing the material stay still; the texture repeats, so the
         // offset may grow without bound.
-        rend?.material?.SetTextureOffset(Material.MainTextureProperty, new Vector2(0f, Clock.Time * scrollSpeed));
+        rend?.Material?.SetTextureOffset(Material.MainTextureProperty, new Vector2(0f, Clock.Time * _scrollSpeed));
     }
 }

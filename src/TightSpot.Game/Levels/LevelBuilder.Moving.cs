@@ -19,9 +19,9 @@ public sealed partial class LevelBuilder
     private static readonly ColorF Black = new(0.1f, 0.1f, 0.1f);
     private static readonly ColorF White = new(0.95f, 0.95f, 0.93f);
     private static readonly ColorF Red = new(0.85f, 0.12f, 0.1f);
-    private static readonly ColorF Grey = new(0.45f, 0.47f, 0.5f);
+    private static readonly ColorF Gray = new(0.45f, 0.47f, 0.5f);
 
-    private GameObject BuildMoving(LevelPart part, Matrix4x4 place, ColorF groundColour)
+    private GameObject BuildMoving(LevelPart part, Matrix4x4 place, ColorF groundColor)
     {
         var moving = part.Moving!;
         var size = SizeOf(part);
@@ -48,7 +48,7 @@ public sealed partial class LevelBuilder
         _shape = Matrix4x4.CreateTranslation(-shapeOffset) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Euler.ToQuaternion(closed)));
         try
         {
-            body = BuildKind(part, Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(first)) * Matrix4x4.CreateTranslation(hinge), groundColour)
+            body = BuildKind(part, Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(first)) * Matrix4x4.CreateTranslation(hinge), groundColor)
                 ?? throw new InvalidOperationException($"A \"{part.Kind}\" cannot move.");
         }
         finally
@@ -121,40 +121,40 @@ public sealed partial class LevelBuilder
         AddBox(post, pillar, new Vector3(0f, floor + pillar.Y * 0.5f, 0f));
         var parts = new List<MeshPart> { new(MeshFactory.Box(pillar), Matrix4x4.CreateTranslation(0f, floor + pillar.Y * 0.5f, 0f)) };
         if (boom) parts.Add(new MeshPart(MeshFactory.Box(0.42f, 0.42f, 0.4f), Matrix4x4.CreateTranslation(0f, size.Y * 0.5f, 0f)));
-        Draw(post, MeshFactory.Merge(parts, "Post"), Matrix4x4.Identity, Grey, isStatic: true);
+        Draw(post, MeshFactory.Merge(parts, "Post"), Matrix4x4.Identity, Gray, isStatic: true);
     }
 
     /// <summary>What a moving wall or barrier looks like, by how it moves; its collider stays the part's box.</summary>
-    private void MovingLook(LevelPart part, GameObject obj, Vector3 size, ColorF kindColour)
+    private void MovingLook(LevelPart part, GameObject obj, Vector3 size, ColorF kindColor)
     {
         float sx = size.X, sy = size.Y, sz = size.Z;
         var main = new List<MeshPart>();
         var marks = new List<MeshPart>();
-        ColorF colour, markColour;
+        ColorF color, markColor;
         switch (part.Moving!.Type)
         {
             case LevelMoving.Slide:
-                colour = LevelValues.ColourOr(part.Colour, new ColorF(0.9f, 0.42f, 0.1f));
-                markColour = Black;
+                color = LevelValues.ColorOr(part.Colour, new ColorF(0.9f, 0.42f, 0.1f));
+                markColor = Black;
                 Gate(main, marks, size, alongZ: true);
                 break;
             case LevelMoving.Sway:
-                colour = LevelValues.ColourOr(part.Colour, new ColorF(0.2f, 0.55f, 0.32f));
-                markColour = White;
+                color = LevelValues.ColorOr(part.Colour, new ColorF(0.2f, 0.55f, 0.32f));
+                markColor = White;
                 Gate(main, marks, size, alongZ: false);
                 break;
             case LevelMoving.Boom:
                 // A white arm with red bands every half metre.
-                colour = LevelValues.ColourOr(part.Colour, White);
-                markColour = Red;
+                color = LevelValues.ColorOr(part.Colour, White);
+                markColor = Red;
                 main.Add(new MeshPart(MeshFactory.Box(size), At(0f, sy * 0.5f, 0f)));
                 for (float z = 0.5f; z < sz; z += 1f)
                     marks.Add(new MeshPart(MeshFactory.Box(sx * 1.04f, sy * 1.04f, MathF.Min(0.5f, sz - z)), At(0f, sy * 0.5f, -sz * 0.5f + z + MathF.Min(0.5f, sz - z) * 0.5f)));
                 break;
             case LevelMoving.Turn:
                 // An arm on a hub, its ends striped.
-                colour = LevelValues.ColourOr(part.Colour, new ColorF(0.25f, 0.45f, 0.8f));
-                markColour = new ColorF(0.95f, 0.78f, 0.1f);
+                color = LevelValues.ColorOr(part.Colour, new ColorF(0.25f, 0.45f, 0.8f));
+                markColor = new ColorF(0.95f, 0.78f, 0.1f);
                 main.Add(new MeshPart(MeshFactory.Box(size), At(0f, sy * 0.5f, 0f)));
                 float hub = MathF.Min(sx, sz) * 0.6f;
                 marks.Add(new MeshPart(MeshFactory.Cylinder(hub, sy * 1.15f, 20), At(0f, sy * 0.575f, 0f)));
@@ -167,16 +167,16 @@ public sealed partial class LevelBuilder
             default:
                 // A block that rises or a bollard that sinks: banded so its movement reads, a light plate on top.
                 bool lift = part.Moving.Type == LevelMoving.Lift;
-                colour = LevelValues.ColourOr(part.Colour, lift ? new ColorF(0.95f, 0.78f, 0.1f) : kindColour);
-                markColour = Black;
+                color = LevelValues.ColorOr(part.Colour, lift ? new ColorF(0.95f, 0.78f, 0.1f) : kindColor);
+                markColor = Black;
                 main.Add(new MeshPart(MeshFactory.Box(size), At(0f, sy * 0.5f, 0f)));
                 for (float y = 0.2f; y < 0.95f; y += 0.3f)
                     marks.Add(new MeshPart(MeshFactory.Box(sx * 1.02f, sy * 0.1f, sz * 1.02f), At(0f, sy * y, 0f)));
                 marks.Add(new MeshPart(MeshFactory.Box(sx * 0.6f, 0.02f, sz * 0.6f), At(0f, sy + 0.01f, 0f)));
                 break;
         }
-        Draw(obj, MeshFactory.Merge(main, "Moving " + part.Moving.Type), Matrix4x4.Identity, colour, isStatic: false);
-        Draw(Child(obj, "Marks"), MeshFactory.Merge(marks, "Moving marks"), Matrix4x4.Identity, markColour, isStatic: false);
+        Draw(obj, MeshFactory.Merge(main, "Moving " + part.Moving.Type), Matrix4x4.Identity, color, isStatic: false);
+        Draw(Child(obj, "Marks"), MeshFactory.Merge(marks, "Moving marks"), Matrix4x4.Identity, markColor, isStatic: false);
     }
 
     /// <summary>A barred gate filling the box: rails, end stiles with bands, bars; along z (sliding) or x (swinging, with a brace).</summary>

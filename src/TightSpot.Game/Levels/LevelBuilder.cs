@@ -67,43 +67,43 @@ public sealed partial class LevelBuilder
         light.intensity = 1.1f;
         var sunDirection = theme.Sun != null ? Vector3.Normalize(LevelValues.ToVector3(theme.Sun)) : LevelValues.SunAt(theme.TimeOfDay ?? 15f);
         sun.Transform.LocalRotation = Engine.Mathematics.Euler.LookRotation(sunDirection, Vector3.UnitY);
-        _root.AddComponent<LevelSky>().skyColor = LevelValues.ColourOr(theme.Sky, default);
+        _root.AddComponent<LevelSky>().skyColor = LevelValues.ColorOr(theme.Sky, default);
 
         var statics = Child(_root, "Static");
-        var ground = LevelValues.ColourOr(theme.Ground, default);
-        _kerb = LevelValues.ColourOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
-        _wall = LevelValues.ColourOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
+        var ground = LevelValues.ColorOr(theme.Ground, default);
+        _kerb = LevelValues.ColorOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
+        _wall = LevelValues.ColorOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
 
         int n = 0;
-        foreach (var (colour, parts) in _static)
+        foreach (var (color, parts) in _static)
         {
             var merged = Child(statics, "Static " + n++);
             var renderer = merged.AddComponent<MeshRenderer>();
             renderer.mesh = MeshFactory.Merge(parts, "Level static");
-            renderer.sharedMaterial = MaterialFor(colour);
+            renderer.SharedMaterial = MaterialFor(color);
             renderer.isStatic = true;
         }
         foreach (var (relay, target) in _relays) relay.target = _byId[target];
     }
 
-    private void BuildPart(LevelPart part, ColorF groundColour)
+    private void BuildPart(LevelPart part, ColorF groundColor)
     {
         var position = LevelValues.ToVector3(part.Position!);
         var place = Matrix4x4.CreateFromQuaternion(LevelValues.Yaw(part.Yaw ?? 0f)) * Matrix4x4.CreateTranslation(position);
-        var made = part.Moving != null ? BuildMoving(part, place, groundColour) : BuildKind(part, place, groundColour);
+        var made = part.Moving != null ? BuildMoving(part, place, groundColor) : BuildKind(part, place, groundColor);
         if (made != null && part.Id != null) _byId[part.Id] = made;
     }
 
-    private GameObject? BuildKind(LevelPart part, Matrix4x4 place, ColorF groundColour)
+    private GameObject? BuildKind(LevelPart part, Matrix4x4 place, ColorF groundColor)
     {
         var size = part.Size != null ? LevelValues.ToVector3(part.Size) : Vector3.Zero;
         bool moving = part.Moving != null;
         return part.Kind switch
         {
-            PartKind.Ground => Solid(part, "Ground", place, size, -size.Y * 0.5f, LevelValues.ColourOr(part.Colour, groundColour), moving, obstacle: false),
-            PartKind.Kerb => Solid(part, "Kerb", place, size, size.Y * 0.5f, LevelValues.ColourOr(part.Colour, _kerb), moving, obstacle: false),
-            PartKind.Wall => Solid(part, "Wall", place, size, size.Y * 0.5f, LevelValues.ColourOr(part.Colour, _wall), moving, obstacle: true),
+            PartKind.Ground => Solid(part, "Ground", place, size, -size.Y * 0.5f, LevelValues.ColorOr(part.Colour, groundColor), moving, obstacle: false),
+            PartKind.Kerb => Solid(part, "Kerb", place, size, size.Y * 0.5f, LevelValues.ColorOr(part.Colour, _kerb), moving, obstacle: false),
+            PartKind.Wall => Solid(part, "Wall", place, size, size.Y * 0.5f, LevelValues.ColorOr(part.Colour, _wall), moving, obstacle: true),
             PartKind.Mark => Mark(part, place, size),
             PartKind.Cone => Cone(part, place),
             PartKind.Barrier => Barrier(part, place, size),
@@ -119,33 +119,33 @@ public sealed partial class LevelBuilder
     /// A box part: merged into the static geometry with a static collider object, or, when it moves, an object
     /// drawing itself. Walls are obstacles, so a scrape counts as a hit; ground and kerbs are driven over.
     /// </summary>
-    private GameObject Solid(LevelPart part, string name, Matrix4x4 place, Vector3 size, float centreY, ColorF colour, bool moving, bool obstacle)
+    private GameObject Solid(LevelPart part, string name, Matrix4x4 place, Vector3 size, float centerY, ColorF color, bool moving, bool obstacle)
     {
         var obj = Placed(name, place);
-        AddBox(obj, size, new Vector3(0f, centreY, 0f));
+        AddBox(obj, size, new Vector3(0f, centerY, 0f));
         if (obstacle) MakeObstacle(obj, size.Y);
         var box = MeshFactory.Box(size);
-        var local = Matrix4x4.CreateTranslation(0f, centreY, 0f);
+        var local = Matrix4x4.CreateTranslation(0f, centerY, 0f);
         // An obstacle draws itself (still batched when it stands still), so a hit on it can make it blink.
-        if (moving && obstacle) MovingLook(part, obj, size, colour);
-        else if (moving || obstacle) Draw(obj, box, local, colour, isStatic: !moving);
-        else AddStatic(box, local * place, colour);
+        if (moving && obstacle) MovingLook(part, obj, size, color);
+        else if (moving || obstacle) Draw(obj, box, local, color, isStatic: !moving);
+        else AddStatic(box, local * place, color);
         return obj;
     }
 
     private GameObject? Mark(LevelPart part, Matrix4x4 place, Vector3 size)
     {
-        var colour = LevelValues.ColourOr(part.Colour, new ColorF(0.95f, 0.95f, 0.92f));
+        var color = LevelValues.ColorOr(part.Colour, new ColorF(0.95f, 0.95f, 0.92f));
         var lift = Matrix4x4.CreateTranslation(0f, PaintLift, 0f) * place;
         if (part.Shape == "line")
         {
-            AddStatic(MeshFactory.Plane(size.X, size.Z), lift, colour);
+            AddStatic(MeshFactory.Plane(size.X, size.Z), lift, color);
             return null;
         }
         // An arrow: a shaft on the back 60 % of the length and a head on the front 40 %, pointing along +z.
         float shaft = size.Z * 0.6f;
-        AddStatic(MeshFactory.Plane(size.X * 0.38f, shaft), Matrix4x4.CreateTranslation(0f, 0f, -size.Z * 0.5f + shaft * 0.5f) * lift, colour);
-        AddStatic(Triangle(size.X, size.Z - shaft), Matrix4x4.CreateTranslation(0f, 0f, -size.Z * 0.5f + shaft) * lift, colour);
+        AddStatic(MeshFactory.Plane(size.X * 0.38f, shaft), Matrix4x4.CreateTranslation(0f, 0f, -size.Z * 0.5f + shaft * 0.5f) * lift, color);
+        AddStatic(Triangle(size.X, size.Z - shaft), Matrix4x4.CreateTranslation(0f, 0f, -size.Z * 0.5f + shaft) * lift, color);
         return null;
     }
 
@@ -159,7 +159,7 @@ public sealed partial class LevelBuilder
         var obj = Placed("Cone", place);
         MakeObstacle(obj, size.Y);
         AddBox(obj, new Vector3(size.X * 0.8f, size.Y, size.Z * 0.8f), new Vector3(0f, size.Y * 0.5f, 0f));
-        var orange = LevelValues.ColourOr(part.Colour, new ColorF(1f, 0.45f, 0.08f));
+        var orange = LevelValues.ColorOr(part.Colour, new ColorF(1f, 0.45f, 0.08f));
         float baseHeight = size.Y * 0.06f;
         var cone = MeshFactory.Merge([
             new MeshPart(MeshFactory.Cone(size.X * 0.4f, size.Y - baseHeight), Matrix4x4.CreateTranslation(0f, baseHeight + (size.Y - baseHeight) * 0.5f, 0f)),
@@ -174,7 +174,7 @@ public sealed partial class LevelBuilder
         var obj = Placed("Barrier", place);
         MakeObstacle(obj, size.Y);
         AddBox(obj, size, new Vector3(0f, size.Y * 0.5f, 0f));
-        var yellow = LevelValues.ColourOr(part.Colour, new ColorF(0.95f, 0.78f, 0.1f));
+        var yellow = LevelValues.ColorOr(part.Colour, new ColorF(0.95f, 0.78f, 0.1f));
         if (part.Moving != null)
         {
             MovingLook(part, obj, size, yellow);
@@ -193,7 +193,7 @@ public sealed partial class LevelBuilder
         var obj = Placed("Parked car", place);
         MakeObstacle(obj, size.Y);
         AddBox(obj, size, new Vector3(0f, size.Y * 0.5f, 0f));
-        var paint = LevelValues.ColourOr(part.Colour, new ColorF(0.2f, 0.38f, 0.75f));
+        var paint = LevelValues.ColorOr(part.Colour, new ColorF(0.2f, 0.38f, 0.75f));
         float clearance = size.Y * 0.17f, bodyHeight = size.Y * 0.45f, cabinHeight = size.Y - clearance - bodyHeight;
         bool still = part.Moving == null;
         var body = MeshFactory.Merge([
@@ -205,8 +205,8 @@ public sealed partial class LevelBuilder
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
         var wheels = new List<MeshPart>();
         foreach (float x in new[] { -1f, 1f })
-        foreach (float z in new[] { -1f, 1f })
-            wheels.Add(new MeshPart(MeshFactory.Cylinder(r, 0.24f, 16), turn * Matrix4x4.CreateTranslation(x * (size.X * 0.5f - 0.1f), r, z * size.Z * 0.32f)));
+            foreach (float z in new[] { -1f, 1f })
+                wheels.Add(new MeshPart(MeshFactory.Cylinder(r, 0.24f, 16), turn * Matrix4x4.CreateTranslation(x * (size.X * 0.5f - 0.1f), r, z * size.Z * 0.32f)));
         Draw(Child(obj, "Wheels"), MeshFactory.Merge(wheels, "Wheels"), Matrix4x4.Identity, new ColorF(0.08f, 0.08f, 0.08f), still);
         return obj;
     }
@@ -223,7 +223,7 @@ public sealed partial class LevelBuilder
         trigger.IsTrigger = true;
         trigger.size = new Vector3(size.X, FinishHeight, size.Z);
         trigger.center = new Vector3(0f, FinishHeight * 0.5f, 0f);
-        var green = LevelValues.ColourOr(part.Colour, new ColorF(0.16f, 0.85f, 0.33f));
+        var green = LevelValues.ColorOr(part.Colour, new ColorF(0.16f, 0.85f, 0.33f));
 
         float hx = size.X * 0.5f, hz = size.Z * 0.5f, w = OutlineWidth;
         var lift = Matrix4x4.CreateTranslation(0f, PaintLift * 2f, 0f);
@@ -257,7 +257,7 @@ public sealed partial class LevelBuilder
         _relays.Add((relay, part.Target!));
         // Without a colour the relay is an invisible pad.
         if (part.Colour != null)
-            Draw(obj, MeshFactory.Box(size), Matrix4x4.CreateTranslation(0f, size.Y * 0.5f, 0f), LevelValues.ColourOr(part.Colour, default), part.Moving == null);
+            Draw(obj, MeshFactory.Box(size), Matrix4x4.CreateTranslation(0f, size.Y * 0.5f, 0f), LevelValues.ColorOr(part.Colour, default), part.Moving == null);
         return obj;
     }
 
@@ -297,25 +297,25 @@ public sealed partial class LevelBuilder
         return child;
     }
 
-    private void Draw(GameObject obj, Mesh mesh, Matrix4x4 local, ColorF colour, bool isStatic)
+    private void Draw(GameObject obj, Mesh mesh, Matrix4x4 local, ColorF color, bool isStatic)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         local *= _shape;
         renderer.mesh = local.IsIdentity ? mesh : MeshFactory.Merge([new MeshPart(mesh, local)], mesh.Name);
-        renderer.sharedMaterial = MaterialFor(colour);
+        renderer.SharedMaterial = MaterialFor(color);
         renderer.isStatic = isStatic;
     }
 
-    internal void AddStatic(Mesh mesh, Matrix4x4 toRoot, ColorF colour)
+    internal void AddStatic(Mesh mesh, Matrix4x4 toRoot, ColorF color)
     {
-        if (!_static.TryGetValue(colour, out var parts)) _static[colour] = parts = new List<MeshPart>();
+        if (!_static.TryGetValue(color, out var parts)) _static[color] = parts = new List<MeshPart>();
         parts.Add(new MeshPart(mesh, toRoot));
     }
 
-    private Material MaterialFor(ColorF colour)
+    private Material MaterialFor(ColorF color)
     {
-        if (!_materials.TryGetValue(colour, out var material))
-            _materials[colour] = material = new Material("Level " + colour.ToBytes()) { Color = colour };
+        if (!_materials.TryGetValue(color, out var material))
+            _materials[color] = material = new Material("Level " + color.ToBytes()) { Color = color };
         return material;
     }
 

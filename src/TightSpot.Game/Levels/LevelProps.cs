@@ -20,11 +20,14 @@ public static class LevelProps
         [PartKind.Planter] = new(1.8f, 0.6f, 1.8f),
     };
 
+    /// <param name="part">The prop as the level file describes it.</param>
+    /// <param name="obj">The object the prop is built on.</param>
+    /// <param name="place">The prop's place in the level's root.</param>
     /// <param name="addStatic">Adds a mesh, placed in the level's root, to the merged static geometry in a colour.</param>
     public static GameObject Build(LevelPart part, GameObject obj, Matrix4x4 place, Action<Mesh, Matrix4x4, ColorF> addStatic)
     {
         var size = part.Size != null ? LevelValues.ToVector3(part.Size) : DefaultSizes[part.Kind!];
-        var colour = part.Colour;
+        var color = part.Colour;
         Vector3 solid;
         switch (part.Kind)
         {
@@ -32,14 +35,14 @@ public static class LevelProps
             {
                 float trunk = size.Y * 0.35f;
                 addStatic(MeshFactory.Cylinder(size.X * 0.09f, trunk, 10), At(0f, trunk * 0.5f) * place, new ColorF(0.4f, 0.27f, 0.16f));
-                var leaves = LevelValues.ColourOr(colour, new ColorF(0.22f, 0.45f, 0.2f));
+                var leaves = LevelValues.ColorOr(color, new ColorF(0.22f, 0.45f, 0.2f));
                 addStatic(MeshFactory.Cone(size.X * 0.5f, size.Y - trunk * 0.6f, 12), At(0f, trunk * 0.4f + (size.Y - trunk * 0.6f) * 0.5f) * place, leaves);
                 solid = new Vector3(size.X * 0.2f, trunk, size.Z * 0.2f);
                 break;
             }
             case PartKind.Lamp:
             {
-                var metal = LevelValues.ColourOr(colour, new ColorF(0.25f, 0.27f, 0.3f));
+                var metal = LevelValues.ColorOr(color, new ColorF(0.25f, 0.27f, 0.3f));
                 addStatic(MeshFactory.Cylinder(size.X * 0.2f, size.Y, 10), At(0f, size.Y * 0.5f) * place, metal);
                 addStatic(MeshFactory.Box(size.X * 0.3f, 0.12f, 1.1f), At(0f, size.Y - 0.06f, 0.45f) * place, metal);
                 addStatic(MeshFactory.Box(0.32f, 0.08f, 0.5f), At(0f, size.Y - 0.16f, 0.85f) * place, new ColorF(1f, 0.95f, 0.75f));
@@ -48,7 +51,7 @@ public static class LevelProps
             }
             case PartKind.Building:
             {
-                var walls = LevelValues.ColourOr(colour, new ColorF(0.7f, 0.66f, 0.6f));
+                var walls = LevelValues.ColorOr(color, new ColorF(0.7f, 0.66f, 0.6f));
                 addStatic(MeshFactory.Box(size), At(0f, size.Y * 0.5f) * place, walls);
                 addStatic(MeshFactory.Box(size.X + 0.3f, 0.25f, size.Z + 0.3f), At(0f, size.Y + 0.125f) * place, Darker(walls, 0.6f));
                 // A band of windows on each long side.
@@ -59,7 +62,7 @@ public static class LevelProps
             }
             default:
             {
-                var stone = LevelValues.ColourOr(colour, new ColorF(0.6f, 0.58f, 0.55f));
+                var stone = LevelValues.ColorOr(color, new ColorF(0.6f, 0.58f, 0.55f));
                 addStatic(MeshFactory.Box(size), At(0f, size.Y * 0.5f) * place, stone);
                 addStatic(MeshFactory.Box(size.X - 0.2f, 0.05f, size.Z - 0.2f), At(0f, size.Y + 0.01f) * place, new ColorF(0.3f, 0.22f, 0.14f));
                 for (int i = 0; i < 3; i++)

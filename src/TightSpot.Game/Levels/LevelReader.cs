@@ -26,6 +26,7 @@ public sealed class LevelReader
 
     public static LevelFile ReadFile(string path) => Read(File.ReadAllText(path), Path.GetFileName(path));
 
+    /// <param name="json">The level file's text.</param>
     /// <param name="file">The file's name, for messages; a numeric name must match "level".</param>
     public static LevelFile Read(string json, string file)
     {
@@ -66,10 +67,10 @@ public sealed class LevelReader
             throw Fail("level", $"is {number} but the file is named for level {named}");
 
         var theme = level.Theme ?? throw Fail("theme", "missing");
-        Colour(theme.Ground, "theme.ground", required: true);
-        Colour(theme.Sky, "theme.sky", required: true);
-        Colour(theme.Kerb, "theme.kerb", required: false);
-        Colour(theme.Wall, "theme.wall", required: false);
+        CheckColor(theme.Ground, "theme.ground", required: true);
+        CheckColor(theme.Sky, "theme.sky", required: true);
+        CheckColor(theme.Kerb, "theme.kerb", required: false);
+        CheckColor(theme.Wall, "theme.wall", required: false);
         if (theme.Sun != null)
         {
             var sun = Vector(theme.Sun, "theme.sun", 3);
@@ -114,7 +115,7 @@ public sealed class LevelReader
             for (int k = 0; k < 3; k++)
                 if (size[k] <= 0f && !(kind == PartKind.Mark && k == 1)) throw Fail(at + ".size", "every side must be longer than 0");
         }
-        Colour(part.Colour, at + ".colour", required: false);
+        CheckColor(part.Colour, at + ".colour", required: false);
 
         if (kind == PartKind.Mark && part.Shape is not ("line" or "arrow")) throw Fail(at + ".shape", "must be \"line\" or \"arrow\"");
         if (kind != PartKind.Mark && part.Shape != null) throw Fail(at + ".shape", "only marks have a shape");
@@ -211,13 +212,13 @@ public sealed class LevelReader
         if (value is <= 0f) throw Fail(field, "must be more than 0");
     }
 
-    private void Colour(string? text, string field, bool required)
+    private void CheckColor(string? text, string field, bool required)
     {
         if (text == null)
         {
             if (required) throw Fail(field, "missing");
             return;
         }
-        if (!LevelValues.TryParseColour(text, out _)) throw Fail(field, $"\"{text}\" is not a colour \"#rrggbb\"");
+        if (!LevelValues.TryParseColor(text, out _)) throw Fail(field, $"\"{text}\" is not a colour \"#rrggbb\"");
     }
 }

@@ -13,19 +13,19 @@ public static class LevelValues
     /// <summary>A route point [x, z] on the ground plane.</summary>
     public static Vector2 ToGround(float[] v) => new(v[0], v[1]);
 
-    public static ColorF ColourOr(string? text, ColorF fallback) =>
-        text != null && TryParseColour(text, out var c) ? c : fallback;
+    public static ColorF ColorOr(string? text, ColorF fallback) =>
+        text != null && TryParseColor(text, out var c) ? c : fallback;
 
     public static Quaternion Yaw(float degrees) => Euler.ToQuaternion(0f, degrees, 0f);
 
     /// <summary>"#rrggbb" or "#rrggbbaa".</summary>
-    public static bool TryParseColour(string text, out ColorF colour)
+    public static bool TryParseColor(string text, out ColorF color)
     {
-        colour = default;
+        color = default;
         if (text.Length is not (7 or 9) || text[0] != '#') return false;
         if (!uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
         if (text.Length == 7) v = (v << 8) | 0xFF;
-        colour = new ColorF((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        color = new ColorF((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;
     }
 

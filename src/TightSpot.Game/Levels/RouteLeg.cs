@@ -14,13 +14,13 @@ public sealed class RouteLeg
     private readonly float[] _direction;
     private readonly float[] _curvature;
 
-    private RouteLeg(bool reverse, Vector2[] centres, float rearAxle, bool heldAtEnd, Vector2? startHeading)
+    private RouteLeg(bool reverse, Vector2[] centers, float rearAxle, bool heldAtEnd, Vector2? startHeading)
     {
         Reverse = reverse;
-        Centres = centres;
-        int n = centres.Length;
-        var centreS = new float[n];
-        for (int i = 1; i < n; i++) centreS[i] = centreS[i - 1] + Vector2.Distance(centres[i - 1], centres[i]);
+        Centers = centers;
+        int n = centers.Length;
+        var centerS = new float[n];
+        for (int i = 1; i < n; i++) centerS[i] = centerS[i - 1] + Vector2.Distance(centers[i - 1], centers[i]);
 
         // Where the steering changes sides (the middle of an S), the centre's path has a corner: the body swings
         // while the rear axle runs on smoothly. Curvature is measured on each side of such a corner, never across it.
@@ -29,8 +29,8 @@ public sealed class RouteLeg
         var turn = new float[n];
         for (int i = 1; i < n - 1; i++)
         {
-            var u = centres[i] - centres[i - 1];
-            var v = centres[i + 1] - centres[i];
+            var u = centers[i] - centers[i - 1];
+            var v = centers[i + 1] - centers[i];
             turn[i] = MathF.Atan2(u.Y * v.X - u.X * v.Y, Vector2.Dot(u, v));
             rate[i] = turn[i] / MathF.Max(1e-3f, 0.5f * (u.Length() + v.Length()));
         }
@@ -39,25 +39,25 @@ public sealed class RouteLeg
         {
             // A spike beyond both neighbours, between short steps; a path that only changes from one bend to the
             // other is no corner, nor is the end of a long straight stretch.
-            if (Vector2.Distance(centres[i - 1], centres[i]) > 0.75f || Vector2.Distance(centres[i], centres[i + 1]) > 0.75f) continue;
+            if (Vector2.Distance(centers[i - 1], centers[i]) > 0.75f || Vector2.Distance(centers[i], centers[i + 1]) > 0.75f) continue;
             float lo = MathF.Min(rate[i - 1], rate[i + 1]), hi = MathF.Max(rate[i - 1], rate[i + 1]);
             kink[i] = MathF.Abs(turn[i]) > 0.04f && (rate[i] > hi + 0.12f || rate[i] < lo - 0.12f);
         }
         // The body faces inside the centre's path on an arc: by asin(d κ) going forwards, outside in reverse.
         var heading = new Vector2[n];
-        var centreCurvature = new float[n];
+        var centerCurvature = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float k = CurvatureAt(centres, centreS, kink, i, 1.0f, heldAtEnd);
-            centreCurvature[i] = k;
+            float k = CurvatureAt(centers, centerS, kink, i, 1.0f, heldAtEnd);
+            centerCurvature[i] = k;
             // At a corner or the end, the chord before it, turned by half the arc it spans.
             Vector2 tangent;
             if (kink[i] || (i == n - 1 && heldAtEnd))
             {
-                var chord = centres[i] - centres[i - 1];
+                var chord = centers[i] - centers[i - 1];
                 tangent = Rotate(Vector2.Normalize(chord), k * chord.Length() * 0.5f);
             }
-            else tangent = TangentAt(centres, i);
+            else tangent = TangentAt(centers, i);
             float beta = MathF.Asin(Math.Clamp(rearAxle * k, -0.95f, 0.95f)) * (reverse ? -1f : 1f);
             var travel = Rotate(tangent, -beta);
             heading[i] = reverse ? -travel : travel;
@@ -66,7 +66,7 @@ public sealed class RouteLeg
         if (startHeading is { } held) heading[0] = held;
         Headings = heading;
         _rear = new Vector2[n];
-        for (int i = 0; i < n; i++) _rear[i] = centres[i] - heading[i] * rearAxle;
+        for (int i = 0; i < n; i++) _rear[i] = centers[i] - heading[i] * rearAxle;
         _distance = new float[n];
         for (int i = 1; i < n; i++) _distance[i] = _distance[i - 1] + MathF.Max(1e-4f, Vector2.Distance(_rear[i - 1], _rear[i]));
         _direction = new float[n];
@@ -76,7 +76,7 @@ public sealed class RouteLeg
             var t = reverse ? -heading[i] : heading[i];
             _direction[i] = MathF.Atan2(t.X, t.Y);
             // The rear axle turns on a circle the body's centre passes outside: r² = R² − d².
-            float k = centreCurvature[i];
+            float k = centerCurvature[i];
             float radius2 = 1f / MathF.Max(k * k, 1e-8f) - rearAxle * rearAxle;
             _curvature[i] = MathF.Abs(k) < 1e-4f || radius2 <= 0.25f ? (MathF.Abs(k) < 1e-4f ? 0f : MathF.Sign(k) * 2f) : MathF.Sign(k) / MathF.Sqrt(radius2);
         }
@@ -85,14 +85,16 @@ public sealed class RouteLeg
     public bool Reverse { get; }
 
     /// <summary>The route's own points (body centres) of this leg.</summary>
-    public Vector2[] Centres { get; }
+    public Vector2[] Centers { get; }
 
-    /// <summary>Which way the body faces at each of <see cref="Centres"/> as the car drives the leg (unit x, z).</summary>
+    /// <summary>Which way the body faces at each of <see cref="Centers"/> as the car drives the leg (unit x, z).</summary>
     public Vector2[] Headings { get; }
 
     public float Length => _distance[^1];
 
     /// <summary>The legs of a route: a new one wherever the gear changes.</summary>
+    /// <param name="route">The route's points in driving order.</param>
+    /// <param name="rearAxle">How far the rear axle sits behind the body centre.</param>
     /// <param name="heldAtEnd">The route was laid by the rear axle (a generated level), so where a leg ends the car
     /// stands with its wheel still turned and its body at the arc's angle. A hand-drawn route is the body centre's
     /// path with the body facing along it, and its legs end straight.</param>
@@ -168,16 +170,16 @@ public sealed class RouteLeg
     }
 
     /// <summary>The body centre the route wants at arc length <paramref name="s"/> of the rear axle's path.</summary>
-    public Vector2 CentreAt(float s)
+    public Vector2 CenterAt(float s)
     {
-        if (s <= 0f) return Centres[0];
-        if (s >= Length) return Centres[^1];
+        if (s <= 0f) return Centers[0];
+        if (s >= Length) return Centers[^1];
         int i = Array.BinarySearch(_distance, s);
         if (i < 0) i = ~i;
-        i = Math.Clamp(i, 1, Centres.Length - 1);
+        i = Math.Clamp(i, 1, Centers.Length - 1);
         float seg = _distance[i] - _distance[i - 1];
         float u = seg > 1e-6f ? (s - _distance[i - 1]) / seg : 0f;
-        return Vector2.Lerp(Centres[i - 1], Centres[i], u);
+        return Vector2.Lerp(Centers[i - 1], Centers[i], u);
     }
 
     private static Vector2 TangentAt(Vector2[] p, int i)

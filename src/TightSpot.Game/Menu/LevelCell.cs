@@ -10,7 +10,7 @@ using TightSpot.Game.Startup;
 namespace TightSpot.Game.Menu;
 
 /// <summary>One level of the grid: its number, its unlocked face (with the button) and its locked face.</summary>
-public sealed class LevelCell : Component
+public sealed partial class LevelCell : Component
 {
     public LevelGrid? levelGrid;
     public UIRect? cellRect;
@@ -25,7 +25,7 @@ public sealed class LevelCell : Component
         if (levelText == null || levelGrid == null) return;
         if (!short.TryParse(levelText.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out short n))
         {
-            Log.LogError("Level cell \"{Cell}\" shows \"{Text}\", which is no level number", GameObject.Path, levelText.text);
+            LogNotALevel(Log, GameObject.Path, levelText.text);
             return;
         }
         ShowFace(n <= levelGrid.unlockedLevels);
@@ -46,4 +46,7 @@ public sealed class LevelCell : Component
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.LevelNum, levelText?.text ?? "", password);
         Runtime.FindComponent<loadingCode>()?.openLevel(SceneNames.Play);
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Level cell \"{Cell}\" shows \"{Text}\", which is no level number")]
+    private static partial void LogNotALevel(ILogger logger, string cell, string text);
 }

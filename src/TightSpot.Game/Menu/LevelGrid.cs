@@ -69,7 +69,7 @@ public sealed class LevelGrid : Component
             if (n == lastPlayedLevel && scrollView?.content is { } content && cell.cellRect != null)
             {
                 var p = GetSnapToPositionToBringChildIntoView(scrollView, cell.cellRect);
-                content.localPosition = new Vector3(p.X, p.Y, 0f);
+                content.LocalPosition = new Vector3(p.X, p.Y, 0f);
             }
         }
         IsPopulated = true;

@@ -11,12 +11,12 @@ public sealed class LevelGridStarter : Component
 {
     public LevelGrid? grid;
 
-    private Engine.Timing.Sequence? running;
+    private Engine.Timing.Sequence? _running;
 
     protected override void OnEnabled()
     {
         grid ??= GetComponent<LevelGrid>();
-        if (grid == null || grid.IsPopulated || running is { IsRunning: true }) return;
-        running = grid.StartSequence(grid.Populate());
+        if (grid == null || grid.IsPopulated || _running is { IsRunning: true }) return;
+        _running = grid.StartSequence(grid.Populate());
     }
 }

@@ -12,14 +12,14 @@ public sealed class MenuBackKey : Component
 {
     public MainMenu? menu;
 
-    private loadingCode? loader;
+    private loadingCode? _loader;
 
-    protected override void OnStart() => loader = Runtime.FindComponent<loadingCode>();
+    protected override void OnStart() => _loader = Runtime.FindComponent<loadingCode>();
 
     protected override void OnFrame()
     {
         if (menu == null || !Runtime.Input.WasKeyReleased(Key.Escape)) return;
-        if (loader?.loaderBack is { ActiveSelf: true }) return;
+        if (_loader?.loaderBack is { ActiveSelf: true }) return;
         if (Shown(menu.quitPanel)) menu.No();
         else if (Shown(menu.unAableToPurchase)) menu.cancelUnablePanel();
         else if (Shown(menu.simpleLevelsPanel)) menu.LevelSelectionBack();

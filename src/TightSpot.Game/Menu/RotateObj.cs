@@ -15,20 +15,20 @@ public sealed class RotateObj : Component
 {
     public float speed = 20f;
 
-    private int dragFinger = -1;
+    private int _dragFinger = -1;
 
     /// <summary>Whether a press that began on the object is held.</summary>
-    public bool IsDragged => dragFinger >= 0;
+    public bool IsDragged => _dragFinger >= 0;
 
     protected override void OnFrame()
     {
         Transform.Rotate(Vector3.UnitY, speed * Clock.DeltaTime, Engine.Scenes.Space.Self);
         TrackPress();
-        if (dragFinger >= 0)
+        if (_dragFinger >= 0)
             Transform.RotateAround(Transform.Position, Vector3.UnitY, -(speed * Runtime.Input.PointerAxisX));
     }
 
-    protected override void OnDisabled() => dragFinger = -1;
+    protected override void OnDisabled() => _dragFinger = -1;
 
     private void TrackPress()
     {
@@ -36,8 +36,8 @@ public sealed class RotateObj : Component
         for (int t = 0; t < input.TouchCount; t++)
         {
             var touch = input.GetTouch(t);
-            if (touch.FingerId == dragFinger && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) dragFinger = -1;
-            else if (dragFinger < 0 && touch.Phase == TouchPhase.Began && HitsMe(touch.Position)) dragFinger = touch.FingerId;
+            if (touch.FingerId == _dragFinger && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _dragFinger = -1;
+            else if (_dragFinger < 0 && touch.Phase == TouchPhase.Began && HitsMe(touch.Position)) _dragFinger = touch.FingerId;
         }
     }
 

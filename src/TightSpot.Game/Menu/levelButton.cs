@@ -14,7 +14,7 @@ namespace TightSpot.Game.Menu;
 /// number). Its object is named with its level number; whether the level can be started is the plain key
 /// "ATM value_level", read each time the button is enabled. A press shows half transparent for 0.25 s, then starts.
 /// </summary>
-public sealed class levelButton : Component
+public sealed partial class levelButton : Component
 {
     public const float FeedbackSeconds = 0.25f;
     public const string BackgroundName = "Sprite";
@@ -33,7 +33,7 @@ public sealed class levelButton : Component
     protected override void OnCreate()
     {
         if (!short.TryParse(Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out short number))
-            Log.LogError("Level button \"{Button}\" is not named with a level number", GameObject.Path);
+            LogNotALevel(Log, GameObject.Path);
         levelNo = number;
         if (levelLB != null) levelLB.text = TwoDigits(levelNo);
         for (int c = 0; c < Transform.ChildCount; c++)
@@ -85,4 +85,7 @@ public sealed class levelButton : Component
         "T" + atm.ToString(CultureInfo.InvariantCulture) + "_L" + TwoDigits(level);
 
     internal static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Level button \"{Button}\" is not named with a level number")]
+    private static partial void LogNotALevel(ILogger logger, string button);
 }

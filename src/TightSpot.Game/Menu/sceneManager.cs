@@ -67,8 +67,12 @@ public sealed class sceneManager : Component
     /// <summary>The light map of car <paramref name="n"/> (1 to 6).</summary>
     public RgbaImage? LightmapOf(int n) => n switch
     {
-        1 => car01_lightmap, 2 => car02_lightmap, 3 => car03_lightmap,
-        4 => car04_lightmap, 5 => car05_lightmap, 6 => car06_lightmap,
+        1 => car01_lightmap,
+        2 => car02_lightmap,
+        3 => car03_lightmap,
+        4 => car04_lightmap,
+        5 => car05_lightmap,
+        6 => car06_lightmap,
         _ => null,
     };
 

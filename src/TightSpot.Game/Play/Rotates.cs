@@ -14,18 +14,18 @@ public sealed class Rotates : Component
 
     public float Ulimt;
 
-    private bool up = true;
+    private bool _up = true;
 
     /// <summary>Still turning.</summary>
-    public bool IsTurning => up;
+    public bool IsTurning => _up;
 
     protected override void OnFrame() => MoveVertical();
 
     public void MoveVertical()
     {
-        if (!up) return;
+        if (!_up) return;
         var q = Transform.Rotation;
         Transform.Rotation = Quaternion.Normalize(new Quaternion(q.X, q.Y + Clock.DeltaTime * Rate, q.Z, q.W));
-        if (Transform.Rotation.Y >= Ulimt) up = false;
+        if (Transform.Rotation.Y >= Ulimt) _up = false;
     }
 }

@@ -16,11 +16,11 @@ public sealed class Updown : Component
     /// <summary>Speed factor: 100 is 1 unit per second.</summary>
     public float maxSpeed;
 
-    private bool up = true;
-    private bool wait;
+    private bool _up = true;
+    private bool _wait;
 
     /// <summary>Rising (or waiting at the top when false).</summary>
-    public bool IsUp => up;
+    public bool IsUp => _up;
 
     protected override void OnFrame() => MoveVertical();
 
@@ -28,27 +28,27 @@ public sealed class Updown : Component
     {
         var p = Transform.Position;
         float step = Clock.DeltaTime * 0.01f * maxSpeed;
-        if (!wait)
+        if (!_wait)
         {
-            if (up)
+            if (_up)
             {
                 Transform.Position = p with { Y = p.Y + step };
                 if (Transform.Position.Y >= Ulimt)
                 {
-                    up = false;
+                    _up = false;
                     Invoke(nameof(Wait), Pause);
                 }
             }
             return;
         }
-        if (up) return;
+        if (_up) return;
         Transform.Position = p with { Y = p.Y - step };
         if (Transform.Position.Y <= Dlimt)
         {
-            up = true;
+            _up = true;
             Invoke(nameof(Wait), Pause);
         }
     }
 
-    public void Wait() => wait = !wait;
+    public void Wait() => _wait = !_wait;
 }

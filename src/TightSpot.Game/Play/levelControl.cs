@@ -21,7 +21,7 @@ namespace TightSpot.Game.Play;
 /// pause, settings and the back key, and when the car's hit and finish detection reports the end, shows the
 /// result, pays the reward, unlocks the next level and offers next, restart and main menu.
 /// </summary>
-public sealed class levelControl : Component
+public sealed partial class levelControl : Component
 {
     public const int Reward = 300;
     public const string LevelTemplatePrefix = "Levels/";
@@ -91,7 +91,7 @@ public sealed class levelControl : Component
         var level = loadLevel ? Runtime.Templates.Load(LevelTemplatePrefix + currentLevel.ToString(CultureInfo.InvariantCulture)) : null;
         if (loadLevel && level == null && currentLevel != 1)
         {
-            Log.LogError("Level {Level} cannot be loaded; playing level 1 instead", currentLevel);
+            LogLevelMissing(Log, currentLevel);
             currentLevel = 1;
             level = Runtime.Templates.Load(LevelTemplatePrefix + "1");
         }
@@ -184,25 +184,25 @@ public sealed class levelControl : Component
     {
         var renderer = crashObject.GetComponent<MeshRenderer>();
         if (renderer == null) return;
-        normMaterial = renderer.material;
+        normMaterial = renderer.Material;
         blickObject = crashObject;
         InvokeBlinkOn();
     }
 
     public void InvokeBlinkOn()
     {
-        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && blinkMaterial != null) renderer.material = blinkMaterial;
+        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && blinkMaterial != null) renderer.Material = blinkMaterial;
         Invoke(nameof(InvokeBlinkOff), 0.3f);
     }
 
     public void InvokeBlinkOff()
     {
-        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && normMaterial != null) renderer.material = normMaterial;
+        if (blickObject?.GetComponent<MeshRenderer>() is { } renderer && normMaterial != null) renderer.Material = normMaterial;
         Invoke(nameof(InvokeBlinkOn), 0.4f);
     }
 
     /// <summary>Whether the crashed-into object shows the flash right now.</summary>
-    public bool IsBlinkOn => blickObject?.GetComponent<MeshRenderer>()?.sharedMaterial == blinkMaterial && blinkMaterial != null;
+    public bool IsBlinkOn => blickObject?.GetComponent<MeshRenderer>()?.SharedMaterial == blinkMaterial && blinkMaterial != null;
 
     public GameObject? BlinkingObject => blickObject;
 
@@ -278,4 +278,7 @@ public sealed class levelControl : Component
         GUI_playscreen?.SetActive(show);
         GUI_playscreen2?.SetActive(show);
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Level {Level} cannot be loaded; playing level 1 instead")]
+    private static partial void LogLevelMissing(ILogger logger, int level);
 }

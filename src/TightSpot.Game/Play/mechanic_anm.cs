@@ -11,7 +11,7 @@ namespace TightSpot.Game.Play;
 /// resetting its tween, setting its ends and playing it. The car touching a barrier of the first three kinds
 /// freezes it where it is for the rest of the level; <see cref="anm_type.mechanic_04"/> swings on regardless.
 /// </summary>
-public sealed class mechanic_anm : Component
+public sealed partial class mechanic_anm : Component
 {
     public const string CarTag = "car";
     public const float SlideMove = 3f;
@@ -201,8 +201,11 @@ public sealed class mechanic_anm : Component
     private bool HasTween()
     {
         if (IsPositionKind ? tp != null : tr != null) return true;
-        Log.LogError("The barrier \"{Object}\" ({Kind}) has no {Tween} tween and cannot move", GameObject.Path, anmType, IsPositionKind ? "position" : "rotation");
+        LogNoTween(Log, GameObject.Path, anmType, IsPositionKind ? "position" : "rotation");
         Enabled = false;
         return false;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "The barrier \"{Object}\" ({Kind}) has no {Tween} tween and cannot move")]
+    private static partial void LogNoTween(ILogger logger, string @object, anm_type kind, string tween);
 }

@@ -10,6 +10,6 @@ public sealed class pauseButton : PressFeedback
     protected override void Act()
     {
         LevelManager = Runtime.Find("LevelManager");
-        Runtime.SendMessage(LevelManager, "ClickPause");
+        Runtime.SendMessage(LevelManager, nameof(levelControl.ClickPause));
     }
 }

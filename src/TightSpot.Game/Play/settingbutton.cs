@@ -10,6 +10,6 @@ public sealed class settingbutton : PressFeedback
     protected override void Act()
     {
         LevelManager = Runtime.Find("LevelManager");
-        Runtime.SendMessage(LevelManager, "ClickSetting");
+        Runtime.SendMessage(LevelManager, nameof(levelControl.ClickSetting));
     }
 }

@@ -10,7 +10,7 @@ namespace TightSpot.Game.Preferences;
 /// Base64 of IV + ciphertext. It only keeps casual edits out of the save; the algorithms are kept
 /// because old saves must stay readable.
 /// </summary>
-public sealed class DESEncryption : IEncryption
+public sealed partial class DESEncryption : IEncryption
 {
     public const int Iterations = 1000;
 
@@ -46,8 +46,8 @@ public sealed class DESEncryption : IEncryption
     public bool TryDecrypt(string cipherText, string password, out string plainText)
     {
         var failure = Decrypt(cipherText, password, out plainText);
-        if (failure is not (DecryptionFailure.None or DecryptionFailure.NoCipherText or DecryptionFailure.NoPassword))
-            _logger?.LogError("Could not decrypt a protected value: {Failure}", failure);
+        if (_logger != null && failure is not (DecryptionFailure.None or DecryptionFailure.NoCipherText or DecryptionFailure.NoPassword))
+            LogDecryptFailed(_logger, failure);
         return failure == DecryptionFailure.None;
     }
 
@@ -56,6 +56,7 @@ public sealed class DESEncryption : IEncryption
         Encrypt(plainText, DeriveKey(password, iv), iv);
 
     /// <summary>As <see cref="TryDecrypt"/>, but says why it failed and logs nothing.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The instance twin of TryDecrypt, used through the same encryption object.")]
     internal DecryptionFailure Decrypt(string? cipherText, string? password, out string plainText)
     {
         plainText = "";
@@ -129,4 +130,7 @@ public sealed class DESEncryption : IEncryption
         des.Key = key;
         return des;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not decrypt a protected value: {Failure}")]
+    private static partial void LogDecryptFailed(ILogger logger, DecryptionFailure failure);
 }

@@ -11,7 +11,7 @@ namespace TightSpot.Game.Preferences;
 /// <see cref="DESEncryption"/>, so progress can't be read or edited in the preference file by hand.
 /// Reads never throw for a damaged entry: it reads as "" (0 for ints) and the key name is logged.
 /// </summary>
-public static class SecurePrefs
+public static partial class SecurePrefs
 {
     /// <summary>Stores <paramref name="value"/> protected under <paramref name="key"/>. Does not save the store.</summary>
     public static void SetString(PreferenceStore store, string key, string value, string password)
@@ -67,8 +67,11 @@ public static class SecurePrefs
         // An entry of another type reads as "" and fails like any other damaged value. The failure is
         // logged here rather than by DESEncryption so the line can name the key.
         var failure = new DESEncryption().Decrypt(store.GetString(storedKey), password, out var plainText);
-        if (failure != DecryptionFailure.None)
-            log?.LogError("Protected preference {Key} could not be decrypted: {Failure}", keyName, failure);
+        if (log != null && failure != DecryptionFailure.None)
+            LogDecryptFailed(log, keyName, failure);
         return plainText;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Protected preference {Key} could not be decrypted: {Failure}")]
+    private static partial void LogDecryptFailed(ILogger logger, string key, DecryptionFailure failure);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Widgets;
-using TightSpot.Engine.Scenes;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Vehicle;

@@ -29,7 +29,7 @@ public static class CrashMarker
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
+        renderer.SharedMaterial = material;
         renderer.castShadows = false;
     }
 }

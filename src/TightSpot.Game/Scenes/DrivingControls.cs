@@ -42,9 +42,9 @@ public static class DrivingControls
 
         // Pedals stand on their lower edge, so the anchor's small height offset keeps them on screen.
         var brake = Widget(root, "fren", SpriteNames.Brake, new Vector2(170f, 150f), atlas, touchable: true, "fren");
-        brake.rect.pivot = new Vector2(0.5f, 0f);
+        brake.Rect.pivot = new Vector2(0.5f, 0f);
         var gas = Widget(root, "gaz", SpriteNames.Gas, new Vector2(120f, 200f), atlas, touchable: true, "gaz");
-        gas.rect.pivot = new Vector2(0.5f, 0f);
+        gas.Rect.pivot = new Vector2(0.5f, 0f);
         control.frenSprite = brake.GameObject;
         control.gazSprite = gas.GameObject;
         // The pedal shows its "Norm" name while held, so that is the pressed picture.
@@ -60,8 +60,8 @@ public static class DrivingControls
         control.vites_r = SpriteNames.GearReverse;
 
         var buttons = UIFactory.Rect(root, "LeftRightButtons", new Vector2(0.5f), Vector2.Zero, new Vector2(310f, 128f));
-        Widget(buttons.GameObject, "left", SpriteNames.ArrowLeft, new Vector2(128f), atlas, touchable: true, "left").rect.anchoredPosition = new Vector2(-90f, 0f);
-        Widget(buttons.GameObject, "right", SpriteNames.ArrowRight, new Vector2(128f), atlas, touchable: true, "right").rect.anchoredPosition = new Vector2(90f, 0f);
+        Widget(buttons.GameObject, "left", SpriteNames.ArrowLeft, new Vector2(128f), atlas, touchable: true, "left").Rect.anchoredPosition = new Vector2(-90f, 0f);
+        Widget(buttons.GameObject, "right", SpriteNames.ArrowRight, new Vector2(128f), atlas, touchable: true, "right").Rect.anchoredPosition = new Vector2(90f, 0f);
         control.LeftRightButtons = buttons.GameObject;
 
         // On the control's own object: it is active when the control's enabling starts the beeper, a child is not yet.
@@ -88,9 +88,9 @@ public static class DrivingControls
     private static AudioSource Sound(GameObject obj, AudioClip clip, bool loop)
     {
         var source = obj.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.loop = loop;
-        source.clip = clip;
+        source.PlayOnAwake = false;
+        source.Loop = loop;
+        source.Clip = clip;
         return source;
     }
 }

@@ -12,6 +12,8 @@ namespace TightSpot.Game.Scenes;
 /// <summary>Everything the game adds to a runtime: its settings, its UI content and its scenes, in build order.</summary>
 public static class GameContent
 {
+    /// <param name="runtime">The runtime that receives the content.</param>
+    /// <param name="settings">The game's settings.</param>
     /// <param name="levels">Where the level files are read from; those next to the program by default.</param>
     public static void Register(GameRuntime runtime, GameSettings settings, LevelLoader? levels = null)
     {

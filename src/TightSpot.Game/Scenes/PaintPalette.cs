@@ -24,8 +24,8 @@ public static class PaintPalette
         ArgumentNullException.ThrowIfNull(row);
         ArgumentNullException.ThrowIfNull(atlas);
         var rect = row.GetComponent<UIRect>() ?? throw new ArgumentException($"\"{row.Name}\" is not a UI rectangle.", nameof(row));
-        float step = rect.width / Colors.Length;
-        float size = MathF.Min(step - 6f, rect.height - 6f);
+        float step = rect.Width / Colors.Length;
+        float size = MathF.Min(step - 6f, rect.Height - 6f);
         var buttons = new setcolorBUtton[Colors.Length];
         for (int i = 0; i < Colors.Length; i++)
         {

@@ -97,7 +97,7 @@ public static class PlayScene
         level.crashIcon = CrashMarker.Build(scene);
         level.blinkMaterial = new Material("blink") { Color = new ColorF(1f, 0.15f, 0.1f) };
         var crash = manager.AddComponent<AudioSource>();
-        crash.clip = sounds.Crash;
+        crash.Clip = sounds.Crash;
         level.crashSound = crash;
         level.DontDestroySound = MusicPlayerTemplate.Make(sounds);
         yield return 1f;

@@ -27,7 +27,7 @@ public static class TestGround
     /// <summary>The cones stand in a row at this x, left of the run, from z −44 on.</summary>
     public const float ConeX = -9f;
 
-    public static readonly Vector3 FinishCentre = new(-9f, 1f, -10f);
+    public static readonly Vector3 FinishCenter = new(-9f, 1f, -10f);
     public static readonly Vector3 FinishSize = new(5f, 2f, 6f);
 
     public static void Build(Scene scene)
@@ -139,7 +139,7 @@ public static class TestGround
 
         var finish = scene.CreateObject("finish", course.Transform);
         finish.Tag = CarPlay.FinishTag;
-        finish.Transform.Position = FinishCentre;
+        finish.Transform.Position = FinishCenter;
         var trigger = finish.AddComponent<BoxCollider>();
         trigger.size = FinishSize;
         trigger.IsTrigger = true;
@@ -172,7 +172,7 @@ public static class TestGround
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
+        renderer.SharedMaterial = material;
         return renderer;
     }
 }

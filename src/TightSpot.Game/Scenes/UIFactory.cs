@@ -92,7 +92,7 @@ public static class UIFactory
         var fill = Box(Fill(back.GameObject, "Fill"), Color32.White, atlas.GetSprite(SpriteNames.BarFill));
         var slider = back.GameObject.AddComponent<UISlider>();
         slider.foregroundWidget = fill;
-        slider.value = 0f;
+        slider.Value = 0f;
         return slider;
     }
 }

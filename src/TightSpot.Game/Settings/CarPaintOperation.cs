@@ -10,7 +10,7 @@ namespace TightSpot.Game.Settings;
 /// Painting a car, for both settings panels: body and rim take the colour at once (alpha included), the body's
 /// name keys the stored record (the rim has none of its own), and the store is saved so the paint outlives a crash.
 /// </summary>
-public static class CarPaintOperation
+public static partial class CarPaintOperation
 {
     public static void SetCarColor(GameRuntime runtime, Material? carBody, Material? carRim, Color32 c)
     {
@@ -20,10 +20,13 @@ public static class CarPaintOperation
         if (carBody == null)
         {
             // Without the body there is no name to keep the colour under: it lasts this run only.
-            runtime.Log.LogWarning("A paint panel has no body material; the colour is not stored");
+            LogNoBody(runtime.Log);
             return;
         }
         ColorRecord.Write(runtime.Preferences, carBody.Name, c);
         runtime.Preferences.Save();
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "A paint panel has no body material; the color is not stored")]
+    private static partial void LogNoBody(ILogger logger);
 }

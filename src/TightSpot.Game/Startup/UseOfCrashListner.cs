@@ -7,7 +7,7 @@ namespace TightSpot.Game.Startup;
 /// Connects the game to the crash-report service once per run: its object is kept across loads, the service
 /// starts listening, and the native handler is installed 1 s and again 3 s later.
 /// </summary>
-public sealed class UseOfCrashListner : Component
+public sealed partial class UseOfCrashListner : Component
 {
     protected override void OnCreate()
     {
@@ -17,7 +17,7 @@ public sealed class UseOfCrashListner : Component
         {
             if (kept != GameObject && kept.GetComponent<UseOfCrashListner>() is { IsDestroyed: false })
             {
-                Log.LogInformation("Crash reports are already connected; the listener of this scene load stands down");
+                LogAlreadyConnected(Log);
                 Runtime.Destroy(GameObject);
                 return;
             }
@@ -29,4 +29,7 @@ public sealed class UseOfCrashListner : Component
     }
 
     public void SetHandler() => Runtime.Services.CrashReports.InstallNativeHandler();
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Crash reports are already connected; the listener of this scene load stands down")]
+    private static partial void LogAlreadyConnected(ILogger logger);
 }

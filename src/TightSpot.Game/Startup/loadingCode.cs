@@ -35,6 +35,6 @@ public sealed class loadingCode : Component
 
     protected override void OnFrame()
     {
-        if (isEn && async != null && ldr != null) ldr.value = async.Progress;
+        if (isEn && async != null && ldr != null) ldr.Value = async.Progress;
     }
 }

@@ -13,7 +13,7 @@ namespace TightSpot.Game.Vehicle;
 /// (a number outside the table keeps the <see cref="target"/> set on it), and moves in the physics step, where the
 /// car moves. Without a car to follow it stays where it is.
 /// </summary>
-public sealed class CarSmoothFollow : Component
+public sealed partial class CarSmoothFollow : Component
 {
     /// <summary>A <see cref="thmType"/> outside the table: follow the <see cref="target"/> as set.</summary>
     public const ThemeTyp KeepTarget = (ThemeTyp)(-1);
@@ -30,55 +30,58 @@ public sealed class CarSmoothFollow : Component
     public float distanceMultiplier;
     public ThemeTyp thmType = ThemeTyp.T1;
 
-    private Vector3 lookAtVector;
-    private float usedDistance;
-    private float wantedRotationAngle;
-    private float wantedHeight;
-    private float currentRotationAngle;
-    private float currentHeight;
-    private Vector3 wantedPosition;
-    private float yVelocity;
-    private float zVelocity;
-    private Transform? carBody;
+    private Vector3 _lookAtVector;
+    private float _usedDistance;
+    private float _wantedRotationAngle;
+    private float _wantedHeight;
+    private float _currentRotationAngle;
+    private float _currentHeight;
+    private Vector3 _wantedPosition;
+    private float _yVelocity;
+    private float _zVelocity;
+    private Transform? _carBody;
     private bool _toldNoCar;
 
     /// <summary>The distance behind the car the camera is easing toward or sits at.</summary>
-    public float UsedDistance => usedDistance;
+    public float UsedDistance => _usedDistance;
 
     /// <summary>The car followed, once chosen.</summary>
-    public Transform? CarBody => carBody;
+    public Transform? CarBody => _carBody;
 
     protected override void OnStart()
     {
         if (ObjectNames.FollowedCar((int)thmType) is { } name)
             target = Runtime.Find(name)?.Transform;
-        carBody = target;
+        _carBody = target;
         parentRigidbody = target?.GameObject.GetComponent<RigidBody>();
-        lookAtVector = new Vector3(0f, lookAtHeight, 0f);
+        _lookAtVector = new Vector3(0f, lookAtHeight, 0f);
     }
 
     protected override void OnPhysicsStep()
     {
         if (target == null || target.GameObject.IsDestroyed)
         {
-            if (!_toldNoCar) Log.LogWarning("The chase camera \"{Camera}\" has no car to follow; it stays where it is", GameObject.Path);
+            if (!_toldNoCar) LogNoCar(Log, GameObject.Path);
             _toldNoCar = true;
             return;
         }
         float dt = Clock.DeltaTime;
         var car = target.Position;
-        wantedHeight = car.Y + height;
-        currentHeight = Transform.Position.Y;
-        wantedRotationAngle = target.EulerAngles.Y + leftright;
-        currentRotationAngle = Transform.EulerAngles.Y;
-        currentRotationAngle = Angles.SmoothDampAngle(currentRotationAngle, wantedRotationAngle, ref yVelocity, rotationSnapTime, dt);
-        currentHeight = MathUtil.Lerp(currentHeight, wantedHeight, heightDamping * dt);
-        wantedPosition = new Vector3(car.X, currentHeight, car.Z);
+        _wantedHeight = car.Y + height;
+        _currentHeight = Transform.Position.Y;
+        _wantedRotationAngle = target.EulerAngles.Y + leftright;
+        _currentRotationAngle = Transform.EulerAngles.Y;
+        _currentRotationAngle = Angles.SmoothDampAngle(_currentRotationAngle, _wantedRotationAngle, ref _yVelocity, rotationSnapTime, dt);
+        _currentHeight = MathUtil.Lerp(_currentHeight, _wantedHeight, heightDamping * dt);
+        _wantedPosition = new Vector3(car.X, _currentHeight, car.Z);
         float speed = parentRigidbody?.Velocity.Length() ?? 0f;
         // The distance eases by the same angle spring as the yaw, as it always has; distances stay far below 180.
-        usedDistance = Angles.SmoothDampAngle(usedDistance, distance + speed * distanceMultiplier, ref zVelocity, distanceSnapTime, dt);
-        wantedPosition += Vector3.Transform(new Vector3(0f, 0f, -usedDistance), Euler.ToQuaternion(0f, currentRotationAngle, 0f));
-        Transform.Position = wantedPosition;
-        Transform.LookAt(car + lookAtVector);
+        _usedDistance = Angles.SmoothDampAngle(_usedDistance, distance + speed * distanceMultiplier, ref _zVelocity, distanceSnapTime, dt);
+        _wantedPosition += Vector3.Transform(new Vector3(0f, 0f, -_usedDistance), Euler.ToQuaternion(0f, _currentRotationAngle, 0f));
+        Transform.Position = _wantedPosition;
+        Transform.LookAt(car + _lookAtVector);
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "The chase camera \"{Camera}\" has no car to follow; it stays where it is")]
+    private static partial void LogNoCar(ILogger logger, string camera);
 }

@@ -85,8 +85,8 @@ public sealed class DrivingInput : IInputSource
         bool gear = state.WasKeyPressed(Key.R) || state.WasKeyPressed(Key.Tab) || (padA && !_padAWasDown);
         _padAWasDown = padA;
 
-        Hold(GasFinger, ref _gasHeld, ref _gasAt, gas ? ScreenCentre(control.gazSprite) : null);
-        Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, brake ? ScreenCentre(control.frenSprite) : null);
+        Hold(GasFinger, ref _gasHeld, ref _gasAt, gas ? ScreenCenter(control.gazSprite) : null);
+        Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, brake ? ScreenCenter(control.frenSprite) : null);
 
         switch (control.Scheme)
         {
@@ -102,7 +102,7 @@ public sealed class DrivingInput : IInputSource
         }
         Tilt(state, control.Scheme == 2 ? steer : 0f, dt);
 
-        if (gear && ScreenCentre(control.vitesSprite) is { } gearAt)
+        if (gear && ScreenCenter(control.vitesSprite) is { } gearAt)
         {
             _gearAt = gearAt;
             _tracker.Press(GearFinger, gearAt);
@@ -110,10 +110,10 @@ public sealed class DrivingInput : IInputSource
         }
     }
 
-    /// <summary>Keeps the finger down on <paramref name="centre"/>, or lifts it where it was when there is none.</summary>
-    private void Hold(int finger, ref bool held, ref Vector2 at, Vector2? centre)
+    /// <summary>Keeps the finger down on <paramref name="center"/>, or lifts it where it was when there is none.</summary>
+    private void Hold(int finger, ref bool held, ref Vector2 at, Vector2? center)
     {
-        if (centre is { } c)
+        if (center is { } c)
         {
             at = c;
             if (held) _tracker.Move(finger, c);
@@ -148,11 +148,11 @@ public sealed class DrivingInput : IInputSource
             _fingerAngle = Euler.Wrap360(_fingerAngle - Math.Clamp(steer * WheelFingerDegreesPerSecond * dt, -MaxFingerStep, MaxFingerStep));
         }
 
-        var centre = camera.WorldToScreenPoint(wheel.Transform.Position);
+        var center = camera.WorldToScreenPoint(wheel.Transform.Position);
         // Well inside the target's inscribed circle, which the target's turns never leave.
-        float radius = 0.35f * MathF.Min(rect.size.X, rect.size.Y) * camera.Scale;
+        float radius = 0.35f * MathF.Min(rect.Size.X, rect.Size.Y) * camera.Scale;
         float phi = _fingerAngle * Euler.Deg2Rad;
-        var at = centre - radius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+        var at = center - radius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
         if (_grip == SteerGrip.Wheel) _tracker.Move(SteerFinger, at);
         else _tracker.Press(SteerFinger, at);
         _grip = SteerGrip.Wheel;
@@ -164,7 +164,7 @@ public sealed class DrivingInput : IInputSource
         var want = steer > 0f ? SteerGrip.RightButton : steer < 0f ? SteerGrip.LeftButton : SteerGrip.None;
         var button = want == SteerGrip.None ? null : ChildWithTag(control.LeftRightButtons, want == SteerGrip.RightButton ? "right" : "left");
         if (want != _grip) LetGoSteer();
-        if (ScreenCentre(button) is not { } at)
+        if (ScreenCenter(button) is not { } at)
         {
             LetGoSteer();
             return;
@@ -212,7 +212,7 @@ public sealed class DrivingInput : IInputSource
     }
 
     /// <summary>The centre of an active widget in window pixels, origin bottom-left as touches are.</summary>
-    private Vector2? ScreenCentre(GameObject? widget)
+    private Vector2? ScreenCenter(GameObject? widget)
     {
         if (widget is not { ActiveInHierarchy: true } || widget.GetComponent<UIRect>() is not { } rect) return null;
         var box = rect.GetScreenRect();

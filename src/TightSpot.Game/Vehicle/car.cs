@@ -98,7 +98,7 @@ public sealed class car : Component
         float t = Clock.FixedDeltaTime;
         if (gameover)
         {
-            if (motor != null) motor.volume = MathUtil.Lerp(motor.volume, 0f, t * 5f);
+            if (motor != null) motor.Volume = MathUtil.Lerp(motor.Volume, 0f, t * 5f);
             SetMotor(0f);
             SetBrake(20f, 20f);
             far?.SetActive(true);
@@ -116,9 +116,9 @@ public sealed class car : Component
         {
             if (CPlay != null && CPlay.getSFX())
             {
-                if (!motor.isPlaying) motor.Play();
-                motor.volume = Math.Clamp(cSpeed * 0.03f, 0f, 1f);
-                motor.pitch = Math.Clamp(cSpeed / 15f * pitch, pitchMin, pitchMax);
+                if (!motor.IsPlaying) motor.Play();
+                motor.Volume = Math.Clamp(cSpeed * 0.03f, 0f, 1f);
+                motor.Pitch = Math.Clamp(cSpeed / 15f * pitch, pitchMin, pitchMax);
             }
             else
             {
@@ -177,7 +177,7 @@ public sealed class car : Component
 
     private static float Radius(WheelCollider? wheel) => wheel?.radius ?? 0f;
 
-    private static float Rpm(WheelCollider? wheel) => wheel?.rpm ?? 0f;
+    private static float Rpm(WheelCollider? wheel) => wheel?.Rpm ?? 0f;
 
     private void SetMotor(float torque)
     {
@@ -219,13 +219,13 @@ public sealed class car : Component
         if (motor == null) return;
         if (CPlay != null && CPlay.getSFX())
         {
-            motor.volume = 1f;
+            motor.Volume = 1f;
             motor.Play();
         }
         else
         {
             motor.Stop();
-            motor.volume = 0f;
+            motor.Volume = 0f;
         }
     }
 
@@ -263,7 +263,7 @@ public sealed class car : Component
         _ = WheelMesh;
         Vector3 up = Wheel.Transform.Up;
         // Trigger volumes (the finish zone) are not ground: the wheels stay on the road inside them.
-        if (Physics.RayCast(coll, -up, Wheel.suspensionDistance + Wheel.radius, Physics.DefaultRaycastLayers, out sushitInfo, hitTriggers: false))
+        if (Physics.RayCast(coll, -up, Wheel.suspensionDistance + Wheel.radius, PhysicsSystem.DefaultRaycastLayers, out sushitInfo, hitTriggers: false))
             return sushitInfo.Point + up * Wheel.radius;
         return coll - up * Wheel.suspensionDistance;
     }

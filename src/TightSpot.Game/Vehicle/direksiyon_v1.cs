@@ -129,7 +129,7 @@ public sealed class direksiyon_v1 : Component
                 TouchTest();
                 if (touchOut)
                 {
-                    ReturnToCentre();
+                    ReturnToCenter();
                     difAngle = tAngle / sensWheel;
                 }
                 break;
@@ -314,8 +314,8 @@ public sealed class direksiyon_v1 : Component
             _ => 0f,
         };
         if (size == 0f || direksiyonTexture?.GetComponent<UISprite>() is not { } picture) return;
-        picture.width = size;
-        picture.height = size;
+        picture.Width = size;
+        picture.Height = size;
     }
 
     private void TurnWheel()
@@ -369,7 +369,7 @@ public sealed class direksiyon_v1 : Component
         tAngle = angle;
     }
 
-    private void ReturnToCentre()
+    private void ReturnToCenter()
     {
         if (tAngle == 0f) touchOut = false;
         if (tAngle < 0f)

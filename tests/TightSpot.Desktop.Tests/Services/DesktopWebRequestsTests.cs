@@ -27,13 +27,13 @@ public sealed class DesktopWebRequestsTests : IDisposable
     [InlineData("text/plain; charset=no-such-set", "utf-8")]
     public void A_body_is_decoded_in_the_character_set_the_response_names(string contentType, string sentAs)
     {
-        const string Text = "12:Update ready:Güncelleme hazır, şimdi indirin\n";
-        var bytes = System.Text.CodePagesEncodingProvider.Instance.GetEncoding(sentAs)?.GetBytes(Text) ?? Encoding.UTF8.GetBytes(Text);
+        const string sent = "12:Update ready:Güncelleme hazır, şimdi indirin\n";
+        var bytes = System.Text.CodePagesEncodingProvider.Instance.GetEncoding(sentAs)?.GetBytes(sent) ?? Encoding.UTF8.GetBytes(sent);
         _server.Answer("/tq7/tq7_upd.txt", 200, "OK", contentType, bytes);
 
         var request = Finish(_web.Get(_server.Url("/tq7/tq7_upd.txt")));
         Assert.Null(request.Error);
-        Assert.Equal(Text, request.Text);
+        Assert.Equal(sent, request.Text);
         Assert.Equal(1f, request.Progress);
     }
 

@@ -21,7 +21,7 @@ internal sealed class Screenshot : IDisposable
 
     public static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
-    public int DistinctColours()
+    public int DistinctColors()
     {
         var seen = new HashSet<int>();
         for (int y = 0; y < Height; y += 2)

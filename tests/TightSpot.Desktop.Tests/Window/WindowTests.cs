@@ -28,7 +28,7 @@ public class WindowTests
 
         using var shot = new Screenshot(file);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
-        Assert.True(shot.DistinctColours() > 300, $"only {shot.DistinctColours()} colours: a blank or flat frame");
+        Assert.True(shot.DistinctColors() > 300, $"only {shot.DistinctColors()} colours: a blank or flat frame");
 
         // The engine's camera math and the GL picture agree: the box hides the sun from this ground, not from that one.
         var (sx, sy) = PixelOf(RenderTestScene.ShadowedGround);
@@ -39,7 +39,7 @@ public class WindowTests
         Assert.True(lit.G > lit.B && Screenshot.Luma(lit) > 100, $"lit ground {lit} is not the sunlit grey-green ground");
 
         // The box's sunny top is red, and the caption puts near-white glyph pixels on the dark panel.
-        var (bx, by) = PixelOf(RenderTestScene.BoxCentre + new Vector3(0, 1.25f, 0));
+        var (bx, by) = PixelOf(RenderTestScene.BoxCenter + new Vector3(0, 1.25f, 0));
         var top = shot.At(bx, by);
         Assert.True(top.R > 2 * top.G && top.R > 150, $"box top {top} at ({bx},{by}) is not lit red");
         int glyphPixels = 0, panelPixels = 0;

@@ -12,8 +12,8 @@ public class AudioSourceTests
         var fixture = new Fixture(scene =>
         {
             source = scene.CreateObject("speaker").AddComponent<AudioSource>();
-            source.clip = clip ?? HalfSecond;
-            source.playOnAwake = playOnAwake;
+            source.Clip = clip ?? HalfSecond;
+            source.PlayOnAwake = playOnAwake;
         });
         return (fixture, source);
     }
@@ -29,12 +29,12 @@ public class AudioSourceTests
     public void A_clip_plays_for_its_length_over_its_pitch_unless_it_loops(float pitch, bool loop, double seconds, bool playing)
     {
         var (fixture, source) = Scene();
-        source.pitch = pitch;
-        source.loop = loop;
+        source.Pitch = pitch;
+        source.Loop = loop;
         source.Play();
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         fixture.Seconds(seconds);
-        Assert.Equal(playing, source.isPlaying);
+        Assert.Equal(playing, source.IsPlaying);
     }
 
     [Fact]
@@ -43,11 +43,11 @@ public class AudioSourceTests
         var (fixture, source) = Scene();
         source.Play();
         fixture.Seconds(0.25); // half the clip at pitch 1
-        source.pitch = 2f;
+        source.Pitch = 2f;
         fixture.Seconds(0.10);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         fixture.Seconds(0.05); // 0.15 s at double speed covers the last quarter second
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]
@@ -57,16 +57,16 @@ public class AudioSourceTests
         source.Play();
         fixture.Seconds(0.3);
         source.Pause();
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         fixture.Seconds(5);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
 
         source.UnPause();
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         fixture.Seconds(0.15);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         fixture.Seconds(0.1);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]
@@ -77,30 +77,30 @@ public class AudioSourceTests
         fixture.Seconds(0.3);
         source.Stop();
         source.UnPause();
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
 
         source.Play();
         fixture.Seconds(0.3);
         source.Pause();
         source.Play(); // from the start, not from 0.3 s
         fixture.Seconds(0.45);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]
     public void Play_on_awake_plays_when_enabled_and_disabling_stops_it()
     {
         var (fixture, source) = Scene(playOnAwake: true);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
 
         source.GameObject.SetActive(false);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         source.Play(); // an inactive source does not play
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
 
         fixture.Frames(1);
         source.GameObject.SetActive(true);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]
@@ -109,24 +109,24 @@ public class AudioSourceTests
         var (fixture, source) = Scene();
         var backend = new RecordingAudioBackend();
         fixture.Runtime.Register<IAudioBackend>(backend);
-        source.volume = 0.6f;
-        source.pitch = 1.3f;
-        source.loop = true;
+        source.Volume = 0.6f;
+        source.Pitch = 1.3f;
+        source.Loop = true;
         source.Play();
         var voice = Assert.Single(backend.Voices);
         Assert.Equal((0.6f, 1.3f, true), (voice.Volume, voice.Pitch, voice.Loop));
         Assert.Same(HalfSecond, voice.Clip);
 
-        source.mute = true;
+        source.Mute = true;
         Assert.Equal(0f, voice.Volume);
-        Assert.True(source.isPlaying);
-        source.volume = 0.4f;
-        source.mute = false;
+        Assert.True(source.IsPlaying);
+        source.Volume = 0.4f;
+        source.Mute = false;
         Assert.Equal(0.4f, voice.Volume);
-        source.pitch = 0.8f;
+        source.Pitch = 0.8f;
         Assert.Equal(0.8f, voice.Pitch);
 
-        source.clip = new AudioClip("other", new float[100], 1, 44100);
+        source.Clip = new AudioClip("other", new float[100], 1, 44100);
         Assert.False(voice.IsPlaying);
 
         fixture.Runtime.Destroy(source.GameObject);
@@ -142,20 +142,20 @@ public class AudioSourceTests
         source.Play();
         Assert.True(fixture.Runtime.Resolve<IAudioBackend>().IsSilent);
         fixture.Seconds(0.6);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]
     public void Copies_keep_the_authored_settings_but_play_on_their_own()
     {
         var (fixture, source) = Scene();
-        source.volume = 0.5f;
-        source.loop = true;
+        source.Volume = 0.5f;
+        source.Loop = true;
         source.Play();
         var copy = fixture.Runtime.Instantiate(source);
-        Assert.Equal((0.5f, true, HalfSecond), (copy.volume, copy.loop, copy.clip));
-        Assert.False(copy.isPlaying);
+        Assert.Equal((0.5f, true, HalfSecond), (copy.Volume, copy.Loop, copy.Clip));
+        Assert.False(copy.IsPlaying);
         copy.Stop();
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
     }
 }

@@ -68,7 +68,7 @@ public sealed class InputScriptPlayerTests
     }
 
     [Fact]
-    public void Tap_presses_the_target_centre_and_releases_it_on_the_next_frame()
+    public void Tap_presses_the_target_center_and_releases_it_on_the_next_frame()
     {
         _locator.Centers["PlayButton"] = new Vector2(100, 200);
         var player = Play("{\"t\": 0.02, \"type\": \"tap\", \"target\": \"PlayButton\"}");

@@ -87,11 +87,11 @@ public sealed class InputScriptTests
     [Fact]
     public void Time_may_repeat_but_not_go_backwards()
     {
-        const string At1 = "{\"t\": 1, \"type\": \"pointer\", \"dx\": 1}";
-        const string At2 = "{\"t\": 2, \"type\": \"pointer\", \"dx\": 1}";
-        Assert.Equal(3, InputScript.Parse($"{At1}\n{At1}\n{At2}").Events.Count);
+        const string at1 = "{\"t\": 1, \"type\": \"pointer\", \"dx\": 1}";
+        const string at2 = "{\"t\": 2, \"type\": \"pointer\", \"dx\": 1}";
+        Assert.Equal(3, InputScript.Parse($"{at1}\n{at1}\n{at2}").Events.Count);
 
-        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"{At1}\n{At2}\n\n{At1}"));
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"{at1}\n{at2}\n\n{at1}"));
         Assert.Equal(4, error.Line);
         Assert.Equal("line 4: t 1 is before the previous event's t 2", error.Message);
     }

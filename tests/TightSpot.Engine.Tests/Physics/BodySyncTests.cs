@@ -1,7 +1,7 @@
 using System.Numerics;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Scenes;
-using PhysicsSystem = TightSpot.Engine.Physics.Physics;
+using PhysicsSystem = TightSpot.Engine.Physics.PhysicsSystem;
 
 namespace TightSpot.Engine.Tests.Physics;
 
@@ -66,7 +66,7 @@ public class BodySyncTests
     }
 
     [Fact]
-    public void Moving_the_centre_of_mass_at_run_time_leaves_the_object_where_it_is_and_changes_how_it_tips()
+    public void Moving_the_center_of_mass_at_run_time_leaves_the_object_where_it_is_and_changes_how_it_tips()
     {
         GameObject block = null!;
         var fixture = new PhysicsFixture(scene =>

@@ -122,7 +122,7 @@ public class BridgeEventTests
         fixture.Seconds(0.5f);
 
         Assert.Equal(bodies - 1, fixture.World.BodyCount);
-        Assert.False(fixture.Physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.8f, Engine.Physics.Physics.AllLayers, out _));
+        Assert.False(fixture.Physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.8f, Engine.Physics.PhysicsSystem.AllLayers, out _));
         Assert.Single(onGround.Contacts);
         // The pair's count went with the body: the next body on that spot begins its own contact.
         var second = PhysicsFixture.Box(fixture.Scene, "Second", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f), mass: 1f);
@@ -146,7 +146,7 @@ public class BridgeEventTests
         box.SetActive(false);
         fixture.Steps(1);
         Assert.Equal(bodies - 1, fixture.World.BodyCount);
-        Assert.False(fixture.Physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, Engine.Physics.Physics.AllLayers, out var hit) && hit.GameObject == box);
+        Assert.False(fixture.Physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, Engine.Physics.PhysicsSystem.AllLayers, out var hit) && hit.GameObject == box);
 
         box.Transform.Position = new Vector3(4f, 2f, 0f);
         box.SetActive(true);

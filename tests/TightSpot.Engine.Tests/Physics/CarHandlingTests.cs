@@ -74,7 +74,7 @@ public class CarHandlingTests
 
         float? seconds = drive.Fixture.SecondsUntil(() =>
         {
-            foreach (var wheel in drive.Driver.wheels) Assert.True(wheel.rpm >= 0f, $"{car}: a wheel turns backwards at {wheel.rpm} rpm");
+            foreach (var wheel in drive.Driver.wheels) Assert.True(wheel.Rpm >= 0f, $"{car}: a wheel turns backwards at {wheel.Rpm} rpm");
             return drive.Speed < 0.1f;
         }, 4f);
 
@@ -86,7 +86,7 @@ public class CarHandlingTests
     }
 
     [Fact]
-    public void Full_lock_turns_on_a_radius_under_4_5_metres()
+    public void Full_lock_turns_on_a_radius_under_4_5_meters()
     {
         var drive = new Drive(TestCar.FourWheels);
         drive.Driver.steer = 45f;
@@ -126,7 +126,7 @@ public class CarHandlingTests
         }
 
         Assert.True(lowestUp > MathF.Cos(15f * MathF.PI / 180f), $"the car leaned to up.y = {lowestUp}");
-        Assert.All(drive.Driver.wheels, wheel => Assert.True(wheel.isGrounded));
+        Assert.All(drive.Driver.wheels, wheel => Assert.True(wheel.IsGrounded));
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public class CarHandlingTests
         var drive = new Drive(TestCar.FourWheels);
         var wheel = drive.Driver.wheels[0];
         wheel.GetWorldPose(out var onGround, out _);
-        Assert.True(wheel.isGrounded);
+        Assert.True(wheel.IsGrounded);
         Assert.True(wheel.GetGroundHit(out var hit));
         Assert.Equal("Ground", hit.Collider.GameObject.Name);
         Assert.Equal(TestCar.WheelRadius, onGround.Y, 0.01f);
@@ -173,7 +173,7 @@ public class CarHandlingTests
 
         var center = wheel.Transform.TransformPoint(wheel.center);
         wheel.GetWorldPose(out var hanging, out _);
-        Assert.False(wheel.isGrounded);
+        Assert.False(wheel.IsGrounded);
         Assert.False(wheel.GetGroundHit(out _));
         Assert.Equal(center - wheel.Transform.Up * TestCar.Travel, hanging);
     }

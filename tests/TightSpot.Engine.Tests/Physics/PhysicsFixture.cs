@@ -21,7 +21,7 @@ internal sealed class PhysicsFixture
     public GameRuntime Runtime { get; }
     public LogCapture Log { get; }
     public Scene Scene => Runtime.Scenes.Active!;
-    public Engine.Physics.Physics Physics => Engine.Physics.Physics.Of(Runtime);
+    public Engine.Physics.PhysicsSystem Physics => Engine.Physics.PhysicsSystem.Of(Runtime);
     public PhysicsWorld World => Physics.WorldFor(Scene);
 
     public void Steps(int count)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Scenes;
-using PhysicsSystem = TightSpot.Engine.Physics.Physics;
+using PhysicsSystem = TightSpot.Engine.Physics.PhysicsSystem;
 
 namespace TightSpot.Engine.Tests.Physics;
 

@@ -17,7 +17,7 @@ public sealed class TestDriver : Component
     public float steer;
 
     /// <summary>km/h from the front-left wheel's rpm, as the car measures it.</summary>
-    public float WheelSpeed => MathF.Abs(wheels[0].radius * 6.2831855f * wheels[0].rpm * 60f / 1000f);
+    public float WheelSpeed => MathF.Abs(wheels[0].radius * 6.2831855f * wheels[0].Rpm * 60f / 1000f);
 
     protected internal override void OnPhysicsStep()
     {

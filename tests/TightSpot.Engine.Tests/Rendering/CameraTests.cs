@@ -31,7 +31,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void The_ray_through_the_centre_runs_along_the_look_direction_from_the_near_plane(Vector3 position, Vector3 euler, bool ortho)
+    public void The_ray_through_the_center_runs_along_the_look_direction_from_the_near_plane(Vector3 position, Vector3 euler, bool ortho)
     {
         var camera = MakeCamera(position, euler, ortho);
         var ray = camera.ScreenPointToRay(new Vector2(640, 360));
@@ -78,7 +78,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_perspective_camera_shows_half_its_field_of_view_above_the_centre()
+    public void A_perspective_camera_shows_half_its_field_of_view_above_the_center()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero, false);
         float halfFov = camera.fieldOfView * 0.5f * MathF.PI / 180f;

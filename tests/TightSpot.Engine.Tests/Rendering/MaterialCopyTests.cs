@@ -13,7 +13,7 @@ public class MaterialCopyTests
         {
             var r = fixture.Runtime.CreateObject(name).AddComponent<MeshRenderer>();
             r.mesh = MeshFactory.Box(1, 1, 1);
-            r.sharedMaterial = paint;
+            r.SharedMaterial = paint;
             return r;
         }
         return (fixture, Car("a"), Car("b"), paint);
@@ -23,41 +23,41 @@ public class MaterialCopyTests
     public void A_shared_material_change_shows_on_every_renderer_using_it()
     {
         var (_, a, b, paint) = TwoCarsSharingPaint();
-        a.sharedMaterial!.Color = new ColorF(0, 0, 1);
-        Assert.Same(paint, b.sharedMaterial);
-        Assert.Equal(new ColorF(0, 0, 1), b.sharedMaterial!.Color);
+        a.SharedMaterial!.Color = new ColorF(0, 0, 1);
+        Assert.Same(paint, b.SharedMaterial);
+        Assert.Equal(new ColorF(0, 0, 1), b.SharedMaterial!.Color);
     }
 
     [Fact]
     public void The_first_access_to_material_makes_the_renderers_own_copy_once()
     {
         var (_, a, b, paint) = TwoCarsSharingPaint();
-        var own = a.material!;
+        var own = a.Material!;
         Assert.NotSame(paint, own);
         Assert.Equal("carBody (Instance)", own.Name);
         Assert.Equal(new ColorF(1, 0, 0), own.Color);
-        Assert.Same(own, a.material);
-        Assert.Same(own, a.sharedMaterial);
+        Assert.Same(own, a.Material);
+        Assert.Same(own, a.SharedMaterial);
 
         own.Color = new ColorF(0, 1, 0);
         Assert.Equal(new ColorF(1, 0, 0), paint.Color);
-        Assert.Same(paint, b.sharedMaterial);
+        Assert.Same(paint, b.SharedMaterial);
 
         // The other renderer still follows the original until it asks for its own.
         paint.Color = ColorF.FromBytes(new Color32(10, 20, 30, 128));
-        Assert.Equal(new Color32(10, 20, 30, 128), b.sharedMaterial!.Color.ToBytes());
-        Assert.Equal(new ColorF(0, 1, 0), a.material!.Color);
+        Assert.Equal(new Color32(10, 20, 30, 128), b.SharedMaterial!.Color.ToBytes());
+        Assert.Equal(new ColorF(0, 1, 0), a.Material!.Color);
     }
 
     [Fact]
     public void Setting_a_shared_material_after_a_copy_drops_the_copy()
     {
         var (_, a, _, paint) = TwoCarsSharingPaint();
-        _ = a.material;
+        _ = a.Material;
         var other = new Material("carRim");
-        a.sharedMaterial = other;
-        Assert.Same(other, a.sharedMaterial);
-        Assert.Equal("carRim (Instance)", a.material!.Name);
+        a.SharedMaterial = other;
+        Assert.Same(other, a.SharedMaterial);
+        Assert.Equal("carRim (Instance)", a.Material!.Name);
         Assert.Equal("carBody", paint.Name);
     }
 
@@ -65,15 +65,15 @@ public class MaterialCopyTests
     public void A_copied_object_makes_its_own_copy_and_leaves_the_originals_alone()
     {
         var (fixture, a, _, _) = TwoCarsSharingPaint();
-        var original = a.material!;
+        var original = a.Material!;
         var clone = fixture.Runtime.Instantiate(a);
-        Assert.Same(original, clone.sharedMaterial);
+        Assert.Same(original, clone.SharedMaterial);
 
-        var cloneOwn = clone.material!;
+        var cloneOwn = clone.Material!;
         Assert.NotSame(original, cloneOwn);
         cloneOwn.Color = ColorF.Black;
         Assert.Equal(new ColorF(1, 0, 0), original.Color);
-        Assert.Same(original, a.material);
+        Assert.Same(original, a.Material);
     }
 
     [Fact]
@@ -84,9 +84,9 @@ public class MaterialCopyTests
         var body = new Material("body");
         var glass = new Material("glass");
         r.sharedMaterials = [body, glass];
-        var own = r.materials;
+        var own = r.Materials;
         Assert.Equal(["body (Instance)", "glass (Instance)"], own.Select(m => m.Name));
-        Assert.Same(own[0], r.material);
+        Assert.Same(own[0], r.Material);
 
         own[1].SetColor("_Color", new ColorF(0.5f, 0.5f, 0.5f));
         Assert.Equal(0.5f, own[1].GetColor("_Color").R);

@@ -24,14 +24,14 @@ public class MergeTests
         Assert.Equal(Bounds.FromMinMax(new Vector3(-0.5f, -0.5f, -10.5f), new Vector3(10.5f, 5.5f, 2f)), merged.Bounds);
 
         // Each part, cut back out of the merged mesh, is still a box facing out from its own centre.
-        Vector3[] centres = [new(10, 0, 0), new(0, 5, 0), new(0, 0, -10)];
+        Vector3[] centers = [new(10, 0, 0), new(0, 5, 0), new(0, 0, -10)];
         for (int part = 0; part < 3; part++)
         {
             int v0 = part * box.VertexCount, i0 = part * box.Indices.Length;
             var piece = new Mesh("part",
                 merged.Positions[v0..(v0 + box.VertexCount)], merged.Normals[v0..(v0 + box.VertexCount)],
                 merged.Uv[v0..(v0 + box.VertexCount)], merged.Indices[i0..(i0 + box.Indices.Length)].Select(i => i - v0).ToArray());
-            MeshFactoryTests.AssertOutward(piece, centres[part]);
+            MeshFactoryTests.AssertOutward(piece, centers[part]);
         }
 
         // A stretched and turned box keeps unit, axis-aligned normals: the +x face now faces -z.

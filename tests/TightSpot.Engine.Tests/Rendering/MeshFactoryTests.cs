@@ -19,7 +19,7 @@ public class MeshFactoryTests
     };
 
     /// <summary>Every triangle of a closed convex shape faces away from the shape's centre and agrees with its vertex normals.</summary>
-    internal static void AssertOutward(Mesh mesh, Vector3 centre)
+    internal static void AssertOutward(Mesh mesh, Vector3 center)
     {
         var p = mesh.Positions;
         var idx = mesh.Indices;
@@ -29,7 +29,7 @@ public class MeshFactoryTests
             var face = Vector3.Cross(b - a, c - a);
             if (face.LengthSquared() < 1e-12f) continue;
             var mid = (a + b + c) / 3f;
-            Assert.True(Vector3.Dot(face, mid - centre) > 0, $"{mesh.Name}: triangle {t / 3} at {mid} faces inward");
+            Assert.True(Vector3.Dot(face, mid - center) > 0, $"{mesh.Name}: triangle {t / 3} at {mid} faces inward");
             for (int k = 0; k < 3; k++)
                 Assert.True(Vector3.Dot(face, mesh.Normals[idx[t + k]]) > 0, $"{mesh.Name}: triangle {t / 3} disagrees with its normal");
         }
@@ -53,7 +53,7 @@ public class MeshFactoryTests
     [InlineData("cylinder", 1, 2, 1)]
     [InlineData("cone", 1, 1.5f, 1)]
     [InlineData("wedge", 2, 1, 3)]
-    public void Shapes_fill_their_size_centred_on_the_origin(string shape, float x, float y, float z)
+    public void Shapes_fill_their_size_centerd_on_the_origin(string shape, float x, float y, float z)
     {
         var bounds = Make(shape).Bounds;
         Assert.True(Vector3.Distance(new Vector3(x, y, z), bounds.Size) < 0.02f, $"size {bounds.Size}");

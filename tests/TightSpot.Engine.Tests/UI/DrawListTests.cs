@@ -49,7 +49,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Panel_and_widget_alphas_multiply_down_the_tree_but_canvas_colours_do_not()
+    public void Panel_and_widget_alphas_multiply_down_the_tree_but_canvas_colors_do_not()
     {
         var h = UIFixture.Run((_, root) =>
         {
@@ -85,8 +85,8 @@ public class DrawListTests
         Assert.Equal(new Vector4(0, 0, 40, 10), cmd.Source);
         Assert.Equal(new Vector4(960 + 150 - 60, 540 - 15, 120, 30), cmd.Dest);
 
-        pedal.rect.rotation = 30f;
-        pedal.rect.scale = new Vector2(-1f, 1f);   // the left-handed layout mirrors the pedal
+        pedal.Rect.Rotation = 30f;
+        pedal.Rect.Scale = new Vector2(-1f, 1f);   // the left-handed layout mirrors the pedal
         h.Frames(1);
         cmd = h.DrawList().Commands.Single();
         Assert.Equal(new Vector4(0, 0, 40, -10), cmd.Source);
@@ -117,7 +117,7 @@ public class DrawListTests
         Assert.Equal(new Vector4(0, 16, 8, 8), pieces[6].Source);
         Assert.Equal(new Vector4(548, 318, 184, 84), pieces[4].Dest);   // middle
 
-        bar.value = 0.25f;
+        bar.Value = 0.25f;
         h.Frames(1);
         var shown = h.DrawList().Commands.Last(c => c.Kind == UIDrawKind.Sprite);
         Assert.Equal(100f, shown.Dest.Z, 3);

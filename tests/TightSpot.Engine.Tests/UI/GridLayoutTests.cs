@@ -34,7 +34,7 @@ public class GridLayoutTests
     private static Vector2 Offset(UIRect grid, UIRect cell)
     {
         var p = cell.Transform.LocalPosition;
-        return new Vector2(p.X + cell.rect.X - grid.rect.X, grid.rect.YMax - (p.Y + cell.rect.YMax));
+        return new Vector2(p.X + cell.Rect.X - grid.Rect.X, grid.Rect.YMax - (p.Y + cell.Rect.YMax));
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public class GridLayoutTests
             l.constraintCount = count;
         });
         Assert.Equal(new Vector2(x, y), Offset(grid, cells[4]));
-        Assert.Equal(new Vector2(100, 50), cells[4].size);
+        Assert.Equal(new Vector2(100, 50), cells[4].Size);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class GridLayoutTests
             l.constraintCount = 2;
             l.fitContentSize = true;
         });
-        Assert.Equal(new Vector2(5 + 200 + 10 + 5, 5 + 4 * 50 + 3 * 10 + 5), grid.size);
+        Assert.Equal(new Vector2(5 + 200 + 10 + 5, 5 + 4 * 50 + 3 * 10 + 5), grid.Size);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class HitTestTests
         {
             root = r.GetComponent<UIRoot>()!;
             var bar = UIFixture.Target(r, "bar", 200, 20, tag: "direksiyon");
-            bar.GetComponent<UIRect>()!.rotation = 90f;
+            bar.GetComponent<UIRect>()!.Rotation = 90f;
         });
         Assert.Equal("direksiyon", TagAt(root.Camera, 0, 90));
         Assert.Null(TagAt(root.Camera, 90, 0));

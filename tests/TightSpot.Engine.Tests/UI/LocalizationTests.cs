@@ -37,10 +37,10 @@ public class LocalizationTests
         var prefs = new PreferenceStore();
         var h = Menu(prefs, out var label);
         var loc = Localization.For(h.Runtime);
-        Assert.Equal("English", loc.language);
+        Assert.Equal("English", loc.Language);
         Assert.Equal("Play", label.text);
 
-        loc.language = "German";
+        loc.Language = "German";
         Assert.Equal("Spielen", label.text);
         Assert.Equal("German", prefs.GetString("Language"));
         Assert.Equal("Yes", loc.Get("Yes"));           // missing in German: the English text
@@ -57,9 +57,9 @@ public class LocalizationTests
         var prefs = new PreferenceStore();
         var h = Menu(prefs, out var label);
         var loc = Localization.For(h.Runtime);
-        loc.language = "Turkish";
-        loc.language = "Klingon";
-        Assert.Equal("Turkish", loc.language);
+        loc.Language = "Turkish";
+        loc.Language = "Klingon";
+        Assert.Equal("Turkish", loc.Language);
         Assert.Equal("Oyna", label.text);
         Assert.Equal("Turkish", prefs.GetString("Language"));
         Assert.Contains(h.Log.Entries, e => e.Message.Contains("Klingon"));
@@ -70,7 +70,7 @@ public class LocalizationTests
     {
         var h = Menu(new PreferenceStore(), out var label);
         label.GameObject.SetActive(false);
-        Localization.For(h.Runtime).language = "German";
+        Localization.For(h.Runtime).Language = "German";
         Assert.Equal("Play", label.text);
         label.GameObject.SetActive(true);
         Assert.Equal("Spielen", label.text);

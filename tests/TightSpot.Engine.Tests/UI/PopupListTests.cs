@@ -18,10 +18,10 @@ public class PopupListTests
             popup.textLabel = label;
         });
         var seen = new List<string?>();
-        popup.onChange.AddListener(() => seen.Add(popup.value));
-        popup.value = "Medium";
-        popup.value = "Medium";
-        popup.value = "High";
+        popup.onChange.AddListener(() => seen.Add(popup.Value));
+        popup.Value = "Medium";
+        popup.Value = "Medium";
+        popup.Value = "High";
         Assert.Equal(["Medium", "Medium", "High"], seen);
         Assert.Equal("High", label.text);
     }
@@ -35,24 +35,24 @@ public class PopupListTests
             popup = UIFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
             popup.items = ["Low", "Medium", "High"];
         });
-        popup.value = "Low";
+        popup.Value = "Low";
         int changes = 0;
         popup.onChange.AddListener(() => changes++);
 
         h.Tap("quality");
-        Assert.True(popup.isOpen);
+        Assert.True(popup.IsOpen);
         Assert.NotNull(h.Find("High"));
         h.Tap("High");
-        Assert.Equal("High", popup.value);
+        Assert.Equal("High", popup.Value);
         Assert.Equal(1, changes);
-        Assert.False(popup.isOpen);
+        Assert.False(popup.IsOpen);
         h.Frames(1);
         Assert.Null(h.Find("High"));
 
         // A tap beside the open list closes it and changes nothing.
         h.Tap("quality");
         h.Tap(UIFixture.Screen720(-500, 300));
-        Assert.False(popup.isOpen);
-        Assert.Equal(("High", 1), (popup.value, changes));
+        Assert.False(popup.IsOpen);
+        Assert.Equal(("High", 1), (popup.Value, changes));
     }
 }

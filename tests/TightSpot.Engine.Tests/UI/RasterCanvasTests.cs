@@ -51,7 +51,7 @@ public class RasterCanvasTests
     }
 
     [Fact]
-    public void Colours_blend_over_what_is_there_and_stay_in_the_clip()
+    public void Colors_blend_over_what_is_there_and_stay_in_the_clip()
     {
         var image = new RgbaImage(20, 20);
         var canvas = new RasterCanvas(image) { Origin = new Vector2(10, 0), Clip = new RectF(10, 0, 10, 20) };

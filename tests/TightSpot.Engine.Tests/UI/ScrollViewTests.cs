@@ -47,7 +47,7 @@ public class ScrollViewTests
         h.TouchEnd(1, start + new Vector2(0, 200)).Frames(1);
         Assert.Equal(0, clicks);
         Assert.True(content.anchoredPosition.Y >= 200);
-        Assert.True(view.velocity.Y > 0);
+        Assert.True(view.Velocity.Y > 0);
     }
 
     [Fact]
@@ -57,16 +57,16 @@ public class ScrollViewTests
         // Pulled down past its top: it stays at the top.
         h.TouchBegin(1, Center).Frames(1).TouchMove(1, Center - new Vector2(0, 150)).Frames(1).TouchEnd(1, Center - new Vector2(0, 150)).Frames(1);
         Assert.Equal(0f, content.anchoredPosition.Y, 3);
-        Assert.Equal(1f, view.normalizedPosition.Y, 3);
+        Assert.Equal(1f, view.NormalizedPosition.Y, 3);
 
         // Pushed far up: it stops with its bottom on the viewport's bottom.
         h.TouchBegin(1, Center).Frames(1).TouchMove(1, Center + new Vector2(0, 340)).Frames(1);
         h.TouchMove(1, Center + new Vector2(0, 340 + 2000)).Frames(1).TouchEnd(1, Center + new Vector2(0, 2340)).Frames(1);
         Assert.Equal(700f, content.anchoredPosition.Y, 3);
-        Assert.Equal(0f, view.normalizedPosition.Y, 3);
-        Assert.Equal(Vector2.Zero, view.velocity); // stopping at the edge ends the glide
+        Assert.Equal(0f, view.NormalizedPosition.Y, 3);
+        Assert.Equal(Vector2.Zero, view.Velocity); // stopping at the edge ends the glide
 
-        view.normalizedPosition = new Vector2(0, 0.5f);
+        view.NormalizedPosition = new Vector2(0, 0.5f);
         h.Frames(1);
         Assert.Equal(350f, content.anchoredPosition.Y, 3);
     }
@@ -91,7 +91,7 @@ public class ScrollViewTests
         Assert.True(steps[0] > 0);
         for (int i = 1; i < steps.Count; i++) Assert.True(steps[i] <= steps[i - 1] + 1e-4f, $"step {i} grew");
         h.Seconds(5);
-        Assert.Equal(Vector2.Zero, view.velocity);
+        Assert.Equal(Vector2.Zero, view.Velocity);
         float rest = content.anchoredPosition.Y;
         h.Frames(10);
         Assert.Equal(rest, content.anchoredPosition.Y);
@@ -138,7 +138,7 @@ public class ScrollViewTests
         h.Press(Key.End);
         Assert.Equal(700f, content.anchoredPosition.Y, 3);
         Assert.Equal(0f, content.anchoredPosition.X, 3);    // a view that scrolls down only never slides sideways
-        Assert.Equal(Vector2.Zero, view.velocity);
+        Assert.Equal(Vector2.Zero, view.Velocity);
     }
 
     /// <summary>Adds wheel movement to what the harness feeds each frame.</summary>

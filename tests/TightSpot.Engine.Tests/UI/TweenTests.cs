@@ -96,7 +96,7 @@ public class TweenTests
         tween.PlayForward();
         h.Frames(90);     // to the end and half way back
         Assert.Equal(3f, tween.Transform.LocalPosition.X, 2);
-        Assert.Equal(-1f, tween.direction);
+        Assert.Equal(-1f, tween.Direction);
         Assert.True(tween.Enabled);
     }
 
@@ -109,11 +109,11 @@ public class TweenTests
     {
         var (_, tween) = Mover(enabled: false);
         tween.easing = easing;
-        tween.tweenFactor = 0.25f;
+        tween.TweenFactor = 0.25f;
         Assert.Equal(expected * 6, tween.Transform.LocalPosition.X, 4);
 
         tween.animationCurve = new AnimationCurve(new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(1, 0));
-        tween.tweenFactor = 0.75f;
+        tween.TweenFactor = 0.75f;
         Assert.Equal(3f, tween.Transform.LocalPosition.X, 4);
     }
 
@@ -128,10 +128,10 @@ public class TweenTests
             tween.to = Vector3.Zero;
             tween.Enabled = false;
         });
-        tween.tweenFactor = 0.5f;
+        tween.TweenFactor = 0.5f;
         Assert.Equal(15.5f, tween.Transform.LocalEulerAngles.Z, 3);
         tween.to = new Vector3(0, 0, 391);   // more than a turn: still the long way round
-        tween.tweenFactor = 0.5f;
+        tween.TweenFactor = 0.5f;
         Assert.Equal(211f, tween.Transform.LocalEulerAngles.Z, 3);
         Assert.NotNull(h);
     }
@@ -153,7 +153,7 @@ public class TweenTests
         {
             fade.from = 1f;
             fade.to = 0f;
-            fade.tweenFactor = 0.25f;
+            fade.TweenFactor = 0.25f;
         }
         Assert.Equal(0.75f, panelFade.GetComponent<UIPanel>()!.alpha);
         Assert.Equal(0.75f, spriteFade.GetComponent<UISprite>()!.alpha);

@@ -42,7 +42,7 @@ public class UIRectTests
             child.pivot = new Vector2(0f, 1f);
         });
         // The pivot (top-left here) sits at the same point of the anchors' span; the size shrinks away from it.
-        Assert.Equal(new RectF(0, -60, 180, 60), child.rect);
+        Assert.Equal(new RectF(0, -60, 180, 60), child.Rect);
         Assert.Equal(new Vector3(-100, 50, 0), child.Transform.LocalPosition);
         Assert.Equal(new RectF(540, 310, 180, 60), child.GetScreenRect());
     }
@@ -54,8 +54,8 @@ public class UIRectTests
         UIFixture.Run((_, root) =>
         {
             var parent = UIFixture.Rect(root, "parent", 10, 10);
-            parent.rotation = 90f;                       // counter-clockwise on screen
-            parent.scale = new Vector2(2f, 2f);
+            parent.Rotation = 90f;                       // counter-clockwise on screen
+            parent.Scale = new Vector2(2f, 2f);
             child = UIFixture.Rect(parent.GameObject, "child", 40, 20, position: new Vector2(50, 0));
         });
         // 50 along the parent's x axis, turned to point up and doubled: 100 above the centre; 40×20 becomes 40×80 upright.
@@ -76,7 +76,7 @@ public class UIRectTests
         Assert.Equal(new Vector2(40, 5), rect.anchoredPosition);
         Assert.Equal(new Vector3(40, 5, 0), rect.Transform.LocalPosition);
 
-        rect.localPosition = new Vector3(-100, 0, 0);
+        rect.LocalPosition = new Vector3(-100, 0, 0);
         h.Frames(1);
         Assert.Equal(new Vector2(-100, 0), rect.anchoredPosition);
     }
@@ -91,10 +91,10 @@ public class UIRectTests
             rect.anchorMin = new Vector2(0.25f, 0.5f);
             rect.anchorMax = new Vector2(0.75f, 0.5f);                // spans half the 1280 width
         });
-        rect.width = 250;
-        rect.height = 300;
+        rect.Width = 250;
+        rect.Height = 300;
         h.Frames(1);
-        Assert.Equal(new Vector2(250, 300), rect.size);
+        Assert.Equal(new Vector2(250, 300), rect.Size);
         Assert.Equal(new Vector2(250 - 640, 300), rect.sizeDelta);
     }
 }

@@ -15,17 +15,17 @@ public class EffectTests
         var h = new Harness().Build("scene", s =>
         {
             var wind = s.CreateObject("wind");
-            wind.AddComponent<MeshRenderer>().sharedMaterial = shared;
+            wind.AddComponent<MeshRenderer>().SharedMaterial = shared;
             wind.AddComponent<WindEffect>();
             other = s.CreateObject("other").AddComponent<MeshRenderer>();
-            other.sharedMaterial = shared;
+            other.SharedMaterial = shared;
         });
         h.Seconds(10.0 + 1 / 60.0);
-        var own = h.Get<MeshRenderer>("wind").sharedMaterial!;
+        var own = h.Get<MeshRenderer>("wind").SharedMaterial!;
         Assert.NotSame(shared, own);
         Assert.Equal(5f, own.GetTextureOffset(Material.MainTextureProperty).Y, 1);
         Assert.Equal(Vector2.Zero, shared.GetTextureOffset(Material.MainTextureProperty));
-        Assert.Same(shared, other!.sharedMaterial);
+        Assert.Same(shared, other!.SharedMaterial);
     }
 
     [Fact]
@@ -45,8 +45,8 @@ public class EffectTests
                 chooser.floor2 = s.RootObjects[1];
             });
             h.Frames(1);
-            var m1 = h.Get<MeshRenderer>("f1").sharedMaterial!;
-            Assert.Same(m1, h.Get<MeshRenderer>("f2").sharedMaterial);
+            var m1 = h.Get<MeshRenderer>("f1").SharedMaterial!;
+            Assert.Same(m1, h.Get<MeshRenderer>("f2").SharedMaterial);
             counts[Array.IndexOf(materials, m1)]++;
         }
         Assert.Equal(0, counts[5]);

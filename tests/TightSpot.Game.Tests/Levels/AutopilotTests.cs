@@ -68,7 +68,7 @@ public class AutopilotTests
         var turtle = new RouteTurtle(0, 0, 0);
         turtle.Turn(5, 35, reverse);
         turtle.Turn(5, -35, reverse);
-        var route = turtle.Samples.Select((s, i) => new RoutePoint { At = [(float)s.CentreX, (float)s.CentreZ], Reverse = i > 0 && reverse }).ToList();
+        var route = turtle.Samples.Select((s, i) => new RoutePoint { At = [(float)s.CenterX, (float)s.CenterZ], Reverse = i > 0 && reverse }).ToList();
         var leg = Assert.Single(RouteLeg.Split(route, (float)DesignCar.RearAxle, heldAtEnd: true));
         for (float s = 0.5f; s < leg.Length - 0.5f; s += 0.1f)
             Assert.InRange(MathF.Abs(leg.CurvatureAt(s)), 0.15f, 0.23f);

@@ -32,7 +32,9 @@ public class DriveRecording
             RouteDriver? driver = null;
             var h = LevelDrive.Play(n, h => driver = new RouteDriver(h.Runtime, level)
             {
-                LookAhead = style.LookAhead, ForwardSpeed = style.Forward, ReverseSpeed = style.Reverse,
+                LookAhead = style.LookAhead,
+                ForwardSpeed = style.Forward,
+                ReverseSpeed = style.Reverse,
             });
             var control = LevelDrive.RunToOutcome(h);
             var hitsLeft = control.car!.GetComponent<CarPlay>()!.HitsLeft;

@@ -56,7 +56,8 @@ public class GeneratedLevelTests
         Assert.Contains(figures.Skip(29).Take(30), f => f.MovingParts > 0);
 
         // Every few dozen levels the ground, sky and hour change.
-        var looks = new[] { 25, 120, 300, 490 }.Select(n => LevelReader.ReadFile(PathOf(n)).Theme!).Select(t => (t.Ground, t.Sky, t.TimeOfDay)).ToList();
+        int[] sampled = [25, 120, 300, 490];
+        var looks = sampled.Select(n => LevelReader.ReadFile(PathOf(n)).Theme!).Select(t => (t.Ground, t.Sky, t.TimeOfDay)).ToList();
         Assert.Equal(looks.Count, looks.Distinct().Count());
     }
 

@@ -64,21 +64,21 @@ public class MovingPartTests
         var h = new Harness().Build("boom", _ => { });
         h.Runtime.Instantiate(template);
         h.Frames(1);
-        var physics = Physics.Of(h.Runtime);
+        var physics = PhysicsSystem.Of(h.Runtime);
         var arm = h.Runtime.FindComponent<mechanic_anm>()!;
 
-        Assert.True(physics.RayCast(new Vector3(4f, 3f, 9f), -Vector3.UnitY, 5f, Physics.DefaultRaycastLayers, out var top));
+        Assert.True(physics.RayCast(new Vector3(4f, 3f, 9f), -Vector3.UnitY, 5f, PhysicsSystem.DefaultRaycastLayers, out var top));
         Assert.Same(arm.GameObject, top.Collider!.GameObject);
         Assert.Equal(0.71f, top.Point.Y, 0.01f);
-        var drawn = arm.GetComponent<MeshRenderer>()!.bounds;
+        var drawn = arm.GetComponent<MeshRenderer>()!.Bounds;
         Assert.True(Vector3.Distance(new Vector3(2f, 0.63f, 9f), drawn.Center) < 0.01f, $"drawn at {drawn.Center}");
         Assert.True(Vector3.Distance(new Vector3(3f, 0.08f, 0.08f), drawn.Extents) < 0.01f, $"drawn {drawn.Extents} about its centre");
 
         h.Seconds(2.5);
-        Assert.True(physics.RayCast(new Vector3(4f, 3f, 9f), -Vector3.UnitY, 5f, Physics.DefaultRaycastLayers, out var below));
+        Assert.True(physics.RayCast(new Vector3(4f, 3f, 9f), -Vector3.UnitY, 5f, PhysicsSystem.DefaultRaycastLayers, out var below));
         Assert.Equal(0f, below.Point.Y, 0.01f);
         // Raised: upright over the hinge at x -1, half its height up.
-        Assert.True(physics.RayCast(new Vector3(-6f, 4f, 9f), Vector3.UnitX, 10f, Physics.DefaultRaycastLayers, out var upright));
+        Assert.True(physics.RayCast(new Vector3(-6f, 4f, 9f), Vector3.UnitX, 10f, PhysicsSystem.DefaultRaycastLayers, out var upright));
         Assert.Same(arm.GameObject, upright.Collider!.GameObject);
         Assert.Equal(-1.08f, upright.Point.X, 0.01f);
     }

@@ -23,9 +23,9 @@ public class GameLoopTests
     /// <summary>The seat the autopilot takes for each level, from the moment the level is loaded.</summary>
     private sealed class Driver : IInputSource
     {
-        private Autopilot? _pilot;
+        private AutopilotDriver? _pilot;
 
-        public void Start(Autopilot pilot) => _pilot = pilot;
+        public void Start(AutopilotDriver pilot) => _pilot = pilot;
 
         public void Stop() => _pilot = null;
 
@@ -41,7 +41,7 @@ public class GameLoopTests
         Assert.True(h.RunUntil(() => Controller(h) is { } c && c != before, 10), $"level {level} did not load");
         var control = Controller(h)!;
         Assert.Equal(level, control.CurrentLevel);
-        driver.Start(new Autopilot(h.Runtime, LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!)));
+        driver.Start(new AutopilotDriver(h.Runtime, LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!)));
         double start = h.Time;
         Assert.True(h.RunUntil(() => control.IsSucceeded || control.IsCrashed, LevelRun.TimeLimit), $"level {level} did not end");
         Assert.True(control.Outcome == "completed", $"level {level}: {control.Outcome} at {h.Time - start:0.0} s on {control.CrashObject?.Name}");

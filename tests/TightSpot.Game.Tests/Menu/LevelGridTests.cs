@@ -44,7 +44,7 @@ public class LevelGridTests
         Assert.Equal("490", Cell(grid, 490).lockImgText!.text);
         Assert.Equal("490", grid.Transform.GetChild(489).GameObject.Name);
         Assert.True(InView(grid, 1));
-        Assert.Equal(1f, grid.scrollView!.normalizedPosition.Y, 3);
+        Assert.Equal(1f, grid.scrollView!.NormalizedPosition.Y, 3);
 
         // A locked cell has no button: touching it starts nothing.
         h.Tap("2");

@@ -19,7 +19,8 @@ public class LevelWidgetTests
     {
         var h = GameHarness.Create(runtime =>
         {
-            foreach (var scene in new[] { "T0_L07", "T2_L123" }) runtime.Scenes.Register(scene, _ => { });
+            string[] scenes = ["T0_L07", "T2_L123"];
+            foreach (var scene in scenes) runtime.Scenes.Register(scene, _ => { });
         });
         before(h);
         levelButton button = null!;
@@ -45,7 +46,7 @@ public class LevelWidgetTests
     [Theory]
     [InlineData("7", 0, "T0_L07", "07")]
     [InlineData("123", 2, "T2_L123", "123")]
-    public void An_enabled_button_shows_its_colour_and_a_press_starts_its_scene_after_the_press_look(string name, int atm, string scene, string shown)
+    public void An_enabled_button_shows_its_color_and_a_press_starts_its_scene_after_the_press_look(string name, int atm, string scene, string shown)
     {
         var (h, button, back, label) = Button(name, h =>
         {
@@ -67,7 +68,7 @@ public class LevelWidgetTests
     }
 
     [Fact]
-    public void A_button_without_its_key_is_grey_and_ignores_presses_until_the_key_is_set_and_it_is_enabled_again()
+    public void A_button_without_its_key_is_gray_and_ignores_presses_until_the_key_is_set_and_it_is_enabled_again()
     {
         var (h, button, back, _) = Button("7", _ => { });
         Assert.False(button.IsEnabledLevel);

@@ -226,8 +226,8 @@ public class MainMenuTests
         var music = h.Get<TightSpot.Engine.Audio.AudioSource>("DontDestroySound");
         await TightSpot.Game.Assets.Sounds.GameSounds.For(h.Runtime).PrepareInBackground().WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
         h.Frames(1);
-        Assert.True(music.isPlaying);              // the music starts once it is made; the menu did not wait for it
-        Assert.True(music.loop);
+        Assert.True(music.IsPlaying);              // the music starts once it is made; the menu did not wait for it
+        Assert.True(music.Loop);
 
         h.Prefs.SetInt(SaveKeys.CashReward, 4200);  // coins credited elsewhere show at the next frame
         h.Prefs.SetInt(SaveKeys.car4, 1);

@@ -6,7 +6,7 @@ using TightSpot.Game.Menu;
 
 namespace TightSpot.Game.Tests.Menu;
 
-/// <summary>The menu scene in a harness, after <paramref name="before"/> has set the store up.</summary>
+/// <summary>The menu scene in a harness, after the optional <c>before</c> action has set the store up.</summary>
 internal static class MenuFixture
 {
     public static (Harness H, MainMenu Menu) Open(Action<Harness>? before = null, Action<GameRuntime>? extra = null, PreferenceStore? preferences = null)

@@ -115,7 +115,7 @@ public class PaintTests
     public void The_floor_takes_the_stored_swatch_and_a_choice_is_stored(int? stored, int swatch)
     {
         var (h, menu) = Open(h => { if (stored is { } v) h.Prefs.SetInt(SaveKeys.textureVal, v); });
-        var material = menu.storeEnviornment!.Transform.Find("Floor")!.GameObject.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        var material = menu.storeEnviornment!.Transform.Find("Floor")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
         var built = material.Color;
         h.Tap("btnPlay").Frames(1);
         Assert.Equal(swatch < 0 ? built : ShowroomPaint.FloorColors[swatch], material.Color);

@@ -3,7 +3,6 @@ using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Drawing;
-using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
 using TightSpot.Game.Settings;
 using static TightSpot.Game.Tests.Menu.MenuFixture;

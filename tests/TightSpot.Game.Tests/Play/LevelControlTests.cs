@@ -133,7 +133,7 @@ public class LevelControlTests
         var obstacle = h.Runtime.FindWithTag(CarPlay.ObstacleTag)!;
         level._OnCrash(obstacle);
         Assert.Equal(vibrations, h.Services.Device.Vibrations);
-        Assert.True(level.crashSound!.isPlaying);
+        Assert.True(level.crashSound!.IsPlaying);
         Assert.True(level.levelFailedText!.ActiveSelf);
         Assert.Same(obstacle, level.BlinkingObject);
         Assert.True(level.IsBlinkOn);

@@ -13,16 +13,16 @@ public class TestGroundTests
     public void The_run_ahead_of_the_spawn_point_is_flat_and_clear_for_150_m()
     {
         var run = new GroundRun().Settle();
-        var physics = Physics.Of(run.H.Runtime);
+        var physics = PhysicsSystem.Of(run.H.Runtime);
         var ahead = TestGround.Spawn + new Vector3(0f, 0f, 4f);
 
         foreach (float height in (float[])[0.3f, 1.5f, 3f])
             foreach (float x in (float[])[-2f, 0f, 2f])
-                Assert.False(physics.RayCast(ahead + new Vector3(x, height, 0f), Vector3.UnitZ, 150f, Physics.DefaultRaycastLayers, out var hit),
+                Assert.False(physics.RayCast(ahead + new Vector3(x, height, 0f), Vector3.UnitZ, 150f, PhysicsSystem.DefaultRaycastLayers, out var hit),
                     $"something in the way at x {x}, height {height}: {hit.Collider?.GameObject.Path}");
         for (float z = 0f; z <= 150f; z += 10f)
         {
-            Assert.True(physics.RayCast(ahead + new Vector3(0f, 2f, z), -Vector3.UnitY, 5f, Physics.DefaultRaycastLayers, out var ground));
+            Assert.True(physics.RayCast(ahead + new Vector3(0f, 2f, z), -Vector3.UnitY, 5f, PhysicsSystem.DefaultRaycastLayers, out var ground));
             Assert.Equal(0f, ground.Point.Y, 1e-4f);
             Assert.Equal(Vector3.UnitY, ground.Normal);
         }

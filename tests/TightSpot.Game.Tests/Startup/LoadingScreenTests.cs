@@ -26,12 +26,12 @@ public class LoadingScreenTests
         for (int i = 0; i < 179; i++)
         {
             h.Frames(1);
-            Assert.Equal(0f, bar.value);
+            Assert.Equal(0f, bar.Value);
         }
         while (h.Scene!.Name == SceneNames.Menu && seen.Count < 60)
         {
             h.Frames(1);
-            if (!bar.IsDestroyed) seen.Add(bar.value);
+            if (!bar.IsDestroyed) seen.Add(bar.Value);
         }
         Assert.Equal(SceneNames.Play, h.Scene!.Name);
         Assert.Contains(seen, v => v > 0f && v < 0.9f);      // it moved with the load, not in one jump

@@ -14,7 +14,7 @@ public class CarCatalogTests
     public void Every_car_stands_on_its_wheels_and_drives_straight_ahead(int index)
     {
         var run = new GroundRun(index).Settle();
-        Assert.All(run.Wheels, w => Assert.True(w.isGrounded));
+        Assert.All(run.Wheels, w => Assert.True(w.IsGrounded));
         var start = run.Position;
 
         run.Pedals(gas: true);
@@ -24,7 +24,7 @@ public class CarCatalogTests
         Assert.True(moved.Z > 5f, $"{run.Car.Name} moved {moved}");
         Assert.InRange(moved.X, -0.5f, 0.5f);
         Assert.True(run.Car.Transform.Up.Y > 0.98f, $"{run.Car.Name} leans to up.y = {run.Car.Transform.Up.Y}");
-        Assert.All(run.Wheels, w => Assert.True(w.isGrounded));
+        Assert.All(run.Wheels, w => Assert.True(w.IsGrounded));
     }
 
     [Fact]

@@ -131,7 +131,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void The_centre_of_mass_shifts_forward_while_braking_and_comes_back_only_while_above_z_0_2()
+    public void The_center_of_mass_shifts_forward_while_braking_and_comes_back_only_while_above_z_0_2()
     {
         var run = new GroundRun(City).Settle();
         var rest = run.Driver.centerOfMass;

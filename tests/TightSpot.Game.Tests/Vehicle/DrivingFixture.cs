@@ -40,19 +40,19 @@ internal sealed class DrivingFixture
     /// <summary>A widget of the control by its path below the root, shown or hidden.</summary>
     public GameObject Widget(string path) => Control.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException(path);
 
-    public Vector2 Centre(string path)
+    public Vector2 Center(string path)
     {
         var box = Widget(path).GetComponent<UIRect>()!.GetScreenRect();
         return new Vector2(box.Center.X, H.Runtime.Screen.Height - box.Center.Y);
     }
 
-    public Vector2 WheelCentre => Control.UICamera!.WorldToScreenPoint(Control.direksiyon!.Transform.Position);
+    public Vector2 WheelCenter => Control.UICamera!.WorldToScreenPoint(Control.direksiyon!.Transform.Position);
 
     /// <summary>A point on the wheel whose roll reading is <paramref name="reading"/> (reading = 180° − 2φ, φ the angle of centre − point).</summary>
     public Vector2 AtReading(float reading)
     {
         float phi = (180f - reading) * 0.5f * MathF.PI / 180f;
-        return WheelCentre - RimRadius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+        return WheelCenter - RimRadius * new Vector2(MathF.Cos(phi), MathF.Sin(phi));
     }
 
     /// <summary>Puts a finger on the wheel at <paramref name="from"/> and moves it to each reading in turn, a frame each.</summary>

@@ -92,5 +92,5 @@ internal sealed class GroundRun
 
     /// <summary>The speed the car will measure at its next step, worked out as it does from the front wheels.</summary>
     public float NextMeasuredSpeed() =>
-        MathF.Abs(Driver.wOn_sag!.radius * 6.2831855f * Driver.wOn_sol!.rpm * 60f / 1000f);
+        MathF.Abs(Driver.wOn_sag!.radius * 6.2831855f * Driver.wOn_sol!.Rpm * 60f / 1000f);
 }

@@ -77,7 +77,7 @@ public class SteeringTests
     }
 
     [Fact]
-    public void After_the_wheel_is_back_at_the_centre_a_new_grab_compares_with_0()
+    public void After_the_wheel_is_back_at_the_center_a_new_grab_compares_with_0()
     {
         var f = new DrivingFixture().Grab(1, 0f).MoveTo(1, 40f); // 24
         f.H.TouchEnd(1, f.AtReading(40f)).Frames(3);              // 24 → 4 → reset
@@ -92,10 +92,10 @@ public class SteeringTests
     public void With_a_pedal_finger_lifting_the_pedal_keeps_the_wheel_and_lifting_the_wheel_finger_lets_it_return()
     {
         var f = new DrivingFixture().Grab(1, 0f).MoveTo(1, 40f).MoveTo(1, 80f); // 48
-        f.H.TouchBegin(2, f.Centre("gaz")).Frames(1);
+        f.H.TouchBegin(2, f.Center("gaz")).Frames(1);
         Assert.True(f.Control.gazStatus);
 
-        f.H.TouchEnd(2, f.Centre("gaz")).Frames(3);
+        f.H.TouchEnd(2, f.Center("gaz")).Frames(3);
         Assert.False(f.Control.gazStatus);
         Assert.Equal(48f, f.Control.WheelTurn, 0.01f);
 
@@ -109,11 +109,11 @@ public class SteeringTests
         var f = new DrivingFixture().Grab(1, 0f).MoveTo(1, 80f); // 48
         var offWheel = new Vector2(640f, 400f);
 
-        f.H.TouchBegin(2, f.Centre("gaz")).Frames(1);
+        f.H.TouchBegin(2, f.Center("gaz")).Frames(1);
         f.H.TouchMove(1, offWheel).Frames(3);
         Assert.Equal(48f, f.Control.WheelTurn, 0.01f);
 
-        f.H.TouchEnd(2, f.Centre("gaz")).Frames(2);
+        f.H.TouchEnd(2, f.Center("gaz")).Frames(2);
         f.H.TouchMove(1, offWheel + new Vector2(10f, 0f)).Frames(1);
         Assert.Equal(28f, f.Control.WheelTurn, 0.01f);
     }
@@ -127,7 +127,7 @@ public class SteeringTests
         f.Control.difAngle = 12f;
         f.H.Accelerate(new Vector3(1f, 0f, 0f));
         f.Grab(1, 0f).MoveTo(1, 40f);
-        f.H.TouchBegin(2, f.Centre("LeftRightButtons/right")).Frames(10);
+        f.H.TouchBegin(2, f.Center("LeftRightButtons/right")).Frames(10);
         Assert.Equal(12f, f.Control.difAngle);
         Assert.Equal(0f, f.Control.WheelTurn);
         Assert.True(f.Widget("direksiyonTexture").ActiveSelf);
@@ -140,17 +140,17 @@ public class SteeringTests
     public void The_buttons_steer_smoothly_right_wins_when_both_are_held_and_the_other_side_starts_from_0()
     {
         var f = new DrivingFixture(control: 1);
-        f.H.TouchBegin(1, f.Centre("LeftRightButtons/left")).Frames(30);
+        f.H.TouchBegin(1, f.Center("LeftRightButtons/left")).Frames(30);
         float left = f.Control.difAngle;
         Assert.InRange(left, -45f, -30f);
 
-        f.H.TouchBegin(2, f.Centre("LeftRightButtons/right")).Frames(2);
+        f.H.TouchBegin(2, f.Center("LeftRightButtons/right")).Frames(2);
         // One pass jumps to 0 (clamped), and difAngle shows the previous pass's value.
         Assert.Equal(0f, f.Control.difAngle);
         f.H.Frames(60);
         Assert.InRange(f.Control.difAngle, 40f, 45f);
 
-        f.H.TouchEnd(1, f.Centre("LeftRightButtons/left")).TouchEnd(2, f.Centre("LeftRightButtons/right")).Frames(30);
+        f.H.TouchEnd(1, f.Center("LeftRightButtons/left")).TouchEnd(2, f.Center("LeftRightButtons/right")).Frames(30);
         Assert.InRange(f.Control.difAngle, 0f, 0.01f);
     }
 
@@ -173,13 +173,13 @@ public class SteeringTests
     public void Both_pedals_held_are_both_on_and_each_shows_its_pressed_picture_while_held()
     {
         var f = new DrivingFixture();
-        f.H.TouchBegin(1, f.Centre("gaz")).TouchBegin(2, f.Centre("fren")).Frames(1);
+        f.H.TouchBegin(1, f.Center("gaz")).TouchBegin(2, f.Center("fren")).Frames(1);
         Assert.True(f.Control.gazStatus);
         Assert.True(f.Control.frenStatus);
         Assert.Equal(SpriteNames.GasPressed, f.Widget("gaz").GetComponent<UISprite>()!.spriteName);
         Assert.Equal(SpriteNames.BrakePressed, f.Widget("fren").GetComponent<UISprite>()!.spriteName);
 
-        f.H.TouchEnd(1, f.Centre("gaz")).TouchEnd(2, f.Centre("fren")).Frames(2);
+        f.H.TouchEnd(1, f.Center("gaz")).TouchEnd(2, f.Center("fren")).Frames(2);
         Assert.False(f.Control.gazStatus || f.Control.frenStatus);
         Assert.Equal(SpriteNames.Gas, f.Widget("gaz").GetComponent<UISprite>()!.spriteName);
         Assert.Equal(SpriteNames.Brake, f.Widget("fren").GetComponent<UISprite>()!.spriteName);
@@ -195,7 +195,7 @@ public class SteeringTests
     public void Each_target_answers_the_hit_test_with_the_code_of_its_tag(int scheme, string widget, int code)
     {
         var f = new DrivingFixture(control: scheme);
-        var touch = new Engine.Input.Touch(1, Engine.Input.TouchPhase.Began, f.Centre(widget), Vector2.Zero);
+        var touch = new Engine.Input.Touch(1, Engine.Input.TouchPhase.Began, f.Center(widget), Vector2.Zero);
         Assert.Equal(code, f.Control.TouchIn(touch));
     }
 
@@ -204,16 +204,16 @@ public class SteeringTests
     {
         var f = new DrivingFixture();
         var gear = f.Widget("vites").GetComponent<UISprite>()!;
-        f.H.Tap(f.Centre("vites"));
+        f.H.Tap(f.Center("vites"));
         Assert.True(f.Control.gearStatus);
         Assert.Equal(SpriteNames.GearReverse, gear.spriteName);
-        Assert.True(f.Control.carBackSound!.isPlaying);
-        Assert.True(f.Control.gearShiftSound!.isPlaying);
+        Assert.True(f.Control.carBackSound!.IsPlaying);
+        Assert.True(f.Control.gearShiftSound!.IsPlaying);
 
-        f.H.Tap(f.Centre("vites"));
+        f.H.Tap(f.Center("vites"));
         Assert.False(f.Control.gearStatus);
         Assert.Equal(SpriteNames.GearDrive, gear.spriteName);
-        Assert.False(f.Control.carBackSound.isPlaying);
+        Assert.False(f.Control.carBackSound.IsPlaying);
     }
 
     [Theory]
@@ -228,7 +228,7 @@ public class SteeringTests
         f.Widget("vites").GetComponent<UISprite>()!.spriteName = picture;
         root.SetActive(true);
         f.H.Frames(1);
-        Assert.Equal(beeps, f.Control.carBackSound!.isPlaying);
+        Assert.Equal(beeps, f.Control.carBackSound!.IsPlaying);
         Assert.Equal(reverse, f.Control.gearStatus);
     }
 
@@ -245,11 +245,11 @@ public class SteeringTests
         var f = new DrivingFixture(wheelSize: setting, author: c =>
         {
             var picture = c.direksiyonTexture!.GetComponent<UISprite>()!;
-            picture.width = 123f;
-            picture.height = 123f;
+            picture.Width = 123f;
+            picture.Height = 123f;
         });
-        var rect = f.Widget("direksiyonTexture").GetComponent<UISprite>()!.rect;
-        Assert.Equal(new Vector2(size), rect.size);
+        var rect = f.Widget("direksiyonTexture").GetComponent<UISprite>()!.Rect;
+        Assert.Equal(new Vector2(size), rect.Size);
     }
 
     [Theory]
@@ -258,16 +258,16 @@ public class SteeringTests
     public void The_layout_setting_puts_the_wheel_on_its_side_and_the_pedals_and_gear_opposite(int anchor, float wheelX, float gasScaleX)
     {
         var f = new DrivingFixture(anchor: anchor);
-        Assert.Equal(new Vector2(wheelX, 180f), f.WheelCentre);
+        Assert.Equal(new Vector2(wheelX, 180f), f.WheelCenter);
         Assert.Equal(gasScaleX, f.Widget("gaz").Transform.LocalScale.X);
         bool wheelLeft = wheelX < 640f;
-        Assert.Equal(wheelLeft, f.Centre("gaz").X > 640f);
-        Assert.Equal(wheelLeft, f.Centre("vites").X > 640f);
-        Assert.True(f.Centre("vites").Y > 540f);
+        Assert.Equal(wheelLeft, f.Center("gaz").X > 640f);
+        Assert.Equal(wheelLeft, f.Center("vites").X > 640f);
+        Assert.True(f.Center("vites").Y > 540f);
 
         f.Control.rotateControls();
         f.H.Frames(1);
-        Assert.Equal(!wheelLeft, f.WheelCentre.X < 640f);
+        Assert.Equal(!wheelLeft, f.WheelCenter.X < 640f);
         Assert.Equal(-gasScaleX, f.Widget("gaz").Transform.LocalScale.X);
     }
 }

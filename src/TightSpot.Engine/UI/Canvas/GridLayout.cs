@@ -35,7 +35,7 @@ public sealed class GridLayout : Component
 
     internal void Arrange(UIRect rect)
     {
-        var area = rect.rect;
+        var area = rect.Rect;
         var (columns, rows) = Shape(CountCells(), area.Width);
         bool right = startCorner is GridCorner.UpperRight or GridCorner.LowerRight;
         bool lower = startCorner is GridCorner.LowerLeft or GridCorner.LowerRight;

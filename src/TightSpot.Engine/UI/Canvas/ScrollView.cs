@@ -31,16 +31,16 @@ public sealed class ScrollView : Component
     private bool _dragging;
 
     /// <summary>Glide speed of the content in reference pixels a second.</summary>
-    public Vector2 velocity
+    public Vector2 Velocity
     {
         get => _velocity;
         set => _velocity = value;
     }
 
-    public bool isDragging => _dragging;
+    public bool IsDragging => _dragging;
 
     /// <summary>Where the view is: x 0 at the left end, 1 at the right; y 0 at the bottom, 1 at the top (as of the last layout).</summary>
-    public Vector2 normalizedPosition
+    public Vector2 NormalizedPosition
     {
         get
         {
@@ -58,16 +58,16 @@ public sealed class ScrollView : Component
         }
     }
 
-    public float horizontalNormalizedPosition
+    public float HorizontalNormalizedPosition
     {
-        get => normalizedPosition.X;
-        set => normalizedPosition = normalizedPosition with { X = value };
+        get => NormalizedPosition.X;
+        set => NormalizedPosition = NormalizedPosition with { X = value };
     }
 
-    public float verticalNormalizedPosition
+    public float VerticalNormalizedPosition
     {
-        get => normalizedPosition.Y;
-        set => normalizedPosition = normalizedPosition with { Y = value };
+        get => NormalizedPosition.Y;
+        set => NormalizedPosition = NormalizedPosition with { Y = value };
     }
 
     /// <summary>Stops any glide.</summary>
@@ -115,7 +115,7 @@ public sealed class ScrollView : Component
     }
 
     /// <summary>Jumps to the start of the content (its top-left), or to its end (bottom-right).</summary>
-    public void Jump(bool toEnd) => normalizedPosition = toEnd ? new Vector2(1f, 0f) : new Vector2(0f, 1f);
+    public void Jump(bool toEnd) => NormalizedPosition = toEnd ? new Vector2(1f, 0f) : new Vector2(0f, 1f);
 
     protected internal override void OnFrame()
     {
@@ -170,7 +170,7 @@ public sealed class ScrollView : Component
     {
         if (content == null || delta == Vector2.Zero) return;
         content.anchoredPosition += delta;
-        if (content.Transform.Parent?.GameObject.GetComponent<UIRect>() is { } parent) content.Resolve(parent.rect);
+        if (content.Transform.Parent?.GameObject.GetComponent<UIRect>() is { } parent) content.Resolve(parent.Rect);
     }
 
     /// <summary>The viewport's rectangle and the content's, both in the viewport's space.</summary>
@@ -182,8 +182,8 @@ public sealed class ScrollView : Component
             view = inner = default;
             return false;
         }
-        view = port.rect;
-        var r = content.rect;
+        view = port.Rect;
+        var r = content.Rect;
         var p = content.Transform.LocalPosition;
         inner = new RectF(p.X + r.X, p.Y + r.Y, r.Width, r.Height);
         return true;

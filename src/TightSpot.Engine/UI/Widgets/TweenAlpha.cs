@@ -6,7 +6,7 @@ public sealed class TweenAlpha : UITweener
     public float from = 1f;
     public float to = 1f;
 
-    public float value
+    public float Value
     {
         get => GetComponent<UIPanel>()?.alpha ?? GetComponent<UIGraphic>()?.alpha ?? 1f;
         set
@@ -16,5 +16,5 @@ public sealed class TweenAlpha : UITweener
         }
     }
 
-    protected override void OnUpdate(float t, bool isFinished) => value = from + (to - from) * t;
+    protected override void OnUpdate(float t, bool isFinished) => Value = from + (to - from) * t;
 }

@@ -8,11 +8,11 @@ public sealed class TweenPosition : UITweener
     public Vector3 from;
     public Vector3 to;
 
-    public Vector3 value
+    public Vector3 Value
     {
         get => Transform.LocalPosition;
         set => Transform.LocalPosition = value;
     }
 
-    protected override void OnUpdate(float t, bool isFinished) => value = from + (to - from) * t;
+    protected override void OnUpdate(float t, bool isFinished) => Value = from + (to - from) * t;
 }

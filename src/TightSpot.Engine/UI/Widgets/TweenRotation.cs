@@ -14,14 +14,14 @@ public sealed class TweenRotation : UITweener
     public Vector3 to;
     public bool quaternionLerp;
 
-    public Quaternion value
+    public Quaternion Value
     {
         get => Transform.LocalRotation;
         set => Transform.LocalRotation = value;
     }
 
     protected override void OnUpdate(float t, bool isFinished) =>
-        value = quaternionLerp
+        Value = quaternionLerp
             ? Quaternion.Slerp(Euler.ToQuaternion(from), Euler.ToQuaternion(to), t)
             : Euler.ToQuaternion(from + (to - from) * t);
 }

@@ -28,7 +28,7 @@ public sealed class UIAnchor : Component
         var canvas = root.CanvasRect;
         var point = canvas.Min + SideFraction(side) * canvas.Size + relativeOffset * canvas.Size + pixelOffset;
         if (UILayout.RootToLocal(root, Transform.Parent, point, out var local))
-            rect.localPosition = new Vector3(local, Transform.LocalPosition.Z);
+            rect.LocalPosition = new Vector3(local, Transform.LocalPosition.Z);
         if (runOnlyOnce) Enabled = false;
     }
 

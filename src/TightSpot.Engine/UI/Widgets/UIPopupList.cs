@@ -7,8 +7,8 @@ namespace TightSpot.Engine.UI.Widgets;
 
 /// <summary>
 /// A choice among <see cref="items"/>. A click on it opens the list of entries under it, over everything else of
-/// its UI root; a click on an entry sets <see cref="value"/>, a click beside the list closes it. Every setting of
-/// <see cref="value"/>, by a click or by code, and even to the value it had, runs <see cref="onChange"/>.
+/// its UI root; a click on an entry sets <see cref="Value"/>, a click beside the list closes it. Every setting of
+/// <see cref="Value"/>, by a click or by code, and even to the value it had, runs <see cref="onChange"/>.
 /// </summary>
 public sealed class UIPopupList : Component
 {
@@ -27,38 +27,38 @@ public sealed class UIPopupList : Component
     public Color32 highlightColor = new(70, 110, 170);
     public Color32 textColor = Color32.White;
 
-    [Authored] private string? mValue;
+    [Authored] private string? _value;
     private GameObject? _list;
 
-    public string? value
+    public string? Value
     {
-        get => mValue;
+        get => _value;
         set
         {
-            mValue = value;
+            _value = value;
             if (textLabel != null) textLabel.text = value ?? "";
             if (value != null) onChange.Invoke();
         }
     }
 
-    public bool isOpen => _list is { IsDestroyed: false, IsBeingDestroyed: false };
+    public bool IsOpen => _list is { IsDestroyed: false, IsBeingDestroyed: false };
 
     /// <summary>The click on the list's own button.</summary>
     public void OnClick()
     {
-        if (isOpen) Close();
+        if (IsOpen) Close();
         else Open();
     }
 
     public void Open()
     {
-        if (isOpen || items.Count == 0) return;
+        if (IsOpen || items.Count == 0) return;
         var root = GameObject.GetComponentInParent<UIRoot>();
         var own = GetComponent<UIRect>();
         if (root == null || own == null) return;
 
         // Entries hang below the list's own rectangle, placed in the root's space.
-        var r = own.rect;
+        var r = own.Rect;
         var topLeft = root.Transform.InverseTransformPoint(Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
         var blocker = Runtime.CreateObject(Name + " list", root.Transform);
         var blockerRect = blocker.AddComponent<UIRect>();
@@ -74,7 +74,7 @@ public sealed class UIPopupList : Component
             rect.pivot = new Vector2(0f, 1f);
             rect.sizeDelta = new Vector2(r.Width, itemHeight);
             rect.anchoredPosition = new Vector2(topLeft.X, topLeft.Y - i * itemHeight);
-            entry.AddComponent<Image>().color = items[i] == mValue ? highlightColor : backgroundColor;
+            entry.AddComponent<Image>().color = items[i] == _value ? highlightColor : backgroundColor;
             var label = entry.AddComponent<Text>();
             label.text = items[i];
             label.fontSize = fontSize;
@@ -87,14 +87,14 @@ public sealed class UIPopupList : Component
 
     public void Close()
     {
-        if (isOpen) Runtime.Destroy(_list!);
+        if (IsOpen) Runtime.Destroy(_list!);
         _list = null;
     }
 
     internal void Choose(int index)
     {
         Close();
-        if (index >= 0 && index < items.Count) value = items[index];
+        if (index >= 0 && index < items.Count) Value = items[index];
     }
 
     protected internal override void OnDisabled() => Close();

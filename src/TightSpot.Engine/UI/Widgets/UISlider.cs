@@ -3,7 +3,7 @@ using TightSpot.Engine.Scenes;
 namespace TightSpot.Engine.UI.Widgets;
 
 /// <summary>
-/// A progress bar: <see cref="value"/> from 0 to 1 shows as that part of <see cref="foregroundWidget"/>'s width,
+/// A progress bar: <see cref="Value"/> from 0 to 1 shows as that part of <see cref="foregroundWidget"/>'s width,
 /// from the left. A change of value runs <see cref="onChange"/>.
 /// </summary>
 public sealed class UISlider : Component
@@ -13,16 +13,16 @@ public sealed class UISlider : Component
 
     public UIEvent onChange = new();
 
-    [Authored] private float mValue = 1f;
+    [Authored] private float _value = 1f;
 
-    public float value
+    public float Value
     {
-        get => mValue;
+        get => _value;
         set
         {
             float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            if (v == mValue) return;
-            mValue = v;
+            if (v == _value) return;
+            _value = v;
             Show();
             onChange.Invoke();
         }
@@ -34,8 +34,8 @@ public sealed class UISlider : Component
     {
         switch (foregroundWidget)
         {
-            case UISprite sprite: sprite.fillAmount = mValue; break;
-            case Canvas.Image image: image.fillAmount = mValue; break;
+            case UISprite sprite: sprite.fillAmount = _value; break;
+            case Canvas.Image image: image.fillAmount = _value; break;
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class UISprite : UIGraphic
     private Sprite? _sprite;
 
     /// <summary>The sprite the name stands for in the atlas, or null.</summary>
-    public Sprite? sprite
+    public Sprite? Sprite
     {
         get
         {
@@ -36,13 +36,13 @@ public sealed class UISprite : UIGraphic
     /// <summary>Sets the widget's size to the sprite's own.</summary>
     public void MakePixelPerfect()
     {
-        if (sprite is not { } s) return;
-        width = s.Width;
-        height = s.Height;
+        if (Sprite is not { } s) return;
+        Width = s.Width;
+        Height = s.Height;
     }
 
     internal override void Draw(UIDrawBuilder builder, in UIAffine map, in RectF area, float alpha)
     {
-        if (sprite is { } s) builder.Sprite(map, area, FinalColor(alpha), s, type, fillAmount);
+        if (Sprite is { } s) builder.Sprite(map, area, FinalColor(alpha), s, type, fillAmount);
     }
 }

@@ -31,7 +31,7 @@ public abstract class UITweener : Component
     private float _direction = 1f;
 
     /// <summary>Progress from 0 (at <c>from</c>) to 1 (at <c>to</c>); setting it moves the value there.</summary>
-    public float tweenFactor
+    public float TweenFactor
     {
         get => _factor;
         set
@@ -42,7 +42,7 @@ public abstract class UITweener : Component
     }
 
     /// <summary>1 playing forward, −1 playing back.</summary>
-    public float direction => _direction;
+    public float Direction => _direction;
 
     /// <summary>Progress back to the start of the current direction, and the value with it.</summary>
     public void ResetToBeginning()

@@ -52,7 +52,7 @@ public static class CarBuilder
             var parent = part.Paint switch { CarPaint.BrakeLamp => far, CarPaint.ReverseLamp => backlight, _ => shell };
             var renderer = Child(parent, part.Name).AddComponent<MeshRenderer>();
             renderer.mesh = CarMeshes.Extrude(part.Name, part.Profile, part.Width, part.X, lift);
-            renderer.sharedMaterial = paints[part.Paint];
+            renderer.SharedMaterial = paints[part.Paint];
         }
 
         var driver = root.AddComponent<car>();
@@ -79,11 +79,11 @@ public static class CarBuilder
         driver.pitchMax = model.PitchMax;
 
         var engine = Child(root, "engine").AddComponent<AudioSource>();
-        engine.clip = engineLoop;
-        engine.loop = true;
-        engine.playOnAwake = false;
-        engine.volume = 0f;
-        engine.pitch = model.PitchMin;
+        engine.Clip = engineLoop;
+        engine.Loop = true;
+        engine.PlayOnAwake = false;
+        engine.Volume = 0f;
+        engine.Pitch = model.PitchMin;
         driver.motor = engine;
 
         root.AddComponent<CarPlay>();
@@ -97,7 +97,7 @@ public static class CarBuilder
         {
             [CarPaint.Body] = new(CarMaterials.BodyName(index)) { Color = trim.Body },
             [CarPaint.Rim] = new(CarMaterials.RimName(index)) { Color = trim.Rim },
-            [CarPaint.Tyre] = new(prefix + "_tyre") { Color = new ColorF(0.08f, 0.08f, 0.09f) },
+            [CarPaint.Tire] = new(prefix + "_tyre") { Color = new ColorF(0.08f, 0.08f, 0.09f) },
             [CarPaint.Glass] = new(prefix + "_glass") { Color = new ColorF(0.16f, 0.22f, 0.28f) },
             [CarPaint.Trim] = new(prefix + "_trim") { Color = model.TrimColor },
             [CarPaint.Accent] = new(prefix + "_accent") { Color = trim.Accent },
@@ -112,13 +112,13 @@ public static class CarBuilder
     private static (GameObject Mesh, WheelCollider Collider)[] Wheels(GameObject root, CarModel model, Dictionary<CarPaint, Material> paints)
     {
         bool axleAlongZ = model.WheelType == car.wheel_type.vw;
-        var tyre = CarMeshes.Tyre(model.WheelRadius, model.TyreWidth, axleAlongZ);
-        var rim = CarMeshes.Rim(model.WheelRadius, model.TyreWidth, axleAlongZ);
+        var tire = CarMeshes.Tire(model.WheelRadius, model.TireWidth, axleAlongZ);
+        var rim = CarMeshes.Rim(model.WheelRadius, model.TireWidth, axleAlongZ);
         // vw meshes have their axle along z and stand yawed by 270°, which turns it across the car.
         var standing = axleAlongZ ? Euler.ToQuaternion(0f, 270f, 0f) : Quaternion.Identity;
         string[] axleNames = model.SixWheels ? ["F", "R", "R2"] : ["F", "R"];
         float share = model.Mass / (model.Axles.Length * 2);
-        float spring = share * -Physics.Gravity.Y / (Travel / 2f);
+        float spring = share * -PhysicsSystem.Gravity.Y / (Travel / 2f);
         var wheels = new List<(GameObject, WheelCollider)>();
         for (int axle = 0; axle < model.Axles.Length; axle++)
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -139,12 +139,12 @@ public static class CarBuilder
                 var mesh = Child(root, "wheel_" + name);
                 mesh.Transform.LocalPosition = position - new Vector3(0f, Travel / 2f, 0f);
                 mesh.Transform.LocalRotation = standing;
-                var tyreRenderer = mesh.AddComponent<MeshRenderer>();
-                tyreRenderer.mesh = tyre;
-                tyreRenderer.sharedMaterial = paints[CarPaint.Tyre];
+                var tireRenderer = mesh.AddComponent<MeshRenderer>();
+                tireRenderer.mesh = tire;
+                tireRenderer.SharedMaterial = paints[CarPaint.Tire];
                 var rimRenderer = Child(mesh, "rim").AddComponent<MeshRenderer>();
                 rimRenderer.mesh = rim;
-                rimRenderer.sharedMaterial = paints[CarPaint.Rim];
+                rimRenderer.SharedMaterial = paints[CarPaint.Rim];
                 wheels.Add((mesh, collider));
             }
         return wheels.ToArray();

@@ -17,9 +17,9 @@ public static class CarMeshes
         var normals = new List<Vector3>();
         var uv = new List<Vector2>();
         var indices = new List<int>();
-        var centre = Vector2.Zero;
-        foreach (var p in outline) centre += p;
-        centre /= outline.Count;
+        var center = Vector2.Zero;
+        foreach (var p in outline) center += p;
+        center /= outline.Count;
         float half = width * 0.5f;
         Vector3 At(Vector2 p, float side) => new(x + side * half, p.Y + lift, p.X);
 
@@ -52,7 +52,7 @@ public static class CarMeshes
             var b = outline[(i + 1) % outline.Count];
             var edge = b - a;
             var outward = new Vector2(edge.Y, -edge.X);
-            if (Vector2.Dot(outward, (a + b) * 0.5f - centre) < 0f) outward = -outward;
+            if (Vector2.Dot(outward, (a + b) * 0.5f - center) < 0f) outward = -outward;
             var normal = Vector3.Normalize(new Vector3(0f, outward.Y, outward.X));
             int v0 = Vertex(At(a, -1f), normal, new Vector2(0f, 0f));
             int v1 = Vertex(At(b, -1f), normal, new Vector2(1f, 0f));
@@ -84,7 +84,7 @@ public static class CarMeshes
     }
 
     /// <summary>A tyre with dark spokes across the rim face, its axle along x or (<paramref name="axleAlongZ"/>) z.</summary>
-    public static Mesh Tyre(float radius, float width, bool axleAlongZ)
+    public static Mesh Tire(float radius, float width, bool axleAlongZ)
     {
         var turn = AxleTurn(axleAlongZ);
         var parts = new List<MeshPart> { new(MeshFactory.Cylinder(radius, width, 28), turn) };

@@ -12,7 +12,7 @@ public sealed record CarModel(
     float Length,
     float Width,
     float WheelRadius,
-    float TyreWidth,
+    float TireWidth,
     float TrackHalf,
     float[] Axles,
     float Mass,

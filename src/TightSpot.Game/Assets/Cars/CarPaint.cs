@@ -5,7 +5,7 @@ public enum CarPaint
 {
     Body,
     Rim,
-    Tyre,
+    Tire,
     Glass,
     Trim,
     Accent,

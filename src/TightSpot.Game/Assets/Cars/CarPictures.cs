@@ -84,11 +84,11 @@ public sealed class CarPictures
             }
         foreach (float axle in model.Axles)
         {
-            var centre = At(new Vector2(axle, model.WheelRadius));
+            var center = At(new Vector2(axle, model.WheelRadius));
             float r = model.WheelRadius * scale;
-            c.FillCircle(centre, r, new Color32(22, 22, 24));
-            c.FillCircle(centre, r * 0.58f, trim.Rim.ToBytes());
-            c.FillCircle(centre, r * 0.18f, new Color32(60, 60, 64));
+            c.FillCircle(center, r, new Color32(22, 22, 24));
+            c.FillCircle(center, r * 0.58f, trim.Rim.ToBytes());
+            c.FillCircle(center, r * 0.18f, new Color32(60, 60, 64));
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class CarPictures
         CarPaint.Accent => trim.Accent.ToBytes(),
         CarPaint.Trim => model.TrimColor.ToBytes(),
         CarPaint.Glass => new Color32(70, 104, 130),
-        CarPaint.Tyre => new Color32(22, 22, 24),
+        CarPaint.Tire => new Color32(22, 22, 24),
         CarPaint.HeadLamp => new Color32(255, 246, 214),
         _ => new Color32(150, 20, 20),
     };

@@ -153,17 +153,17 @@ internal static class MusicLoop
 
     private static void AddBass(LoopMixer mix, int sampleRate, double beat, double beats, int note, float level)
     {
-        const double Release = 0.12;
+        const double release = 0.12;
         double hold = beats * BeatSeconds - 0.04;
         double hz = Synth.NoteHz(note);
         int at = mix.Wrap(FrameAt(beat, sampleRate));
-        int length = (int)((hold + Release) * sampleRate);
+        int length = (int)((hold + release) * sampleRate);
         double fall = 0.3, fallStep = Math.Exp(-1.0 / (0.3 * sampleRate));
         double p1 = 0, p2 = 0, p3 = 0, step = hz / sampleRate;
         for (int i = 0; i < length; i++)
         {
             double t = (double)i / sampleRate;
-            double envelope = Synth.Rise(t, 0.015) * (0.7 + fall) * (t < hold ? 1 : 0.5 + 0.5 * Math.Cos(Math.PI * (t - hold) / Release));
+            double envelope = Synth.Rise(t, 0.015) * (0.7 + fall) * (t < hold ? 1 : 0.5 + 0.5 * Math.Cos(Math.PI * (t - hold) / release));
             fall *= fallStep;
             double s = Sine.Next(ref p1, step) + 0.25 * Sine.Next(ref p2, 2 * step) + 0.08 * Sine.Next(ref p3, 3 * step);
             float v = (float)(0.2 * level * envelope * s);
@@ -211,12 +211,12 @@ internal static class MusicLoop
     /// <summary>A mellow electric-piano note for the tune.</summary>
     private static void AddKeys(LoopMixer mix, LoopMixer echo, int sampleRate, double beat, double beats, int note)
     {
-        const double Release = 0.4;
+        const double release = 0.4;
         double hold = beats * BeatSeconds;
         double hz = Synth.NoteHz(note);
         int at = mix.Wrap(FrameAt(beat, sampleRate));
         int echoAt = at;
-        int length = (int)((hold + Release) * sampleRate);
+        int length = (int)((hold + release) * sampleRate);
         double a1 = 1, a2 = 0.25, a3 = 0.08;
         double d1 = Decay(1.4, sampleRate), d2 = Decay(1.4 * 0.4 / 1.8, sampleRate), d3 = Decay(1.4 * 0.15 / 1.55, sampleRate);
         double p1 = 0, p2 = 0, p3 = 0, step = hz / sampleRate;
@@ -227,7 +227,7 @@ internal static class MusicLoop
             a1 *= d1;
             a2 *= d2;
             a3 *= d3;
-            double envelope = Synth.Rise(t, 0.005) * (t < hold ? 1 : 0.5 + 0.5 * Math.Cos(Math.PI * (t - hold) / Release));
+            double envelope = Synth.Rise(t, 0.005) * (t < hold ? 1 : 0.5 + 0.5 * Math.Cos(Math.PI * (t - hold) / release));
             float v = (float)(0.09 * envelope * s);
             mix.Add(ref at, v, v);
             echo.Add(ref echoAt, 0.6f * v, 0.6f * v);

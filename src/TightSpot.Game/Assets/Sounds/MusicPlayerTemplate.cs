@@ -14,9 +14,9 @@ public static class MusicPlayerTemplate
         var template = new GameObject(ObjectNames.MusicPlayer);
         template.AddComponent<dntDestroyed>();
         var music = template.AddComponent<AudioSource>();
-        music.loop = true;
-        music.volume = 0.5f;
-        music.playOnAwake = false;
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.PlayOnAwake = false;
         var late = template.AddComponent<MusicWhenReady>();
         late.sounds = sounds;
         late.player = music;

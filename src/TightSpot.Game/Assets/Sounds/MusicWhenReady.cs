@@ -15,7 +15,7 @@ public sealed class MusicWhenReady : Component
     protected override void OnFrame()
     {
         if (sounds == null || player == null || !sounds.IsMusicReady) return;
-        player.clip = sounds.Music;
+        player.Clip = sounds.Music;
         player.Play();
         Enabled = false;
     }

@@ -90,7 +90,7 @@ public static class MenuBackdrop
         obj.Transform.LocalPosition = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
+        renderer.SharedMaterial = material;
         renderer.isStatic = true;
         return obj;
     }

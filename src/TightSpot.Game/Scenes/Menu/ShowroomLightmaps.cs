@@ -32,6 +32,13 @@ public sealed class ShowroomLightmaps
     public IReadOnlyList<BakedLightmap> Models { get; }
 
     /// <summary>One surface of the room that takes the baked light.</summary>
+    /// <param name="Name">Its object's name.</param>
+    /// <param name="MaterialName">Its material's name; surfaces of one name share the material.</param>
+    /// <param name="Color">Its material's colour.</param>
+    /// <param name="Mesh">Its shape.</param>
+    /// <param name="Position">Where it stands in the showroom (or on the turntable).</param>
+    /// <param name="Facing">The side of it that is baked.</param>
+    /// <param name="Tile">Its place in each map: scale (x, y) and offset (z, w).</param>
     /// <param name="Turns">It is the turntable's and turns with the car; its position is then on the turntable.</param>
     public sealed record Surface(string Name, string MaterialName, ColorF Color, Mesh Mesh, Vector3 Position, Vector3 Facing, Vector4 Tile, bool Turns = false);
 

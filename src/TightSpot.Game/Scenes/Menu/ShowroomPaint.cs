@@ -36,7 +36,7 @@ public static class ShowroomPaint
     {
         var row = UIFactory.Rect(carPanel, "floorColors", new Vector2(0f, 0.5f), new Vector2(170, 150), new Vector2(200, 44));
         var memory = row.GameObject.AddComponent<MaterialTextureMemory>();
-        memory.material = showroom.Transform.Find("Floor")?.GameObject.GetComponent<MeshRenderer>()?.sharedMaterial;
+        memory.material = showroom.Transform.Find("Floor")?.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial;
         memory.buttons = new Image[FloorColors.Length];
         float step = 200f / FloorColors.Length;
         for (int i = 0; i < FloorColors.Length; i++)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TightSpot.Game.Tools.Autopilot;
 
 /// <summary>A box in the world: centre, three unit axes and the half sizes along them.</summary>
-public readonly record struct Box3(Vector3 Centre, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 Half)
+public readonly record struct Box3(Vector3 Center, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 Half)
 {
     /// <summary>
     /// The widest gap between the two boxes along any separating axis (positive: apart by at least that much;
@@ -16,13 +16,13 @@ public readonly record struct Box3(Vector3 Centre, Vector3 AxisX, Vector3 AxisY,
         axes[3] = other.AxisX; axes[4] = other.AxisY; axes[5] = other.AxisZ;
         int n = 6;
         for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 3; j++)
-        {
-            var c = Vector3.Cross(axes[i], axes[3 + j]);
-            float len = c.Length();
-            if (len > 1e-4f) axes[n++] = c / len;
-        }
-        var d = other.Centre - Centre;
+            for (int j = 0; j < 3; j++)
+            {
+                var c = Vector3.Cross(axes[i], axes[3 + j]);
+                float len = c.Length();
+                if (len > 1e-4f) axes[n++] = c / len;
+            }
+        var d = other.Center - Center;
         float best = float.MinValue;
         for (int i = 0; i < n; i++)
         {

@@ -29,7 +29,10 @@ public static class LevelRun
 
     private const string Password = "autopilot";
 
+    /// <param name="level">The number of the level to drive.</param>
+    /// <param name="levels">Where the level files are read from.</param>
     /// <param name="shared">Content made once for all runs: the sounds, the UI atlas and the car pictures.</param>
+    /// <param name="trace">Receives a line per step of the drive, when given.</param>
     public static LevelResult Play(int level, LevelLoader levels, SharedContent shared, Action<string>? trace = null)
     {
         var path = levels.PathOf(level);
@@ -51,7 +54,7 @@ public static class LevelRun
         });
         h.Prefs.SetInt(SaveKeys.SFX, 1); // sound effects off: nobody listens
         SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
-        var pilot = new Autopilot(h.Runtime, file) { Trace = trace };
+        var pilot = new AutopilotDriver(h.Runtime, file) { Trace = trace };
         h.Loop.Input = pilot;
         h.Load(SceneNames.Play);
 

@@ -36,7 +36,7 @@ public sealed class MovingWatch
         public BoxCollider Collider { get; } = collider;
         public readonly List<Zone> Zones = new();
         public double StillSince;
-        public Vector3 LastCentre;
+        public Vector3 LastCenter;
         public Vector3 LastForward;
     }
 
@@ -118,10 +118,10 @@ public sealed class MovingWatch
         {
             if (part.Zones.Count == 0) continue;
             var box = BoxOf(part.Collider);
-            if (Vector3.DistanceSquared(box.Centre, part.LastCentre) > 1e-6f || Vector3.DistanceSquared(box.AxisZ, part.LastForward) > 1e-6f)
+            if (Vector3.DistanceSquared(box.Center, part.LastCenter) > 1e-6f || Vector3.DistanceSquared(box.AxisZ, part.LastForward) > 1e-6f)
             {
                 part.StillSince = time;
-                part.LastCentre = box.Centre;
+                part.LastCenter = box.Center;
                 part.LastForward = box.AxisZ;
             }
             foreach (var zone in part.Zones)
@@ -168,15 +168,15 @@ public sealed class MovingWatch
 
     private static Box3 CarBox(RouteLeg leg, float s)
     {
-        var centre = leg.CentreAt(s);
-        var back = leg.CentreAt(s - 0.6f);
-        var ahead = leg.CentreAt(s + 0.6f);
+        var center = leg.CenterAt(s);
+        var back = leg.CenterAt(s - 0.6f);
+        var ahead = leg.CenterAt(s + 0.6f);
         var dir = ahead - back;
         var h = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : new Vector2(0f, 1f);
         if (leg.Reverse) h = -h;
         var forward = new Vector3(h.X, 0f, h.Y);
         var right = new Vector3(h.Y, 0f, -h.X);
-        return new Box3(new Vector3(centre.X, 0.85f, centre.Y), right, Vector3.UnitY, forward,
+        return new Box3(new Vector3(center.X, 0.85f, center.Y), right, Vector3.UnitY, forward,
             new Vector3((float)DesignCar.HalfWidth, 0.7f, (float)DesignCar.HalfLength));
     }
 

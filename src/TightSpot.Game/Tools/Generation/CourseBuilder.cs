@@ -336,7 +336,7 @@ public sealed class CourseBuilder
         if (first == 0 || first >= samples.Count) return true;
         var along = new double[samples.Count];
         for (int i = 1; i < samples.Count; i++)
-            along[i] = along[i - 1] + Math.Sqrt(Sq(samples[i].CentreX - samples[i - 1].CentreX) + Sq(samples[i].CentreZ - samples[i - 1].CentreZ));
+            along[i] = along[i - 1] + Math.Sqrt(Sq(samples[i].CenterX - samples[i - 1].CenterX) + Sq(samples[i].CenterZ - samples[i - 1].CenterZ));
         double joint = along[first];
         var earlier = new SweptArea(samples.Take(first).Where((s, i) => along[i] < joint - skip));
         for (int i = samples.Count - 1; i >= first; i -= 2)
@@ -367,7 +367,7 @@ public sealed class CourseBuilder
         for (int i = 1; i < samples.Count; i++)
         {
             var s = samples[i];
-            along += Math.Sqrt(Sq(s.CentreX - samples[i - 1].CentreX) + Sq(s.CentreZ - samples[i - 1].CentreZ));
+            along += Math.Sqrt(Sq(s.CenterX - samples[i - 1].CenterX) + Sq(s.CenterZ - samples[i - 1].CenterZ));
             if (along < next) continue;
             string liner = _liners[s.Feature];
             next = along + Spacing(liner);
@@ -408,13 +408,13 @@ public sealed class CourseBuilder
         if (kind == PartKind.ParkedCar) (across, along) = (4.3, 1.8);
         double nx = Math.Cos(s.Heading) * side, nz = -Math.Sin(s.Heading) * side;
         double start = DesignCar.HalfWidth + across / 2 - 0.4;
-        var rect = new Rect2(s.CentreX + nx * start, s.CentreZ + nz * start, heading, across / 2, along / 2);
+        var rect = new Rect2(s.CenterX + nx * start, s.CenterZ + nz * start, heading, across / 2, along / 2);
         if (!Fit(area, ref rect, nx, nz, 7)) return;
         double yaw = heading * 180 / Math.PI + (kind == PartKind.ParkedCar ? 90 : 0);
         var part = kind switch
         {
             PartKind.Cone => new CoursePart(kind, rect.X, rect.Z, 0, 0.44, 0.72, 0.44) { WriteSize = false },
-            PartKind.ParkedCar => new CoursePart(kind, rect.X, rect.Z, yaw, 1.8, 1.45, 4.3) { WriteSize = false, Colour = _rng.Pick(_theme.CarColours) },
+            PartKind.ParkedCar => new CoursePart(kind, rect.X, rect.Z, yaw, 1.8, 1.45, 4.3) { WriteSize = false, Colour = _rng.Pick(_theme.CarColors) },
             PartKind.Barrier => new CoursePart(kind, rect.X, rect.Z, yaw, across, height, along) { Colour = _theme.Barrier },
             _ => new CoursePart(kind, rect.X, rect.Z, yaw, across, height, along),
         };
@@ -464,7 +464,7 @@ public sealed class CourseBuilder
     private void Post(SweptArea area, RouteSample apex, int side)
     {
         double nx = Math.Cos(apex.Heading) * side, nz = -Math.Sin(apex.Heading) * side;
-        var rect = new Rect2(apex.CentreX + nx * 0.8, apex.CentreZ + nz * 0.8, 0, 0.22, 0.22);
+        var rect = new Rect2(apex.CenterX + nx * 0.8, apex.CenterZ + nz * 0.8, 0, 0.22, 0.22);
         if (Fit(area, ref rect, nx, nz, 5)) Place(new CoursePart(PartKind.Cone, rect.X, rect.Z, 0, 0.44, 0.72, 0.44) { WriteSize = false }, rect);
     }
 
@@ -479,17 +479,17 @@ public sealed class CourseBuilder
             double offset = DesignCar.HalfLength + 2.15;
             for (int j = 0; j < 3; j++)
             {
-                var rect = new Rect2(slot.CentreX + ax * offset * dir, slot.CentreZ + az * offset * dir, h, 0.9, 2.15);
+                var rect = new Rect2(slot.CenterX + ax * offset * dir, slot.CenterZ + az * offset * dir, h, 0.9, 2.15);
                 if (!Fit(area, ref rect, ax * dir, az * dir, 3)) break;
-                Place(new CoursePart(PartKind.ParkedCar, rect.X, rect.Z, Deg(h), 1.8, 1.45, 4.3) { WriteSize = false, Colour = _rng.Pick(_theme.CarColours) }, rect);
-                offset = (rect.X - slot.CentreX) * ax * dir + (rect.Z - slot.CentreZ) * az * dir + 4.3 + _rng.Range(0.6, 1.4);
+                Place(new CoursePart(PartKind.ParkedCar, rect.X, rect.Z, Deg(h), 1.8, 1.45, 4.3) { WriteSize = false, Colour = _rng.Pick(_theme.CarColors) }, rect);
+                offset = (rect.X - slot.CenterX) * ax * dir + (rect.Z - slot.CenterZ) * az * dir + 4.3 + _rng.Range(0.6, 1.4);
             }
         }
         // The kerb behind the row.
         double nx = Math.Cos(h) * side, nz = -Math.Sin(h) * side;
         for (int k = -4; k <= 4; k++)
         {
-            var rect = new Rect2(slot.CentreX + ax * k * 3.0 + nx * 1.0, slot.CentreZ + az * k * 3.0 + nz * 1.0, h, 0.15, 1.5);
+            var rect = new Rect2(slot.CenterX + ax * k * 3.0 + nx * 1.0, slot.CenterZ + az * k * 3.0 + nz * 1.0, h, 0.15, 1.5);
             if (!Fit(area, ref rect, nx, nz, 3)) continue;
             Place(new CoursePart(PartKind.Kerb, rect.X, rect.Z, Deg(h), 0.3, 0.15, 3.0), rect);
         }
@@ -514,7 +514,7 @@ public sealed class CourseBuilder
     {
         double h = at.Heading, yaw = Deg(h);
         double rx = Math.Cos(h), rz = -Math.Sin(h);
-        double cx = at.CentreX, cz = at.CentreZ;
+        double cx = at.CenterX, cz = at.CenterZ;
         double span = DesignCar.Width + 2 * C + 0.5;
         var across = new Rect2(cx, cz, h, span / 2, 0.25);
         string json;
@@ -604,7 +604,7 @@ public sealed class CourseBuilder
         Cap(area, last, _finishReverse ? -1 : 1);
         // The finish: the car's body ends inside it.
         double width = DesignCar.Width + 2 * Math.Min(C, 0.45) + 0.2;
-        _paint.Add(new CoursePart(PartKind.Finish, last.CentreX, last.CentreZ, Deg(last.Heading), Math.Round(width, 2), 2.0, 4.6));
+        _paint.Add(new CoursePart(PartKind.Finish, last.CenterX, last.CenterZ, Deg(last.Heading), Math.Round(width, 2), 2.0, 4.6));
     }
 
     private void Cap(SweptArea area, RouteSample s, int direction)
@@ -612,7 +612,7 @@ public sealed class CourseBuilder
         double ax = Math.Sin(s.Heading) * direction, az = Math.Cos(s.Heading) * direction;
         double width = DesignCar.Width + 2 * C + 0.6;
         double start = DesignCar.HalfLength - 0.3;
-        var rect = new Rect2(s.CentreX + ax * start, s.CentreZ + az * start, s.Heading, width / 2, Wall / 2);
+        var rect = new Rect2(s.CenterX + ax * start, s.CenterZ + az * start, s.Heading, width / 2, Wall / 2);
         if (!Fit(area, ref rect, ax, az, 4)) return;
         Place(new CoursePart(PartKind.Wall, rect.X, rect.Z, Deg(s.Heading) + 90, Wall, 0.9, width), rect);
     }
@@ -623,18 +623,18 @@ public sealed class CourseBuilder
         for (int i = 1; i < samples.Count; i++)
         {
             var s = samples[i];
-            along += Math.Sqrt(Sq(s.CentreX - samples[i - 1].CentreX) + Sq(s.CentreZ - samples[i - 1].CentreZ));
+            along += Math.Sqrt(Sq(s.CenterX - samples[i - 1].CenterX) + Sq(s.CenterZ - samples[i - 1].CenterZ));
             bool change = i + 1 < samples.Count && samples[i + 1].Reverse != s.Reverse;
             if (change)
             {
                 // A stop line across the lane where the gear changes.
-                _paint.Add(new CoursePart(PartKind.Mark, s.CentreX, s.CentreZ, Deg(s.Heading) + 90, 0.15, 0, DesignCar.Width + 2 * Math.Min(C, 0.6)) { Shape = "line", Colour = "#f2c12e" });
+                _paint.Add(new CoursePart(PartKind.Mark, s.CenterX, s.CenterZ, Deg(s.Heading) + 90, 0.15, 0, DesignCar.Width + 2 * Math.Min(C, 0.6)) { Shape = "line", Colour = "#f2c12e" });
                 next = along + 4;
             }
             else if (along >= next && i + 8 < samples.Count)
             {
                 double travel = s.Heading + (s.Reverse ? Math.PI : 0);
-                _paint.Add(new CoursePart(PartKind.Mark, s.CentreX, s.CentreZ, Deg(travel), 1.0, 0, 2.4) { Shape = "arrow", Colour = _theme.Line });
+                _paint.Add(new CoursePart(PartKind.Mark, s.CenterX, s.CenterZ, Deg(travel), 1.0, 0, 2.4) { Shape = "arrow", Colour = _theme.Line });
                 next = along + 11;
             }
         }
@@ -686,7 +686,7 @@ public sealed class CourseBuilder
             double yaw = kind == PartKind.Building ? _rng.Pick([0.0, 90.0]) : 0;
             var rect = new Rect2(x, z, yaw * Math.PI / 180, sx / 2, sz / 2);
             if (area.Distance(rect, 3) < 2.5 || Overlaps(rect.Grown(0.4)) || BehindSpawn(x, z, Math.Max(sx, sz))) continue;
-            Place(new CoursePart(kind, x, z, yaw, Math.Round(sx, 2), Math.Round(sy, 2), Math.Round(sz, 2)) { Colour = kind is PartKind.Building or PartKind.Planter ? _theme.PropColour : null }, rect);
+            Place(new CoursePart(kind, x, z, yaw, Math.Round(sx, 2), Math.Round(sy, 2), Math.Round(sz, 2)) { Colour = kind is PartKind.Building or PartKind.Planter ? _theme.PropColor : null }, rect);
             if (--wanted == 0) break;
         }
     }
@@ -698,7 +698,7 @@ public sealed class CourseBuilder
     private bool BehindSpawn(double x, double z, double size)
     {
         var spawn = _route.Samples[0];
-        double dx = x - spawn.CentreX, dz = z - spawn.CentreZ;
+        double dx = x - spawn.CenterX, dz = z - spawn.CenterZ;
         return dz < size + 1 && dz > -19 - size && Math.Abs(dx) < 8 + size;
     }
 

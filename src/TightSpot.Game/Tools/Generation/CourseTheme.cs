@@ -6,7 +6,7 @@ namespace TightSpot.Game.Tools.Generation;
 /// </summary>
 public sealed record CourseTheme(
     string Name, string Ground, string Sky, string Kerb, string Wall, string Line, string Barrier,
-    string[] CarColours, double TimeOfDay, string[] Props, string[] Liners, string PropColour)
+    string[] CarColors, double TimeOfDay, string[] Props, string[] Liners, string PropColor)
 {
     /// <summary>A new theme every this many levels.</summary>
     public const int Span = 35;

@@ -37,7 +37,7 @@ public static class LevelFigures
         foreach (var leg in legs)
         {
             if (leg.Reverse) reverse++;
-            var p = leg.Centres;
+            var p = leg.Centers;
             double bent = 0;
             int sign = 0;
             for (int i = 1; i < p.Length; i++)
@@ -74,7 +74,7 @@ public static class LevelFigures
         double best = double.MaxValue;
         foreach (var leg in legs)
         {
-            var p = leg.Centres;
+            var p = leg.Centers;
             for (int i = 0; i < p.Length; i++)
             {
                 // The hand-made levels were drawn with the body facing along the route; the generated ones are laid
@@ -145,19 +145,19 @@ public static class LevelFigures
         foreach (var f in figures) svg.Append(X(f.Level)).Append(',').Append(YC(f.LeastClearance)).Append(' ');
         svg.Append("\"/>\n");
         int ly = top + 8;
-        foreach (var (label, colour) in new[] { ("least clearance (left)", "#1d3557"), ("turns", "#2a9d8f"), ("reverse segments", "#e76f51"), ("moving parts", "#6b4c9a") })
+        foreach (var (label, color) in new[] { ("least clearance (left)", "#1d3557"), ("turns", "#2a9d8f"), ("reverse segments", "#e76f51"), ("moving parts", "#6b4c9a") })
         {
-            svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{w - right - 170}\" y=\"{ly - 9}\" width=\"12\" height=\"12\" fill=\"{colour}\"/><text x=\"{w - right - 152}\" y=\"{ly + 1}\">{label}</text>\n");
+            svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{w - right - 170}\" y=\"{ly - 9}\" width=\"12\" height=\"12\" fill=\"{color}\"/><text x=\"{w - right - 152}\" y=\"{ly + 1}\">{label}</text>\n");
             ly += 17;
         }
         svg.Append("</svg>\n");
         return svg.ToString();
 
-        void Series(StringBuilder s, IReadOnlyList<LevelFigure> fs, Func<LevelFigure, double> of, string colour)
+        void Series(StringBuilder s, IReadOnlyList<LevelFigure> fs, Func<LevelFigure, double> of, string color)
         {
             // A running mean over 15 levels reads better than 490 jumping dots; the dots stay faint beneath it.
-            foreach (var f in fs) s.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{X(f.Level)}\" cy=\"{YN(of(f))}\" r=\"1.6\" fill=\"{colour}\" fill-opacity=\"0.25\"/>");
-            s.Append("\n<polyline fill=\"none\" stroke=\"").Append(colour).Append("\" stroke-width=\"2\" points=\"");
+            foreach (var f in fs) s.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{X(f.Level)}\" cy=\"{YN(of(f))}\" r=\"1.6\" fill=\"{color}\" fill-opacity=\"0.25\"/>");
+            s.Append("\n<polyline fill=\"none\" stroke=\"").Append(color).Append("\" stroke-width=\"2\" points=\"");
             for (int i = 0; i < fs.Count; i++)
             {
                 int a = Math.Max(0, i - 7), b = Math.Min(fs.Count - 1, i + 7);

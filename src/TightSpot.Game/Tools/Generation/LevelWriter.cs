@@ -19,7 +19,7 @@ public static class LevelWriter
             .Append("\", \"kerb\": \"").Append(theme.Kerb).Append("\", \"wall\": \"").Append(theme.Wall)
             .Append("\", \"timeOfDay\": ").Append(N(theme.TimeOfDay)).Append("},\n");
         var first = course.Samples[0];
-        text.Append("  \"spawn\": {\"position\": [").Append(N(first.CentreX)).Append(", 0, ").Append(N(first.CentreZ))
+        text.Append("  \"spawn\": {\"position\": [").Append(N(first.CenterX)).Append(", 0, ").Append(N(first.CenterZ))
             .Append("], \"yaw\": ").Append(N(SpawnYaw(first.Heading))).Append("},\n");
         text.Append("  \"parts\": [\n");
         var g = course.Ground;
@@ -36,7 +36,7 @@ public static class LevelWriter
         for (int i = 0; i < points.Count; i++)
         {
             var s = points[i];
-            text.Append("    {\"at\": [").Append(N(s.CentreX)).Append(", ").Append(N(s.CentreZ)).Append("]");
+            text.Append("    {\"at\": [").Append(N(s.CenterX)).Append(", ").Append(N(s.CenterZ)).Append(']');
             if (i > 0 && s.Reverse) text.Append(", \"reverse\": true");
             text.Append('}').Append(i + 1 < points.Count ? ",\n" : "\n");
         }

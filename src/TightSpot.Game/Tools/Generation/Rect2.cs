@@ -49,9 +49,9 @@ public readonly struct Rect2
     /// <summary>The gap between two footprints; 0 when they touch or overlap.</summary>
     public double DistanceTo(in Rect2 other)
     {
-        double centre = Math.Sqrt((X - other.X) * (X - other.X) + (Z - other.Z) * (Z - other.Z));
+        double center = Math.Sqrt((X - other.X) * (X - other.X) + (Z - other.Z) * (Z - other.Z));
         // Far apart only "far" matters: the gap between the bounding circles is a lower bound.
-        if (centre - Radius - other.Radius > FarEnough) return centre - Radius - other.Radius;
+        if (center - Radius - other.Radius > FarEnough) return center - Radius - other.Radius;
         Span<double> ax = stackalloc double[4], az = stackalloc double[4], bx = stackalloc double[4], bz = stackalloc double[4];
         Corners(ax, az);
         other.Corners(bx, bz);

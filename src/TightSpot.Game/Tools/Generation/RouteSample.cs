@@ -6,9 +6,9 @@ namespace TightSpot.Game.Tools.Generation;
 /// </summary>
 public readonly record struct RouteSample(double RearX, double RearZ, double Heading, bool Reverse, int Feature)
 {
-    public double CentreX => RearX + Math.Sin(Heading) * DesignCar.RearAxle;
-    public double CentreZ => RearZ + Math.Cos(Heading) * DesignCar.RearAxle;
+    public double CenterX => RearX + Math.Sin(Heading) * DesignCar.RearAxle;
+    public double CenterZ => RearZ + Math.Cos(Heading) * DesignCar.RearAxle;
 
     /// <summary>The car's body here.</summary>
-    public Rect2 Body => new(CentreX, CentreZ, Heading, DesignCar.HalfWidth, DesignCar.HalfLength);
+    public Rect2 Body => new(CenterX, CenterZ, Heading, DesignCar.HalfWidth, DesignCar.HalfLength);
 }

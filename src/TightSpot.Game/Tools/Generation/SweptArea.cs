@@ -40,20 +40,20 @@ public sealed class SweptArea
         var (cx, cz) = Key(part.X, part.Z);
         double best = far;
         for (int gx = cx - r; gx <= cx + r; gx++)
-        for (int gz = cz - r; gz <= cz + r; gz++)
-        {
-            if (!_grid.TryGetValue((gx, gz), out var list)) continue;
-            foreach (int i in list)
+            for (int gz = cz - r; gz <= cz + r; gz++)
             {
-                if (skipFrom >= 0 && _features[i] >= skipFrom && _features[i] <= skipTo) continue;
-                double d = part.DistanceTo(_bodies[i]);
-                if (d < best)
+                if (!_grid.TryGetValue((gx, gz), out var list)) continue;
+                foreach (int i in list)
                 {
-                    best = d;
-                    if (best <= 0) return 0;
+                    if (skipFrom >= 0 && _features[i] >= skipFrom && _features[i] <= skipTo) continue;
+                    double d = part.DistanceTo(_bodies[i]);
+                    if (d < best)
+                    {
+                        best = d;
+                        if (best <= 0) return 0;
+                    }
                 }
             }
-        }
         return best;
     }
 

@@ -35,8 +35,8 @@ internal static class LoopSeam
     public static bool IsSmooth(AudioClip clip, int channel)
     {
         var (seamStep, nearbyStep, seamBend, nearbyBend) = Measure(clip, channel);
-        const double Slack = 1.5;
-        return seamStep <= Slack * nearbyStep + 1e-6 && seamBend <= Slack * nearbyBend + 1e-6;
+        const double slack = 1.5;
+        return seamStep <= slack * nearbyStep + 1e-6 && seamBend <= slack * nearbyBend + 1e-6;
     }
 
     private static double Bend(double[] x, int i) => Math.Abs(x[i + 1] - 2 * x[i] + x[i - 1]);

@@ -59,17 +59,17 @@ public class UIContentTests
     {
         var h = new Harness(GameUI.Register);
         var loc = Localization.For(h.Runtime);
-        Assert.Equal(UITexts.Languages, loc.knownLanguages);
+        Assert.Equal(UITexts.Languages, loc.KnownLanguages);
         foreach (var language in UITexts.Languages)
         {
-            loc.language = language;
+            loc.Language = language;
             foreach (var key in UITexts.Keys)
             {
                 Assert.True(loc.Exists(key), $"{key} missing in {language}");
                 Assert.False(string.IsNullOrWhiteSpace(loc.Get(key)));
             }
         }
-        loc.language = "Russian";
+        loc.Language = "Russian";
         Assert.Equal("Главное меню", loc.Get(TextKeys.MainMenu));
         Assert.Equal("Russian", h.Prefs.GetString("Language"));
         Assert.NotNull(GameUI.Atlas(h.Runtime));

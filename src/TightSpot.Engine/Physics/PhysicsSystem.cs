@@ -7,7 +7,7 @@ namespace TightSpot.Engine.Physics;
 /// The physics of one runtime: a <see cref="PhysicsWorld"/> per scene that has bodies, stepped once per fixed step,
 /// and ray casts against the running scene and the kept objects. Components reach it as <c>Physics</c>.
 /// </summary>
-public sealed class Physics : IFixedStepSystem
+public sealed class PhysicsSystem : IFixedStepSystem
 {
     /// <summary>The layer whose colliders rays pass through.</summary>
     public const int IgnoreRaycastLayer = 2;
@@ -22,19 +22,19 @@ public sealed class Physics : IFixedStepSystem
     private readonly GameRuntime _runtime;
     private readonly List<PhysicsWorld> _worlds = new();
 
-    private Physics(GameRuntime runtime)
+    private PhysicsSystem(GameRuntime runtime)
     {
         _runtime = runtime;
         runtime.SceneLoaded += DropUnloadedWorlds;
     }
 
     /// <summary>The runtime's physics, made and hooked to the fixed step on first use.</summary>
-    public static Physics Of(GameRuntime runtime)
+    public static PhysicsSystem Of(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var physics = runtime.TryResolve<Physics>();
+        var physics = runtime.TryResolve<PhysicsSystem>();
         if (physics != null) return physics;
-        physics = new Physics(runtime);
+        physics = new PhysicsSystem(runtime);
         runtime.Register(physics);
         runtime.AddFixedStepSystem(physics);
         return physics;

@@ -17,7 +17,7 @@ namespace TightSpot.Game.Tools.Autopilot;
 /// feedback); the speed stays at a careful pace and drops to a stop at the end of each leg, where the wheel is set
 /// for the next leg before the gear changes. A moving part that stands in the way ahead is waited for.
 /// </summary>
-public sealed class Autopilot : IInputSource
+public sealed class AutopilotDriver : IInputSource
 {
     public const float ForwardSpeed = 8f;
     public const float ReverseSpeed = 6f;
@@ -43,7 +43,7 @@ public sealed class Autopilot : IInputSource
     private int _settle;
     private float _steer;
 
-    public Autopilot(GameRuntime runtime, LevelFile level)
+    public AutopilotDriver(GameRuntime runtime, LevelFile level)
     {
         _runtime = runtime;
         _level = level;
@@ -79,8 +79,8 @@ public sealed class Autopilot : IInputSource
         var p3 = _car!.Transform.Position;
         var f3 = _car.Transform.Forward;
         var heading = Vector2.Normalize(new Vector2(f3.X, f3.Z));
-        var centre = new Vector2(p3.X, p3.Z);
-        var rear = centre - heading * _rearAxle;
+        var center = new Vector2(p3.X, p3.Z);
+        var rear = center - heading * _rearAxle;
         float speed = _driver.Speed;
 
         var (s, lateral, direction, curvature) = leg.Locate(rear, _along);
@@ -150,7 +150,7 @@ public sealed class Autopilot : IInputSource
         control.frenStatus = brake;
         if (Trace != null && _frame++ % 30 == 0)
             Trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {s:0.00}/{leg.Length:0.00} pos ({centre.X:0.00}, {centre.Y:0.00}) lat {lateral:0.00} head {headingError * 57.3f:0} v {speed:0.0} steer {_steer:0} gear {(control.gearStatus ? "R" : "D")}{(gas ? " gas" : "")}{(brake ? " brake" : "")} | {_watch.Describe(time)}"));
+                $"t {time:0.0} leg {_leg + 1}/{_legs.Count} s {s:0.00}/{leg.Length:0.00} pos ({center.X:0.00}, {center.Y:0.00}) lat {lateral:0.00} head {headingError * 57.3f:0} v {speed:0.0} steer {_steer:0} gear {(control.gearStatus ? "R" : "D")}{(gas ? " gas" : "")}{(brake ? " brake" : "")} | {_watch.Describe(time)}"));
     }
 
     /// <summary>The wheel (degrees) that turns the rear axle on <paramref name="curvature"/>; mirrored in reverse.</summary>
