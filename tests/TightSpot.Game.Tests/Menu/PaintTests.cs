@@ -63,6 +63,7 @@ public class PaintTests
             var play = GameHarness.Create(preferences: PreferenceStore.Open(file, new LogCapture())).Load(SceneNames.Play).Frames(2);
             Assert.Equal(opaque, Body(play, 0).Color.ToBytes());
             Assert.Equal(opaque, Rim(play, 0).Color.ToBytes());
+            Assert.Equal([10, 20, 30, 255], (int[])CarReport.Read(play.Runtime)!["colour"]!);
         });
 
     [Fact]

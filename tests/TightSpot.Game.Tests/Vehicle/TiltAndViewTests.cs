@@ -76,15 +76,17 @@ public class TiltAndViewTests
     public void C_the_pads_Y_and_the_camera_button_swap_the_views_and_the_choice_holds_for_the_next_level()
     {
         bool y = false;
-        var h = GameHarness.Play(keys: _ => new Pad(() => y)).Frames(2);
+        var report = new RunReport();
+        var h = GameHarness.Play(h => h.Runtime.Register(report), _ => new Pad(() => y)).Frames(2);
         var choice = h.Get<CameraChoice>(ObjectNames.ChaseCamera);
         Assert.Equal("orbit", choice.View);
+        Assert.Equal("orbit", report.Collect()["camera"]);
         Assert.True(choice.orbitCamera!.Enabled);
         Assert.False(choice.chaseCamera!.Enabled);
         Assert.Same(h.Runtime.FindWithTag("car")!.Transform, choice.follow!.CarBody);
 
         h.Press(Key.C);
-        Assert.Equal("chase", choice.View);
+        Assert.Equal("chase", report.Collect()["camera"]);
         Assert.False(choice.orbitCamera.Enabled);
         Assert.True(choice.chaseCamera.Enabled);
         Assert.Equal(1, h.Prefs.GetInt(SaveKeys.CAMERA));
