@@ -44,7 +44,30 @@ public class LevelsCommandTests
         Assert.False(File.Exists(Path.Combine(folder, "102.json")));
     }
 
+    [Fact]
+    public void Record_writes_a_key_drive_that_finishes_and_keeps_none_for_a_level_it_cannot_drive()
+    {
+        using var t = new Tightspot();
+        var folder = Directory.CreateDirectory(Path.Combine(t.DataDir, "levels")).FullName;
+        var drives = Directory.CreateDirectory(Path.Combine(t.DataDir, "drives")).FullName;
+        File.Copy(Shipped("1.json"), Path.Combine(folder, "1.json"));
+
+        var (code, output, error) = t.Run("levels", "record", "--dir", folder, "--out", drives, "--from", "1", "--to", "1");
+        Assert.True(code == 0, error);
+        Assert.Contains("level   1: recorded", output);
+        Assert.Contains("1 recorded, 0 failed", output);
+        var script = File.ReadAllText(Path.Combine(drives, "1.jsonl"));
+        Assert.Contains("\"key\": \"Up\", \"down\": true", script);
+
+        var missing = t.Run("levels", "record", "--dir", folder, "--out", drives, "--from", "2", "--to", "2");
+        Assert.Equal(1, missing.Code);
+        Assert.Contains("0 recorded, 1 failed", missing.Out);
+        Assert.False(File.Exists(Path.Combine(drives, "2.jsonl")));
+    }
+
     [Theory]
+    [InlineData("levels", "record", "--to", "491")]
+    [InlineData("levels", "record", "--out", "/no/such/folder")]
     [InlineData("levels", "generate", "--from", "20")]
     [InlineData("levels", "verify", "--from", "5", "--to", "4")]
     [InlineData("levels", "verify", "--to", "491")]

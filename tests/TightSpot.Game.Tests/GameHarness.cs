@@ -16,7 +16,7 @@ internal static class GameHarness
 
     // One for every test, as the level verifier shares them between its runs: the music alone takes seconds to
     // synthesize and every play scene plays it; the atlas and the car pictures are painted once, not per harness.
-    private static readonly SharedContent Shared = new();
+    internal static readonly SharedContent Shared = new();
 
     /// <summary>A harness with the game's content, and whatever <paramref name="extra"/> adds; on <paramref name="preferences"/> if given.</summary>
     public static Harness Create(Action<GameRuntime>? extra = null, PreferenceStore? preferences = null) => new(runtime =>

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using TightSpot.Desktop.Hosting;
+using TightSpot.Game.Tools.Generation;
 
 namespace TightSpot.Desktop.Commands;
 
@@ -85,7 +86,19 @@ public sealed class CommandLine
 
         levels.Subcommands.Add(generate);
         levels.Subcommands.Add(verify);
+        levels.Subcommands.Add(Record(dir, output));
         return levels;
+    }
+
+    private static Command Record(Option<string?> dir, TextWriter output)
+    {
+        var from = new Option<int?>("--from") { Description = $"First level to record (default 1)" };
+        var to = new Option<int?>("--to") { Description = $"Last level to record (default {LevelGenerator.FirstGenerated - 1}, the last one made by hand)" };
+        var into = new Option<string?>("--out") { Description = "Folder of the drives (default: tests/TightSpot.Game.Tests/Levels/Drives of the repository)" };
+        var jobs = new Option<int>("--jobs") { Description = "Levels driven at once (default: the processor count)", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var record = new Command("record", "Drive each level with the keys as a careful player would and write the drive the replay tests play, <n>.jsonl; a level no try completes with at most 2 hits keeps its old drive") { from, to, into, jobs };
+        record.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Record(r.GetValue(from), r.GetValue(to), r.GetValue(into), r.GetValue(jobs)));
+        return record;
     }
 
     private static Command Prefs(Option<string?> dataDir, TextWriter output)

@@ -8,7 +8,7 @@ using TightSpot.Game.Tools.Generation;
 
 namespace TightSpot.Desktop.Commands;
 
-/// <summary>The level tools: generate the levels from the repository's seed, and verify them with the autopilot.</summary>
+/// <summary>The level tools: generate the levels from the repository's seed, verify them with the autopilot, record the replay tests' key drives.</summary>
 public sealed class LevelsCommands
 {
     private readonly TextWriter _out;
@@ -66,6 +66,52 @@ public sealed class LevelsCommands
         LevelVerifier.Write(Path.Combine(_folder, LevelVerifier.ResultsFile), results);
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LevelVerifier.Summary(results)} ({clock.Elapsed.TotalSeconds:0.0} s, {jobs} jobs)"));
         return results.All(r => r.Passed) ? 0 : 1;
+    }
+
+    /// <summary>Records the key drives the replay tests play; fails (1) when a level got none.</summary>
+    public int Record(int? from, int? to, string? into, int jobs)
+    {
+        if (jobs < 1) throw new UsageException("--jobs must be 1 or more");
+        int first = from ?? 1, last = to ?? LevelGenerator.FirstGenerated - 1;
+        if (first < 1 || last > Global.totalLevels || first > last)
+            throw new UsageException($"the levels must lie within 1-{Global.totalLevels}, --from before --to");
+        var folder = into ?? DrivesFolder()
+            ?? throw new UsageException($"no {DrivesPath} found above the level folder; give one with --out");
+        if (!Directory.Exists(folder)) throw new UsageException($"the drives folder {folder} does not exist");
+
+        var clock = Stopwatch.StartNew();
+        var loader = new LevelLoader(_folder);
+        var shared = new SharedContent();
+        shared.Prepare();
+        var gate = new object();
+        var failed = new List<int>();
+        Parallel.ForEach(Enumerable.Range(first, last - first + 1), new ParallelOptions { MaxDegreeOfParallelism = jobs }, n =>
+        {
+            var drive = DriveRecorder.Record(n, loader, shared);
+            if (drive.Recorded) File.WriteAllText(Path.Combine(folder, n.ToString(CultureInfo.InvariantCulture) + ".jsonl"), drive.Script);
+            lock (gate)
+            {
+                _out.WriteLine($"level {n,3}: {(drive.Recorded ? "recorded" : "FAILED, old drive kept")}, {drive.Tries[^1]}");
+                if (!drive.Recorded)
+                {
+                    failed.Add(n);
+                    foreach (var line in drive.Tries) _out.WriteLine("    " + line);
+                }
+            }
+        });
+        int count = last - first + 1;
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count - failed.Count} recorded, {failed.Count} failed into {folder} ({clock.Elapsed.TotalSeconds:0.0} s)"));
+        return failed.Count == 0 ? 0 : 1;
+    }
+
+    private static readonly string DrivesPath = Path.Combine("tests", "TightSpot.Game.Tests", "Levels", "Drives");
+
+    // content/levels of a repository: the repository is two up.
+    private string? DrivesFolder()
+    {
+        var repository = Path.GetDirectoryName(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(_folder))));
+        var folder = repository == null ? null : Path.Combine(repository, DrivesPath);
+        return folder != null && Directory.Exists(folder) ? folder : null;
     }
 
     private static (int First, int Last) Range(int? from, int? to, int lowest)

@@ -11,7 +11,8 @@ namespace TightSpot.Engine.Physics;
 
 /// <summary>
 /// The Jitter world of one scene and the bridge to its objects: bodies made in scene order, poses kept in step
-/// with the transforms, trigger overlaps and contacts turned into the components' events after each step.
+/// with the transforms, trigger overlaps (TriggerTracker) and contacts (ContactCounter) turned into the components'
+/// events after each step.
 /// </summary>
 public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
 {
@@ -26,16 +27,8 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<Collider> _scratchColliders = new();
 
-    // Contacts: shape pairs touching per body pair; "began" goes out on 0 -> 1.
-    private readonly Dictionary<(PhysicsBody, PhysicsBody), int> _touching = new();
-    private readonly List<PendingContact> _began = new();
-    private readonly List<(PhysicsBody, PhysicsBody)> _scratchPairs = new();
-
-    // Triggers: (trigger, body inside it) -> the body's collider that went in. Two sets, swapped each step.
-    private Dictionary<(Collider Trigger, PhysicsBody Other), Collider> _inside = new();
-    private Dictionary<(Collider Trigger, PhysicsBody Other), Collider> _wasInside = new();
-    private readonly List<(Collider Trigger, Collider Other, PhysicsBody OtherBody)> _entered = new();
-    private readonly List<(Collider Trigger, PhysicsBody Other)> _scratchTriggerKeys = new();
+    private readonly ContactCounter _contacts = new();
+    private readonly TriggerTracker _triggers = new();
 
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -100,7 +93,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         if (body == null) return;
         Detach(collider, body);
         if (body.Owner == null && body.Colliders.Count == 0) RemoveBody(body);
-        else RecountContacts(body);
+        else _contacts.Recount(body);
     }
 
     internal void WheelEnabled(WheelCollider wheel) => _wheels.Add(wheel);
@@ -176,8 +169,8 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         else ApplySettings(body, owner, _stepSeconds);
         body.MoveToObject(gameObject.Transform.Position, gameObject.Transform.Rotation);
         body.RememberObjectPose();
-        jitterBody.BeginCollide += arbiter => { if (arbiter.Body1 == jitterBody) OnBeginCollide(arbiter); };
-        jitterBody.EndCollide += arbiter => { if (arbiter.Body1 == jitterBody) OnEndCollide(arbiter); };
+        jitterBody.BeginCollide += arbiter => { if (arbiter.Body1 == jitterBody) _contacts.Begin(arbiter); };
+        jitterBody.EndCollide += arbiter => { if (arbiter.Body1 == jitterBody) _contacts.End(arbiter); };
         (owner == null ? _staticBodies : _bodies).Add(body);
         return body;
     }
@@ -216,7 +209,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         collider.Body = null;
         body.Colliders.Remove(collider);
         body.MassDirty = body.Owner != null;
-        ForgetTriggerPairs(collider, null);
+        _triggers.Forget(collider, null);
     }
 
     private void RemoveBody(PhysicsBody body)
@@ -232,8 +225,8 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         _world.Remove(body.Body);
         (body.Owner == null ? _staticBodies : _bodies).Remove(body);
         // Jitter sends no end of contact for a removed body, so its counts go here.
-        ForgetContacts(body);
-        ForgetTriggerPairs(null, body);
+        _contacts.Forget(body);
+        _triggers.Forget(null, body);
     }
 
     /// <summary>Called by the rigid body when its centre of mass moves: shapes shift, the object stays put.</summary>
@@ -311,7 +304,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         StepWheels(seconds);
         _world.Step(seconds, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
-        CompareTriggerPairs();
+        _triggers.Compare();
         RaiseEvents();
     }
 
@@ -408,63 +401,6 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         }
     }
 
-    // Contacts
-
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
-        var key = Ordered(a, b);
-        _touching.TryGetValue(key, out int count);
-        _touching[key] = count + 1;
-        if (count != 0) return;
-
-        ref var data = ref arbiter.Handle.Data;
-        var point = arbiter.Body1.Position;
-        var normal = JVector.UnitY;
-        uint mask = data.UsageMask;
-        if ((mask & ContactData.MaskContact0) != 0) { point = arbiter.Body1.Position + data.Contact0.RelativePosition1; normal = data.Contact0.Normal; }
-        else if ((mask & ContactData.MaskContact1) != 0) { point = arbiter.Body1.Position + data.Contact1.RelativePosition1; normal = data.Contact1.Normal; }
-        else if ((mask & ContactData.MaskContact2) != 0) { point = arbiter.Body1.Position + data.Contact2.RelativePosition1; normal = data.Contact2.Normal; }
-        else if ((mask & ContactData.MaskContact3) != 0) { point = arbiter.Body1.Position + data.Contact3.RelativePosition1; normal = data.Contact3.Normal; }
-        var colliderA = a.ColliderWithShape(data.Key.Key1) ?? a.ColliderWithShape(data.Key.Key2);
-        var colliderB = b.ColliderWithShape(data.Key.Key2) ?? b.ColliderWithShape(data.Key.Key1);
-        _began.Add(new PendingContact(a, b, colliderA, colliderB, point.ToNumerics(), normal.ToNumerics(),
-            a.Body.Velocity.ToNumerics(), b.Body.Velocity.ToNumerics()));
-    }
-
-    private void OnEndCollide(Arbiter arbiter)
-    {
-        if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
-        var key = Ordered(a, b);
-        if (!_touching.TryGetValue(key, out int count)) return;
-        if (count <= 1) _touching.Remove(key);
-        else _touching[key] = count - 1;
-    }
-
-    private static (PhysicsBody, PhysicsBody) Ordered(PhysicsBody a, PhysicsBody b) => a.Id < b.Id ? (a, b) : (b, a);
-
-    private void ForgetContacts(PhysicsBody body)
-    {
-        _scratchPairs.Clear();
-        foreach (var key in _touching.Keys)
-            if (key.Item1 == body || key.Item2 == body) _scratchPairs.Add(key);
-        foreach (var key in _scratchPairs) _touching.Remove(key);
-        _scratchPairs.Clear();
-    }
-
-    /// <summary>After shapes left a body: count again from the arbiters Jitter still holds.</summary>
-    private void RecountContacts(PhysicsBody body)
-    {
-        ForgetContacts(body);
-        foreach (var arbiter in body.Body.Contacts)
-        {
-            if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) continue;
-            var key = Ordered(a, b);
-            _touching.TryGetValue(key, out int count);
-            _touching[key] = count + 1;
-        }
-    }
-
     // Triggers
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
@@ -476,68 +412,18 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         {
             var trigger = a.IsTrigger ? a : b;
             var other = a.IsTrigger ? b : a;
-            if (other.Body != null) _inside.TryAdd((trigger, other.Body), other);
+            _triggers.Overlap(trigger, other);
             return false;
         }
         return _edgeFilter?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
     }
 
-    private void CompareTriggerPairs()
-    {
-        foreach (var (key, other) in _wasInside)
-        {
-            if (_inside.ContainsKey(key)) continue;
-            // Jitter does not test pairs in which nothing is awake (a body woken for this step may not be tested
-            // yet either); they are still inside.
-            var triggerBody = key.Trigger.Body;
-            if (triggerBody != null && (Asleep(triggerBody, key.Other) || SleptBefore(triggerBody, key.Other))) _inside.Add(key, other);
-        }
-        foreach (var (key, other) in _inside)
-            if (!_wasInside.ContainsKey(key)) _entered.Add((key.Trigger, other, key.Other));
-        (_wasInside, _inside) = (_inside, _wasInside);
-        _inside.Clear();
-    }
-
-    private static bool Asleep(PhysicsBody a, PhysicsBody b) => !a.Body.IsActive && !b.Body.IsActive;
-
-    private static bool SleptBefore(PhysicsBody a, PhysicsBody b) => !a.AwakeBeforeStep && !b.AwakeBeforeStep;
-
-    private void ForgetTriggerPairs(Collider? collider, PhysicsBody? body)
-    {
-        Forget(_wasInside, collider, body);
-        Forget(_inside, collider, body);
-    }
-
-    private void Forget(Dictionary<(Collider Trigger, PhysicsBody Other), Collider> pairs, Collider? collider, PhysicsBody? body)
-    {
-        _scratchTriggerKeys.Clear();
-        foreach (var (key, other) in pairs)
-            if (key.Trigger == collider || other == collider || key.Other == body || key.Trigger.Body == body) _scratchTriggerKeys.Add(key);
-        foreach (var key in _scratchTriggerKeys) pairs.Remove(key);
-        _scratchTriggerKeys.Clear();
-    }
-
     private void RaiseEvents()
     {
         // Handlers may remove bodies or add contacts; they see the lists as they were after the step.
-        for (int i = 0; i < _entered.Count; i++)
-        {
-            var (trigger, other, otherBody) = _entered[i];
-            _runtime.RaiseTriggerEntered(trigger.GameObject, other);
-            _runtime.RaiseTriggerEntered(otherBody.GameObject, trigger);
-        }
-        _entered.Clear();
-        for (int i = 0; i < _began.Count; i++)
-        {
-            var c = _began[i];
-            _runtime.RaiseContact(c.A.GameObject, new Contact(c.B.GameObject, c.ColliderB, c.Point, -c.Normal, c.VelocityA - c.VelocityB));
-            _runtime.RaiseContact(c.B.GameObject, new Contact(c.A.GameObject, c.ColliderA, c.Point, c.Normal, c.VelocityB - c.VelocityA));
-        }
-        _began.Clear();
+        _triggers.Raise(_runtime);
+        _contacts.Raise(_runtime);
     }
-
-    private readonly record struct PendingContact(PhysicsBody A, PhysicsBody B, Collider? ColliderA, Collider? ColliderB,
-        Vector3 Point, Vector3 Normal, Vector3 VelocityA, Vector3 VelocityB);
 
     // Rays
 

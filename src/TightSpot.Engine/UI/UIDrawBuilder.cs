@@ -1,7 +1,6 @@
 using System.Numerics;
 using TightSpot.Engine.Mathematics;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 
 namespace TightSpot.Engine.UI;
@@ -35,7 +34,7 @@ internal sealed class UIDrawBuilder
         Visit(root.GameObject, parentWorld, 1f, null, camera.ScreenCenter, camera.Scale);
     }
 
-    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, ScrollView? parentScroll, Vector2 center, float scale)
+    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, IUIScrollArea? parentScroll, Vector2 center, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
         var world = obj.Transform.LocalMatrix * parentWorld;

@@ -1,13 +1,12 @@
 using System.Numerics;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
-using TightSpot.Engine.UI.Widgets;
 
 namespace TightSpot.Engine.UI;
 
 /// <summary>
 /// Lays a UI tree out from the root down: each rectangle against its parent's, grids placing their children,
-/// screen anchors pinning their objects, scroll views keeping their content inside its bounds.
+/// screen anchors pinning their objects, scroll views keeping their content inside its bounds: each through
+/// <see cref="IUILayoutPart"/>, so the layout names none of them.
 /// </summary>
 internal static class UILayout
 {
@@ -21,19 +20,27 @@ internal static class UILayout
     {
         if (!obj.ActiveInHierarchy) return;
         var rect = obj.GetComponent<UIRect>();
-        var grid = obj.GetComponent<GridLayout>();
-        if (grid is { Enabled: true } && rect != null) grid.FitSize(rect, parentRect);
-        rect?.Resolve(parentRect);
-        var anchor = obj.GetComponent<UIAnchor>();
-        if (anchor is { Enabled: true } && rect != null) anchor.Place(rect, root);
-        if (grid is { Enabled: true } && rect != null) grid.Arrange(rect);
+        var components = obj.Components;
+        if (rect != null)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (Part(components[i]) is { } part) part.BeforeResolve(rect, parentRect);
+            rect.Resolve(parentRect);
+            for (int i = 0; i < components.Count; i++)
+                if (Part(components[i]) is { } part) part.Place(rect, root);
+            for (int i = 0; i < components.Count; i++)
+                if (Part(components[i]) is { } part) part.Arrange(rect);
+        }
 
         var own = rect?.Rect ?? default;
         for (int i = 0; i < obj.Transform.ChildCount; i++) Visit(obj.Transform.GetChild(i).GameObject, own, root);
 
-        var scroll = obj.GetComponent<ScrollView>();
-        if (scroll is { Enabled: true }) scroll.KeepContentInBounds();
+        for (int i = 0; i < components.Count; i++)
+            if (Part(components[i]) is { } part) part.AfterChildren();
     }
+
+    // Read again before each step: a part may switch itself off on the way (an anchor that runs once).
+    private static IUILayoutPart? Part(Component c) => c is IUILayoutPart part && c.Enabled && !c.IsDestroyed ? part : null;
 
     /// <summary>The window point of <paramref name="rootPoint"/> (root space) in the space of <paramref name="parent"/>.</summary>
     public static bool RootToLocal(UIRoot root, Transform? parent, Vector2 rootPoint, out Vector2 local)

@@ -1,5 +1,4 @@
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
 
 namespace TightSpot.Engine.UI;
 
@@ -8,10 +7,10 @@ internal readonly struct UINode
 {
     public readonly UIRect? Rect;
     public readonly UIPanel? Panel;
-    public readonly ScrollView? Scroll;
+    public readonly IUIScrollArea? Scroll;
     public readonly UICollider? Collider;
 
-    private UINode(UIRect? rect, UIPanel? panel, ScrollView? scroll, UICollider? collider)
+    private UINode(UIRect? rect, UIPanel? panel, IUIScrollArea? scroll, UICollider? collider)
     {
         Rect = rect;
         Panel = panel;
@@ -23,7 +22,7 @@ internal readonly struct UINode
     {
         UIRect? rect = null;
         UIPanel? panel = null;
-        ScrollView? scroll = null;
+        IUIScrollArea? scroll = null;
         UICollider? collider = null;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -34,7 +33,7 @@ internal readonly struct UINode
             {
                 case UIRect r: rect ??= r; break;
                 case UIPanel p when p.Enabled: panel ??= p; break;
-                case ScrollView s when s.Enabled: scroll ??= s; break;
+                case IUIScrollArea s when c.Enabled: scroll ??= s; break;
                 case UICollider k when k.Enabled: collider ??= k; break;
             }
         }
@@ -42,10 +41,10 @@ internal readonly struct UINode
     }
 
     /// <summary>A scroll view's viewport shows its children only inside its rectangle.</summary>
-    public bool ClipsChildren(GameObject obj, ScrollView? parentScroll) =>
+    public bool ClipsChildren(GameObject obj, IUIScrollArea? parentScroll) =>
         Rect != null && (
-            (Scroll != null && (Scroll.viewport == null || Scroll.viewport.GameObject == obj)) ||
-            (parentScroll != null && parentScroll.viewport != null && parentScroll.viewport.GameObject == obj));
+            (Scroll != null && (Scroll.Viewport == null || Scroll.Viewport.GameObject == obj)) ||
+            (parentScroll != null && parentScroll.Viewport != null && parentScroll.Viewport.GameObject == obj));
 
     /// <summary>Orders siblings: a panel's depth, else a graphic's, else 0.</summary>
     public static int DepthOf(GameObject obj)

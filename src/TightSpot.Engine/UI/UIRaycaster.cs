@@ -1,6 +1,5 @@
 using System.Numerics;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
 
 namespace TightSpot.Engine.UI;
 
@@ -24,7 +23,7 @@ internal sealed class UIRaycaster
         return best;
     }
 
-    private void Visit(GameObject obj, in Matrix4x4 parentWorld, ScrollView? parentScroll, Vector2 center, float scale)
+    private void Visit(GameObject obj, in Matrix4x4 parentWorld, IUIScrollArea? parentScroll, Vector2 center, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
         var world = obj.Transform.LocalMatrix * parentWorld;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Scenes;
-using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 
 namespace TightSpot.Engine.UI;
@@ -102,8 +101,8 @@ public sealed class UISystem : ITapTargetLocator
                 case TouchPhase.Began:
                     if (index >= 0) _presses.RemoveAt(index);
                     var target = Cast(touch.Position);
-                    var scroll = target?.GameObject.GetComponentInParent<ScrollView>();
-                    _presses.Add(new UIPress(touch.FingerId, target, scroll is { IsActiveAndEnabled: true } ? scroll : null, touch.Position, false));
+                    var scroll = target?.GameObject.GetComponentInParent<IUIScrollArea>();
+                    _presses.Add(new UIPress(touch.FingerId, target, scroll is Component { IsActiveAndEnabled: true } ? scroll : null, touch.Position, false));
                     break;
                 case TouchPhase.Moved or TouchPhase.Stationary when index >= 0:
                     var press = _presses[index];
@@ -149,7 +148,7 @@ public sealed class UISystem : ITapTargetLocator
         return -1;
     }
 
-    private ScrollView? TopmostScrollView()
+    private IUIScrollArea? TopmostScrollView()
     {
         // The desktop reports no pointer position between presses, so the wheel and the keys go to the scroll view on top.
         for (int i = _roots.Count - 1; i >= 0; i--)
@@ -160,7 +159,7 @@ public sealed class UISystem : ITapTargetLocator
         return null;
     }
 
-    private static ScrollView? LastScrollViewBelow(GameObject obj)
+    private static IUIScrollArea? LastScrollViewBelow(GameObject obj)
     {
         if (!obj.ActiveInHierarchy) return null;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
@@ -168,7 +167,7 @@ public sealed class UISystem : ITapTargetLocator
             var found = LastScrollViewBelow(obj.Transform.GetChild(i).GameObject);
             if (found != null) return found;
         }
-        return obj.GetComponent<ScrollView>() is { Enabled: true } own ? own : null;
+        return obj.GetComponent<IUIScrollArea>() is Component { Enabled: true } and IUIScrollArea own ? own : null;
     }
 
     /// <summary>Once a frame, late: lay every root out and fill the draw list.</summary>

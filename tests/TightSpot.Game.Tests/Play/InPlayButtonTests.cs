@@ -46,7 +46,10 @@ public class InPlayButtonTests
         h.Tap("btn");
         Assert.Equal(0.5f, sprite.alpha);
         Assert.Empty(receiver.Heard);
-        h.Seconds(0.25);
+        h.Seconds(0.2);
+        Assert.Equal(0.5f, sprite.alpha); // still pressed: the feedback is there to be seen
+        Assert.Empty(receiver.Heard);
+        h.Seconds(0.05);
         Assert.Equal(1f, sprite.alpha);
         Assert.Equal(["ClickPause"], receiver.Heard);
     }

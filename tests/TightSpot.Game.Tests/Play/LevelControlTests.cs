@@ -1,5 +1,7 @@
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
+using TightSpot.Engine.Preferences;
+using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
@@ -32,7 +34,9 @@ public class LevelControlTests
         Assert.Equal(300, h.Prefs.GetInt(SaveKeys.CashReward));
         Assert.Equal(2, Protected(h, SaveKeys.UnlockedLevels));
         Assert.False(level.GUI_onsuccess!.ActiveSelf);
-        h.Seconds(1.55);
+        h.Seconds(1.4);
+        Assert.False(level.GUI_onsuccess.ActiveSelf); // the result is read for a moment and a half first
+        h.Seconds(0.15);
         Assert.True(level.GUI_onsuccess.ActiveSelf);
         Assert.Contains("300", level.totalCoins!.text);
         Assert.Contains(h.Services.Analytics.ProgressionEvents, e => e.Name == "Level 1 Completed");
@@ -107,6 +111,57 @@ public class LevelControlTests
         Assert.Equal(2, Protected(h, SaveKeys.LevelNum));
     }
 
+    [Theory]
+    [InlineData(false, 300, 2)] // a second finish pays and unlocks nothing more
+    [InlineData(true, 0, 1)]    // a finish after the level failed pays nothing
+    public void Only_the_first_outcome_of_a_level_counts(bool crashFirst, int coins, int unlocked)
+    {
+        var h = Play();
+        var level = h.Get<levelControl>("LevelManager");
+        if (crashFirst) level._OnCrash(h.Runtime.FindWithTag(CarPlay.ObstacleTag)!);
+        else level._OnFinish();
+        level._OnFinish();
+        h.Seconds(2);
+        Assert.Equal(crashFirst ? "failed" : "completed", level.Outcome);
+        Assert.Equal(coins, h.Prefs.GetInt(SaveKeys.CashReward));
+        Assert.Equal(unlocked, Protected(h, SaveKeys.UnlockedLevels));
+        Assert.Equal(!crashFirst, level.GUI_onsuccess!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_unlock_reaches_the_disk_at_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("tightspot-unlock-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "prefs.json");
+            var h = GameHarness.Create(preferences: PreferenceStore.Open(file, new LogCapture()));
+            h.Loop.Input = new CompositeInputSource(h, new DrivingInput(h.Runtime));
+            h.Load(SceneNames.Play).Frames(2);
+            h.Get<levelControl>("LevelManager")._OnFinish();
+            // What a game closed (or killed) right after the finish finds on its next start.
+            var again = PreferenceStore.Open(file, new LogCapture());
+            Assert.Equal(2, SecurePrefs.GetInt(again, SaveKeys.UnlockedLevels, "1", Password));
+            Assert.Equal(levelControl.Reward, again.GetInt(SaveKeys.CashReward));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true)]  // the default: sound effects on
+    [InlineData(1, false)]
+    public void The_engine_sounds_only_with_sound_effects_on(int stored, bool heard)
+    {
+        var h = Play(h => h.Prefs.SetInt(SaveKeys.SFX, stored));
+        var level = h.Get<levelControl>("LevelManager");
+        h.KeyDown(Key.Up).Seconds(1);
+        Assert.Equal(heard, level.sfxEn);
+        Assert.Equal(heard, level.car!.GetComponent<car>()!.motor!.IsPlaying);
+    }
+
     [Fact]
     public void A_crash_after_the_finish_only_stops_the_camera_and_hides_the_controls()
     {
@@ -141,8 +196,10 @@ public class LevelControlTests
         Assert.False(level.IsBlinkOn);
         h.Seconds(0.45);
         Assert.True(level.IsBlinkOn);
-        h.Seconds(1.6);
-        Assert.True(level.GUI_oncrash!.ActiveSelf);
+        h.Seconds(0.6);
+        Assert.False(level.GUI_oncrash!.ActiveSelf); // 1.4 s: the flash and the text come first
+        h.Seconds(1.0);
+        Assert.True(level.GUI_oncrash.ActiveSelf);
         Assert.False(level.GUI_oncrash.Transform.GetChild(0).GetChild(2).GameObject.ActiveSelf); // no network here
     }
 

@@ -9,7 +9,7 @@ namespace TightSpot.Engine.UI.Canvas;
 /// With <see cref="fitContentSize"/> the object's own rectangle grows to hold every cell (the height, and with a
 /// fixed column or row count the width too), as a scroll view's content needs.
 /// </summary>
-public sealed class GridLayout : Component
+public sealed class GridLayout : Component, IUILayoutPart
 {
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
@@ -21,6 +21,10 @@ public sealed class GridLayout : Component
     public GridConstraint constraint = GridConstraint.Flexible;
     public int constraintCount = 2;
     public bool fitContentSize;
+
+    void IUILayoutPart.BeforeResolve(UIRect rect, in RectF parentRect) => FitSize(rect, parentRect);
+
+    void IUILayoutPart.Arrange(UIRect rect) => Arrange(rect);
 
     internal void FitSize(UIRect rect, in RectF parentRect)
     {

@@ -13,7 +13,7 @@ namespace TightSpot.Engine.UI.Canvas;
 /// (less a little overlap, so the eye keeps its place), Home and End to its start (top-left) and its end. Scrolling
 /// runs on unscaled time, so it works while the game clock is stopped.
 /// </summary>
-public sealed class ScrollView : Component
+public sealed class ScrollView : Component, IUIScrollArea, IUILayoutPart
 {
     public UIRect? viewport;
     public UIRect? content;
@@ -69,6 +69,18 @@ public sealed class ScrollView : Component
         get => NormalizedPosition.Y;
         set => NormalizedPosition = NormalizedPosition with { Y = value };
     }
+
+    UIRect? IUIScrollArea.Viewport => viewport;
+
+    void IUIScrollArea.BeginDrag() => BeginDrag();
+
+    void IUIScrollArea.Drag(Vector2 delta) => Drag(delta);
+
+    void IUIScrollArea.EndDrag() => EndDrag();
+
+    void IUIScrollArea.Scroll(Vector2 notches) => Scroll(notches);
+
+    void IUILayoutPart.AfterChildren() => KeepContentInBounds();
 
     /// <summary>Stops any glide.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;

@@ -16,12 +16,14 @@ namespace TightSpot.Engine.UI.Widgets;
 /// anchor.Enabled = true;
 /// </code>
 /// </example>
-public sealed class UIAnchor : Component
+public sealed class UIAnchor : Component, IUILayoutPart
 {
     public UIAnchorSide side = UIAnchorSide.Center;
     public Vector2 relativeOffset;
     public Vector2 pixelOffset;
     public bool runOnlyOnce = true;
+
+    void IUILayoutPart.Place(UIRect rect, UIRoot root) => Place(rect, root);
 
     internal void Place(UIRect rect, UIRoot root)
     {

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text;
+using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Input;
+using TightSpot.Game.Levels;
+
+namespace TightSpot.Game.Tools.Autopilot;
+
+/// <summary>
+/// Drives a level's route with the arrow keys and R, as a careful player would, and writes down every key change so
+/// the drive can be replayed as an input script. The <see cref="RouteFollower"/> says where the wheel and the pedals
+/// should be; the keys get the wheel there (held while it must turn away from the centre, let go to come back) and
+/// R is tapped once the wheel is set for the next leg.
+/// </summary>
+public sealed class KeyDriver : IInputSource
+{
+    /// <summary>How close the wheel follows what the follower wants before the keys let go.</summary>
+    private const float Band = 1.2f;
+
+    private readonly RouteFollower _follower;
+    private readonly StringBuilder _log = new();
+    private readonly Dictionary<Key, bool> _held = new() { [Key.Up] = false, [Key.Down] = false, [Key.Left] = false, [Key.Right] = false, [Key.R] = false };
+    private int _frame;
+
+    public KeyDriver(GameRuntime runtime, LevelFile level, float forwardSpeed = RouteFollower.DefaultForwardSpeed, float reverseSpeed = RouteFollower.DefaultReverseSpeed) =>
+        _follower = new RouteFollower(runtime, level) { ForwardSpeed = forwardSpeed, ReverseSpeed = reverseSpeed, ShiftTolerance = 3f };
+
+    /// <summary>The drive so far as JSON lines, one key change a line.</summary>
+    public string Script => _log.ToString();
+
+    /// <summary>Hears the driver's view twice a second, for working out why a drive went wrong.</summary>
+    public Action<string>? Trace { get; set; }
+
+    public void Fill(InputState state, double time)
+    {
+        if (!_follower.Attach())
+        {
+            Set(state, time, up: false, down: false, left: false, right: false, r: false);
+            return;
+        }
+        float steer = _follower.Control!.difAngle;
+        var c = _follower.Next(time, steer);
+        if (c.Done)
+        {
+            Set(state, time, up: false, down: true, left: false, right: false, r: false);
+            return;
+        }
+
+        // The wheel turns away from the centre only while a key is held; let go, it comes back (faster).
+        bool left = false, right = false;
+        if (c.Steer > steer + Band) right = steer >= -0.5f;
+        else if (c.Steer < steer - Band) left = steer <= 0.5f;
+        else
+        {
+            left = _held[Key.Left] && MathF.Abs(c.Steer) > MathF.Abs(steer);
+            right = _held[Key.Right] && MathF.Abs(c.Steer) > MathF.Abs(steer);
+        }
+        Set(state, time, up: c.Gas && !c.Brake, down: c.Brake, left, right, r: c.Shift && !_held[Key.R]);
+        if (Trace != null && _frame++ % 30 == 0) Trace(_follower.Describe(time, steer, c));
+    }
+
+    private void Set(InputState state, double time, bool up, bool down, bool left, bool right, bool r)
+    {
+        Change(state, time, Key.Up, up);
+        Change(state, time, Key.Down, down);
+        Change(state, time, Key.Left, left);
+        Change(state, time, Key.Right, right);
+        Change(state, time, Key.R, r);
+    }
+
+    private void Change(InputState state, double time, Key key, bool down)
+    {
+        if (_held[key] == down) return;
+        _held[key] = down;
+        state.SetKey(key, down);
+        // Floored so the replay, which applies events up to its frame time, sees it on this very frame.
+        double t = Math.Floor(time * 1e4) / 1e4;
+        _log.Append(CultureInfo.InvariantCulture, $"{{\"t\": {t.ToString("0.0###", CultureInfo.InvariantCulture)}, \"type\": \"key\", \"key\": \"{key}\", \"down\": {(down ? "true" : "false")}}}\n");
+    }
+}
