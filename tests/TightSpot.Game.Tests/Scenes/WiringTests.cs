@@ -30,6 +30,8 @@ public class WiringTests
         new("PinchZoom.hudCam", "unset, every UI root's targets block a pinch"),
         new("direksiyon_v1.backCamera", "a rear view shown in R, which no scene has yet"),
         new("levelControl.*", "the test ground is a bare course: its level manager counts hits and the finish and shows no panels", TestGround.SceneName),
+        new("CarSmoothFollow.parentRigidbody", "the view choice hands the chase camera the player's car and its body when the level starts"),
+        .. Enumerable.Range(1, 6).Select(n => new Optional($"sceneManager.car0{n}_obj", "the menu shows the cars; the showroom's lighting follows the car on show", SceneNames.Menu)),
     ];
 
     public static TheoryData<string> Scenes() => new(SceneNames.Start, SceneNames.Menu, SceneNames.Play, TestGround.SceneName);
