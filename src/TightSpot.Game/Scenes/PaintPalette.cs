@@ -1,7 +1,9 @@
 using System.Numerics;
+using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Drawing;
+using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
 using TightSpot.Game.Settings;
@@ -17,6 +19,42 @@ public static class PaintPalette
         new(242, 242, 238), new(168, 172, 178), new(34, 34, 38), new(204, 32, 30),
         new(238, 122, 22), new(246, 204, 34), new(36, 150, 72), new(28, 84, 206),
     ];
+
+    /// <summary>The name of the row in the in-play settings panel that takes the palette.</summary>
+    public const string PlayRowName = "paintRow";
+
+    /// <summary>
+    /// The palette in the in-play settings panel <paramref name="panel"/> (the object with its <see cref="PlaySettings"/>):
+    /// laid into its row named "paintRow", painting whichever of <paramref name="cars"/> is in play.
+    /// </summary>
+    public static CarPaintTarget InPlay(GameObject panel, GameObject[] cars, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        ArgumentNullException.ThrowIfNull(cars);
+        var setting = panel.GetComponent<PlaySettings>() ?? throw new ArgumentException($"\"{panel.Name}\" has no PlaySettings.", nameof(panel));
+        var row = Find(panel, PlayRowName) ?? throw new ArgumentException($"\"{panel.Name}\" has no row \"{PlayRowName}\".", nameof(panel));
+        Build(row, setting, atlas);
+        var target = panel.AddComponent<CarPaintTarget>();
+        target.setting = setting;
+        target.widgetSetting = panel.GetComponent<playsetting>();
+        target.cars = cars;
+        target.bodies = new Material?[cars.Length];
+        target.rims = new Material?[cars.Length];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            target.bodies[i] = CarMaterials.Find(cars[i], CarMaterials.BodyName(i));
+            target.rims[i] = CarMaterials.Find(cars[i], CarMaterials.RimName(i));
+        }
+        return target;
+    }
+
+    private static GameObject? Find(GameObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            if (Find(obj.Transform.GetChild(i).GameObject, name) is { } found) return found;
+        return null;
+    }
 
     /// <summary>Fills <paramref name="row"/> (a rectangle) with one colour button per colour, spread evenly across it.</summary>
     public static setcolorBUtton[] Build(GameObject row, PlaySettings setting, SpriteAtlas atlas)

@@ -1,9 +1,11 @@
+using System.Numerics;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Cars;
+using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
 using TightSpot.Game.Play;
@@ -125,5 +127,26 @@ public class PaintTests
         h.Tap("floor1");
         Assert.Equal(ShowroomPaint.FloorColors[1], material.Color.ToBytes());
         Assert.Equal(1, h.Prefs.GetInt(SaveKeys.textureVal));
+    }
+
+    [Fact]
+    public void The_in_play_palette_paints_the_car_in_play()
+    {
+        var h = GameHarness.Play(h => h.Prefs.SetInt(SaveKeys.CAR, 3)).Frames(2);
+        var panel = h.Scene!.CreateObject("settingsPanel");
+        panel.SetActive(false); // built closed, as the panel is
+        panel.AddComponent<PlaySettings>();
+        UIFactory.Rect(UIFactory.Fill(panel, "frame").GameObject, PaintPalette.PlayRowName, new(0.5f), Vector2.Zero, new(900, 70));
+        var players = h.Get<levelControl>("LevelManager").players;
+        PaintPalette.InPlay(panel, players, GameUI.Atlas(h.Runtime));
+
+        var other = Body(h, 0).Color;
+        panel.SetActive(true);
+        var blue = panel.Transform.Find("frame/paintRow/setcolor7")!.GameObject.GetComponent<setcolorBUtton>()!;
+        blue.OnClick();
+        Assert.Equal(PaintPalette.Colors[7], Body(h, 3).Color.ToBytes());
+        Assert.Equal(PaintPalette.Colors[7], Rim(h, 3).Color.ToBytes());
+        Assert.Equal(PaintPalette.Colors[7].B, h.Prefs.GetInt("car3_body_B"));
+        Assert.Equal(other, Body(h, 0).Color);
     }
 }
