@@ -7,7 +7,7 @@ using TightSpot.Game.Preferences;
 namespace TightSpot.Desktop.Services;
 
 /// <summary>
-/// The desktop as the game's device: the locale's language, whether a network is up, the settings' web pages opened
+/// The desktop as the game's device: the locale's language, whether a network is up, the settings' pages opened
 /// in the desktop's browser (xdg-open, no shell), vibration as an event the window turns into a camera shake
 /// (raylib 5.5's desktop build has no gamepad rumble: its SetGamepadVibration only logs that it is unavailable),
 /// and quitting.
@@ -31,16 +31,17 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     {
     }
 
-    /// <summary>For tests: the environment, the program starter and the interfaces are given.</summary>
+    /// <summary>For tests: the environment, the program starter, the interfaces and the folder of shipped pages are given.</summary>
     public DesktopDeviceServices(
         GameSettings settings,
         ILogger log,
         Func<string, string?> environment,
         Action<ProcessStartInfo> launch,
-        Func<IEnumerable<NetworkLink>> links)
+        Func<IEnumerable<NetworkLink>> links,
+        string? programFolder = null)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        _addresses = new AddressPolicy(settings);
+        _addresses = new AddressPolicy(settings, programFolder);
         _environment = environment;
         _launch = launch;
         _links = links;
@@ -86,6 +87,8 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     public bool QuitRequested { get; private set; }
 
     public void Vibrate() => Vibrated?.Invoke();
+
+    public bool CanOpenUrl(string url) => _addresses.CanOpen(url);
 
     public void OpenUrl(string url)
     {

@@ -29,4 +29,7 @@ public static class TextKeys
     public const string Purchased = "Purchased";
     public const string ChooseCar = "ChooseCar";
     public const string ChooseLevel = "ChooseLevel";
+    public const string UpdateTitle = "UpdateTitle";
+    public const string UpdateGo = "UpdateGo";
+    public const string UpdateLater = "UpdateLater";
 }

@@ -74,6 +74,7 @@ public sealed partial class LevelBuilder
         _kerb = LevelValues.ColorOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
         _wall = LevelValues.ColorOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
+        LevelWindsock.Dress(level, _root, AddStatic);
 
         int n = 0;
         foreach (var (color, parts) in _static)

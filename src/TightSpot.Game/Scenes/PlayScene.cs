@@ -65,6 +65,7 @@ public static class PlayScene
 
         var control = DrivingControls.Build(scene);
         var loader = LoadingScreen.Build(scene, atlas);
+        ScreenFadeOverlay.Build(scene);
         yield return 0.65f;
 
         var hud = UIFactory.Root(scene, "GUI_playscreen2", sortingOrder: 5);

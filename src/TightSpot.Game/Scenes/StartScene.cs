@@ -32,5 +32,6 @@ public static class StartScene
         }
         var coin = UIFactory.Rect(root, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(48, 48));
         UIFactory.Box(coin, Color32.White, atlas.GetSprite(SpriteNames.Coin));
+        ScreenFadeOverlay.Build(scene);
     }
 }

@@ -211,9 +211,8 @@ public class MainMenuTests
         h.Tap(button);
         Assert.Equal([address], h.Services.Device.OpenedUrls);
 
-        var (bare, _) = Open();                     // a build without addresses: the buttons do nothing
-        bare.Tap(button);
-        Assert.Empty(bare.Services.Device.OpenedUrls);
+        var (bare, _) = Open();                     // a build without addresses: the buttons are hidden, not dead
+        Assert.False(Shown(bare, button));
     }
 
     [Fact]

@@ -36,6 +36,9 @@ public static class UITexts
         (TextKeys.Purchased, ["Car purchased!", "Araba satın alındı!", "Carro comprado!", "Машина куплена!", "¡Coche comprado!", "Voiture achetée !", "Auto acquistata!", "Auto gekauft!"]),
         (TextKeys.ChooseCar, ["Choose your car", "Arabanı seç", "Escolha seu carro", "Выберите машину", "Elige tu coche", "Choisissez votre voiture", "Scegli la tua auto", "Wähle dein Auto"]),
         (TextKeys.ChooseLevel, ["Choose a level", "Bir bölüm seç", "Escolha uma fase", "Выберите уровень", "Elige un nivel", "Choisissez un niveau", "Scegli un livello", "Wähle ein Level"]),
+        (TextKeys.UpdateTitle, ["A new version is out", "Yeni sürüm çıktı", "Saiu uma nova versão", "Вышла новая версия", "Hay una nueva versión", "Une nouvelle version est sortie", "È uscita una nuova versione", "Eine neue Version ist da"]),
+        (TextKeys.UpdateGo, ["Update", "Güncelle", "Atualizar", "Обновить", "Actualizar", "Mettre à jour", "Aggiorna", "Aktualisieren"]),
+        (TextKeys.UpdateLater, ["Later", "Sonra", "Depois", "Позже", "Más tarde", "Plus tard", "Più tardi", "Später"]),
     ];
 
     public static IEnumerable<string> Keys => Table.Select(row => row.Key);

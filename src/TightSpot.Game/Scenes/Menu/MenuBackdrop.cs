@@ -81,6 +81,7 @@ public static class MenuBackdrop
                 Static(scene, root, "Window", windowMesh, window,
                     new Vector3(x - w / 3f + k * w / 3f, 3f + (k * 5 + i * 3) % (int)(h - 3f), z - 3.05f));
         }
+        BackdropDressing.Build(scene, root);
         return root;
     }
 
