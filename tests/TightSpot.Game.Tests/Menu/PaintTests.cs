@@ -3,6 +3,8 @@ using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI;
+using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Assets.UI;
@@ -148,5 +150,38 @@ public class PaintTests
         Assert.Equal(PaintPalette.Colors[7], Rim(h, 3).Color.ToBytes());
         Assert.Equal(PaintPalette.Colors[7].B, h.Prefs.GetInt("car3_body_B"));
         Assert.Equal(other, Body(h, 0).Color);
+    }
+
+    /// <summary>How many pixels of car <paramref name="car"/>'s button picture are close to <paramref name="color"/>.</summary>
+    private static int PicturePixels(MainMenu menu, int car, Color32 color)
+    {
+        var sprite = Picture(menu, car);
+        int count = 0;
+        for (int y = (int)sprite.Region.Y; y < (int)(sprite.Region.Y + sprite.Region.Height); y++)
+            for (int x = (int)sprite.Region.X; x < (int)(sprite.Region.X + sprite.Region.Width); x++)
+            {
+                var p = sprite.Image.GetPixel(x, y);
+                if (Math.Abs(p.R - color.R) + Math.Abs(p.G - color.G) + Math.Abs(p.B - color.B) < 30 && p.A > 200) count++;
+            }
+        return count;
+    }
+
+    private static Sprite Picture(MainMenu menu, int car) =>
+        menu.carSelectionPanel!.Transform.Find("CarButtons/btnCar" + car + "/Picture")!.GameObject.GetComponent<Image>()!.sprite!;
+
+    [Fact]
+    public void Every_car_comes_back_in_its_paint_when_the_menu_opens_and_its_button_picture_follows_the_paint()
+    {
+        var (h, menu) = Open(h => h.Prefs.SetInt("car4_body_G", 0)); // car 4 stored magenta, the rest never painted
+        var yellow = CarCatalog.TrimOf(0).Body.ToBytes();
+        Assert.Equal(new Color32(255, 0, 255), Body(h, 4).Color.ToBytes()); // restored though hidden
+        Assert.Equal(ColorF.White, Body(h, 9).Color);
+        Assert.True(PicturePixels(menu, 4, new Color32(255, 0, 255)) > 500);
+        Assert.Equal(0, PicturePixels(menu, 0, yellow));
+
+        h.Tap("btnPlay").Tap("setcolor7").Frames(1);
+        Assert.True(PicturePixels(menu, 0, PaintPalette.Colors[7]) > 500);
+        // The runtime's own pictures, which others may share, are untouched.
+        Assert.NotSame(CarPictures.For(h.Runtime).Of(0).Image, Picture(menu, 0).Image);
     }
 }

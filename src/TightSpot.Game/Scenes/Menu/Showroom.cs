@@ -71,7 +71,6 @@ public static class Showroom
         {
             cars[i] = DisplayCar.Place(scene, i, table.Transform, new Vector3(0f, 0.2f, 0f), yaw: 0f);
             cars[i].SetActive(i == 0);
-            CarMaterials.AddPaintMemory(cars[i], i);
         }
         Light(scene, root, lit, cars);
         root.SetActive(false);

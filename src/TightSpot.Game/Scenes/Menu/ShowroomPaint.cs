@@ -13,15 +13,32 @@ namespace TightSpot.Game.Scenes.Menu;
 
 /// <summary>
 /// Paint in the showroom: each car's palette row (shown with its car by the menu) paints that car's own body and
-/// rims, and a row of floor swatches colours the showroom floor.
+/// rims, every car's stored paint comes back when the menu starts (the car buttons' pictures with it), and a row
+/// of floor swatches colours the showroom floor.
 /// </summary>
 public static class ShowroomPaint
 {
     /// <summary>The floor's tones; the first is the floor as built, so a new player sees it unchanged.</summary>
     public static readonly Color32[] FloorColors = [new(107, 110, 120), new(150, 128, 102), new(60, 62, 70), new(176, 178, 184)];
 
-    public static void Build(GameObject[] palettes, GameObject[] cars, GameObject showroom, GameObject carPanel, SpriteAtlas atlas)
+    /// <summary>
+    /// The palettes, the floor swatches, and on an object of its own (active from the start, unlike the hidden cars)
+    /// the restore of every car's paint and the pictures of the car buttons that follow it.
+    /// </summary>
+    public static void Build(GameObject[] palettes, GameObject[] cars, GameObject showroom, GameObject carPanel, SpriteAtlas atlas, ICarPicturePainter pictures)
     {
+        ArgumentNullException.ThrowIfNull(cars);
+        var paint = showroom.Scene!.CreateObject("carPaint");
+        var follow = paint.AddComponent<CarPicturePaint>();
+        follow.painter = pictures;
+        follow.bodies = new Material?[cars.Length];
+        follow.rims = new Material?[cars.Length];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var memory = paint.AddComponent<materialColorMemory>();
+            memory.material = follow.bodies[i] = CarMaterials.Find(cars[i], CarMaterials.BodyName(i));
+            memory.tyreMaterial = follow.rims[i] = CarMaterials.Find(cars[i], CarMaterials.RimName(i));
+        }
         for (int i = 0; i < palettes.Length && i < cars.Length; i++)
         {
             var setting = palettes[i].AddComponent<PlaySettings>();
