@@ -96,6 +96,31 @@ public partial class CommandLineTests
         Assert.Equal("7", t.Run("prefs", "get", "LevelNum", "--protected").Out.Trim());
     }
 
+    [Fact]
+    public void The_first_start_takes_the_language_from_LANG_and_a_later_start_keeps_it()
+    {
+        using var t = new Tightspot();
+        string report = Path.Combine(t.DataDir, "report.json");
+        string Start(string lang)
+        {
+            var info = t.StartInfo("--headless", "--scene", "main", "--exit-after", "0.5", "--report", report);
+            foreach (var variable in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) info.Environment[variable] = "";
+            info.Environment["LANG"] = lang;
+            using var p = System.Diagnostics.Process.Start(info)!;
+            p.StandardInput.Close();
+            var error = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), "tightspot did not end");
+            Assert.True(p.ExitCode == 0, error.Result);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(1, doc.RootElement.GetProperty("settings").GetProperty("SETLANGUAGE").GetInt32());
+            return doc.RootElement.GetProperty("menu").GetProperty("language").GetString()!;
+        }
+        Assert.Equal("German", Start("de_DE.UTF-8"));
+        Assert.Equal("German", Start("ja_JP.UTF-8"));
+        Assert.Equal("German", t.Run("prefs", "get", "Language").Out.Trim());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"format\": 1, \"entries\": {\"CashReward\": {\"int\": 30")]

@@ -90,6 +90,7 @@ public static partial class GameRun
         report.Add("frames", () => loop.Frames);
         report.Add("scene", () => runtime.Scenes.Active?.Name);
         report.Add(CarReport.Field, () => CarReport.Read(runtime));
+        report.Add(SettingsReport.Field, () => SettingsReport.Read(prefs));
         var update = runtime.Resolve<UpdateCheckState>();
         report.Add("update", () => update.Status);
         report.Add("updateMessage", () => update.Message);

@@ -117,6 +117,7 @@ public sealed partial class levelControl : Component
         GUI_playscreen2?.SetActive(true);
         camx = Runtime.Find("center");
         sfxEn = Runtime.Preferences.GetInt(SaveKeys.SFX, SaveKeys.SFXDefault) == 0;
+        ApplySfx();
         MusicPlayer.Ensure(Runtime, DontDestroySound);
         Runtime.Services.Device.SleepTimeout = IDeviceServices.SleepTimeoutNever;
         Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
@@ -269,9 +270,29 @@ public sealed partial class levelControl : Component
         if (camx?.GetComponent<garageOrbit>() is { } orbit) orbit.enorbit = false;
     }
 
-    public void SfxON() => sfxEn = true;
+    public void SfxON()
+    {
+        sfxEn = true;
+        ApplySfx();
+    }
 
-    public void SfxOFF() => sfxEn = false;
+    public void SfxOFF()
+    {
+        sfxEn = false;
+        ApplySfx();
+    }
+
+    /// <summary>
+    /// Effects off silences every sound of this scene (engine, crash, gear click, reversing beeper, button clicks),
+    /// not only the engine; the music player lives outside the scene and keeps its own switch.
+    /// </summary>
+    private void ApplySfx()
+    {
+        if (GameObject.Scene is not { } scene) return;
+        foreach (var root in scene.RootObjects)
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                source.Mute = !sfxEn;
+    }
 
     private void ShowPlayScreen(bool show)
     {

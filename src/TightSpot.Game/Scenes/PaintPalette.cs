@@ -21,7 +21,7 @@ public static class PaintPalette
     ];
 
     /// <summary>The name of the row in the in-play settings panel that takes the palette.</summary>
-    public const string PlayRowName = "paintRow";
+    public const string PlayRowName = PlaySettingsPanel.PaintRow;
 
     /// <summary>
     /// The palette in the in-play settings panel <paramref name="panel"/> (the object with its <see cref="PlaySettings"/>):

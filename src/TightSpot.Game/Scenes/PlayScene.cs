@@ -11,6 +11,7 @@ using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
+using TightSpot.Game.Settings;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Scenes;
@@ -31,6 +32,8 @@ public static class PlayScene
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.05f;
+        sun.AddComponent<setRTS>();
+        sun.AddComponent<StoredQuality>();
         yield return 0.1f;
 
         // Every car of the catalogue, hidden: the level manager shows the chosen one.
@@ -83,7 +86,8 @@ public static class PlayScene
         var panels = UIFactory.Root(scene, "Panels", sortingOrder: 20);
         level.GUI_onpause = Panel(panels, "GUI_onpause", atlas, level, TextKeys.Pause,
             (TextKeys.Continue, nameof(levelControl.ClickPauseContunie)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
-        level.GUI_setting = Panel(panels, "GUI_setting", atlas, level, TextKeys.Settings, (TextKeys.Continue, nameof(levelControl.ClickCloseSetting)));
+        level.GUI_setting = PlaySettingsPanel.Build(panels, atlas, level);
+        PaintPalette.InPlay(level.GUI_setting, players, atlas);
         level.GUI_onsuccess = Panel(panels, "GUI_onsuccess", atlas, level, TextKeys.LevelComplete,
             (TextKeys.Next, nameof(levelControl.ClickNext)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
         level.totalCoins = CoinFigure(level.GUI_onsuccess, atlas);
@@ -101,6 +105,8 @@ public static class PlayScene
         crash.Clip = sounds.Crash;
         level.crashSound = crash;
         level.DontDestroySound = MusicPlayerTemplate.Make(sounds);
+        PlaySettingsPanel.PinToWheelSide(hud, "pause", "settings");
+        PlaySettingsPanel.AddClickSounds(manager, [hud, panels], sounds);
         yield return 1f;
     }
 

@@ -271,6 +271,7 @@ public sealed class direksiyon_v1 : Component
     private void ReadSettings()
     {
         CONTROL = Runtime.Preferences.GetInt(SaveKeys.CONTROL, SaveKeys.CONTROLDefault);
+        if (CONTROL is < 0 or > 2) CONTROL = 0; // a damaged entry must not leave the car without steering
         ApplySchemeVisibility();
         ApplyAnchorSetting();
         ApplyWheelSize();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Rendering;
@@ -7,7 +6,6 @@ using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Cars;
-using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
 using TightSpot.Game.Play;
@@ -132,24 +130,17 @@ public class PaintTests
     }
 
     [Fact]
-    public void The_in_play_palette_paints_the_car_in_play()
+    public void The_in_play_settings_panel_offers_the_palette_and_it_paints_the_car_in_play()
     {
         var h = GameHarness.Play(h => h.Prefs.SetInt(SaveKeys.CAR, 3)).Frames(2);
-        var panel = h.Scene!.CreateObject("settingsPanel");
-        panel.SetActive(false); // built closed, as the panel is
-        panel.AddComponent<PlaySettings>();
-        UIFactory.Rect(UIFactory.Fill(panel, "frame").GameObject, PaintPalette.PlayRowName, new(0.5f), Vector2.Zero, new(900, 70));
-        var players = h.Get<levelControl>("LevelManager").players;
-        PaintPalette.InPlay(panel, players, GameUI.Atlas(h.Runtime));
-
         var other = Body(h, 0).Color;
-        panel.SetActive(true);
-        var blue = panel.Transform.Find("frame/paintRow/setcolor7")!.GameObject.GetComponent<setcolorBUtton>()!;
-        blue.OnClick();
+        h.Get<levelControl>("LevelManager").ClickSetting();
+        h.Frames(1).Tap("setcolor7");
         Assert.Equal(PaintPalette.Colors[7], Body(h, 3).Color.ToBytes());
         Assert.Equal(PaintPalette.Colors[7], Rim(h, 3).Color.ToBytes());
         Assert.Equal(PaintPalette.Colors[7].B, h.Prefs.GetInt("car3_body_B"));
         Assert.Equal(other, Body(h, 0).Color);
+        Assert.Equal([28, 84, 206, 255], (int[])CarReport.Read(h.Runtime)!["colour"]!);
     }
 
     /// <summary>How many pixels of car <paramref name="car"/>'s button picture are close to <paramref name="color"/>.</summary>

@@ -121,17 +121,14 @@ public class SteeringTests
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
-    public void A_scheme_outside_0_to_2_freezes_the_steer_angle_and_leaves_the_controls_as_authored(int scheme)
+    public void A_scheme_outside_0_to_2_steers_with_the_wheel_so_a_damaged_setting_leaves_the_car_drivable(int scheme)
     {
         var f = new DrivingFixture(control: scheme);
-        f.Control.difAngle = 12f;
-        f.H.Accelerate(new Vector3(1f, 0f, 0f));
-        f.Grab(1, 0f).MoveTo(1, 40f);
-        f.H.TouchBegin(2, f.Center("LeftRightButtons/right")).Frames(10);
-        Assert.Equal(12f, f.Control.difAngle);
-        Assert.Equal(0f, f.Control.WheelTurn);
+        Assert.Equal(0, f.Control.Scheme);
         Assert.True(f.Widget("direksiyonTexture").ActiveSelf);
-        Assert.True(f.Widget("LeftRightButtons").ActiveSelf);
+        Assert.False(f.Widget("LeftRightButtons").ActiveSelf);
+        f.Grab(1, 0f).MoveTo(1, 40f);
+        Assert.NotEqual(0f, f.Control.WheelTurn);
     }
 
     // Left/right buttons and tilt

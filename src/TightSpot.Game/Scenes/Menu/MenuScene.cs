@@ -52,6 +52,7 @@ public static class MenuScene
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
         menu.quitPanel = QuitPanel(ui, atlas, menu);
+        MenuPanels.Build(manager, ui, atlas, menu);
         UpdatePanel.Build(scene, atlas);
         ScreenFadeOverlay.Build(scene);
         menu.carSelectionPanel.SetActive(false);

@@ -6,6 +6,7 @@ using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
+using TightSpot.Game.Settings;
 
 namespace TightSpot.Game.Scenes.Menu;
 
@@ -35,6 +36,7 @@ public static class Showroom
         var sun = scene.CreateObject("ShowroomLight", root.Transform);
         sun.Transform.EulerAngles = ShowroomLightmaps.SunAngles;
         var light = sun.AddComponent<Light>();
+        sun.AddComponent<setRTS>();
         light.intensity = ShowroomLightmaps.SunIntensity;
         light.shadowStrength = 0.7f;
 
