@@ -65,6 +65,9 @@ public static class PaintPalette
         float step = rect.Width / Colors.Length;
         float size = MathF.Min(step - 6f, rect.Height - 6f);
         var buttons = new setcolorBUtton[Colors.Length];
+        var marker = row.AddComponent<PaletteMarker>();
+        marker.setting = setting;
+        marker.rings = new GameObject[Colors.Length];
         for (int i = 0; i < Colors.Length; i++)
         {
             var swatch = UIFactory.Rect(row, "setcolor" + i, new Vector2(0f, 0.5f), new Vector2(step * (i + 0.5f), 0f), new Vector2(size, size));
@@ -78,7 +81,13 @@ public static class PaintPalette
             button.setting = setting;
             button.color = Colors[i];
             buttons[i] = button;
+            var ring = UIFactory.Fill(swatch.GameObject, "chosen");
+            ring.sizeDelta = new Vector2(12f, 12f);
+            UIFactory.Box(ring, Color32.White, atlas.GetSprite(SpriteNames.Marker));
+            ring.GameObject.SetActive(false);
+            marker.rings[i] = ring.GameObject;
         }
+        marker.swatches = buttons;
         return buttons;
     }
 }

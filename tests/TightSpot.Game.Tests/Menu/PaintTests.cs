@@ -79,6 +79,15 @@ public class PaintTests
         Assert.Equal(PaintPalette.Colors[3].R, h.Prefs.GetInt("car0_body_R"));
         Assert.Equal(PaintPalette.Colors[7].B, h.Prefs.GetInt("car1_body_B"));
         Assert.False(h.Prefs.HasKey("car2_body_R"));
+
+        // The colour the car wears is ringed on its palette: white before painting, blue after.
+        var palette = h.Get<MainMenu>(ObjectNames.MainMenu).playerColors[1].Transform;
+        bool Ringed(int swatch) => palette.Find("setcolor" + swatch + "/chosen")!.GameObject.ActiveSelf;
+        Assert.True(Ringed(7));
+        Assert.Equal(1, Enumerable.Range(0, PaintPalette.Colors.Length).Count(Ringed));
+        h.Tap("setcolor0").Frames(1);
+        Assert.True(Ringed(0));
+        Assert.False(Ringed(7));
     }
 
     [Fact]
