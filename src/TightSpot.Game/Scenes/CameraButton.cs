@@ -15,7 +15,7 @@ public static class CameraButton
 
     public static GameObject Build(GameObject hud, SpriteAtlas atlas)
     {
-        var rect = UIFactory.Rect(hud, Name, new Vector2(0.5f, 1f), new Vector2(410, -55), new Vector2(76, 76));
+        var rect = UIFactory.Rect(hud, Name, new Vector2(0.5f, 1f), new Vector2(300, -55), new Vector2(76, 76));
         var widget = rect.GameObject.AddComponent<UISprite>();
         widget.atlas = atlas;
         widget.spriteName = SpriteNames.Camera;
