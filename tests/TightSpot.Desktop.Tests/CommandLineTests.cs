@@ -154,6 +154,33 @@ public partial class CommandLineTests
         Assert.Equal("9", t.Run("prefs", "get", "LevelNum", "--protected").Out.Trim());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ending_the_program_in_play_keeps_the_camera_zoom(bool sigterm)
+    {
+        using var t = new Tightspot();
+        // Minus held zooms the orbit out, to its far limit within a few seconds of play.
+        var script = Path.Combine(t.DataDir, "zoom.jsonl");
+        File.WriteAllText(script, "{\"t\": 0.2, \"type\": \"key\", \"key\": \"Minus\", \"down\": true}\n");
+        if (sigterm)
+        {
+            using var p = Process.Start(t.StartInfo("--headless", "--scene", "game_play", "--input", script))!;
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!Directory.Exists(Path.Combine(t.DataDir, "logs")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+            Thread.Sleep(3000);
+            Assert.Equal(0, Kill(p.Id, 15));
+            Assert.True(p.WaitForExit(30_000));
+            Assert.Equal(0, p.ExitCode);
+        }
+        else
+        {
+            Assert.Equal(0, t.Run("--headless", "--scene", "game_play", "--input", script, "--exit-after", "6").Code);
+        }
+        float distance = float.Parse(t.Run("prefs", "get", "distance").Out.Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(distance > 20f, $"stored distance {distance}");
+    }
+
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 

@@ -123,8 +123,17 @@ public static partial class GameRun
         }
         finally
         {
-            prefs.Save();
-            if (options.ReportFile != null) report.WriteTo(options.ReportFile);
+            try
+            {
+                // The report reads the scene, so it goes first; then the scene ends (the orbit stores its zoom
+                // as it is disabled) and the store is saved with all of it.
+                if (options.ReportFile != null) report.WriteTo(options.ReportFile);
+                runtime.Scenes.CloseAll();
+            }
+            finally
+            {
+                prefs.Save();
+            }
             LogEnds(log, loop.Frames);
         }
         return 0;

@@ -8,7 +8,7 @@ using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Scenes;
 
-/// <summary>The play screen's camera button: swaps the orbit and chase views (as C and the pad's Y do).</summary>
+/// <summary>The play screen's camera button: swaps the orbit and chase views (as C and the pad's View button do).</summary>
 public static class CameraButton
 {
     public const string Name = "cameraSwitch";

@@ -62,6 +62,8 @@ public static class PlayScene
         orbit.distanceMin = 5f;
         orbit.distanceMax = 25f;
         orbit.yMinLimit = 10f;
+        // A little above the car, so the course ahead shows over the obstacles near it.
+        orbit.startPitch = 20f;
         orbit.touchZoom = center.AddComponent<PinchZoom>();
         ChaseView.Build(scene, camera);
         yield return 0.55f;
@@ -94,6 +96,11 @@ public static class PlayScene
         // The third button of the failure panel needs the network; it hides without one.
         level.GUI_oncrash = Panel(panels, "GUI_oncrash", atlas, level, TextKeys.LevelFailed,
             (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)), (TextKeys.Next, nameof(levelControl.ClickSkipLevel)));
+        // Its Next spends a skip like the play screen's skip button, and greys out with it.
+        var failedNext = level.GUI_oncrash.Transform.Find("frame/btn" + nameof(levelControl.ClickSkipLevel))!.GameObject;
+        var failedCount = UIFactory.Rect(failedNext, "skipcount", new Vector2(1f, 0.5f), new Vector2(-55, 0), new Vector2(100, 40)).GameObject.AddComponent<UILabel>();
+        failedCount.fontSize = 24;
+        failedNext.AddComponent<skipbutton>().skipcount = failedCount;
         foreach (var panel in new[] { level.GUI_onpause, level.GUI_setting, level.GUI_onsuccess, level.GUI_oncrash }) panel.SetActive(false);
         level.levelCompleteText = Caption(panels, "levelCompleteText", TextKeys.LevelComplete, new Color32(120, 230, 140));
         level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 110, 100));

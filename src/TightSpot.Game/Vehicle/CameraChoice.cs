@@ -8,7 +8,7 @@ using TightSpot.Game.Preferences;
 namespace TightSpot.Game.Vehicle;
 
 /// <summary>
-/// The player's view in play: the orbit camera around the car or the chase camera behind it. C, the pad's Y button
+/// The player's view in play: the orbit camera around the car or the chase camera behind it. C, the pad's View button
 /// and the play screen's camera button swap them; the choice is stored as "CAMERA" (and saved), so every level
 /// after starts in it. Only the view's camera is switched: the other keeps following, so a swap is seamless.
 /// Put it before the chase camera's <see cref="CarSmoothFollow"/>, which it hands the player's car.
@@ -23,7 +23,7 @@ public sealed class CameraChoice : Component
     public CarSmoothFollow? follow;
 
     private bool _chase;
-    private bool _padYWasDown;
+    private bool _padViewWasDown;
 
     /// <summary>"orbit" or "chase".</summary>
     public string View => _chase ? Chase : Orbit;
@@ -46,9 +46,9 @@ public sealed class CameraChoice : Component
     protected override void OnFrame()
     {
         var pad = Runtime.Input.Gamepad;
-        bool padY = pad.Connected && pad.ButtonY;
-        if (Runtime.Input.WasKeyPressed(Key.C) || (padY && !_padYWasDown)) SwitchCamera();
-        _padYWasDown = padY;
+        bool padView = pad.Connected && pad.ButtonView;
+        if (Runtime.Input.WasKeyPressed(Key.C) || (padView && !_padViewWasDown)) SwitchCamera();
+        _padViewWasDown = padView;
     }
 
     /// <summary>Swaps the view and keeps the choice.</summary>

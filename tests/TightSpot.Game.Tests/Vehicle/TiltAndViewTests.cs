@@ -67,17 +67,17 @@ public class TiltAndViewTests
         Assert.Null(h.Find("camswitch"));
     }
 
-    private sealed class Pad(Func<bool> y) : IInputSource
+    private sealed class Pad(Func<bool> view) : IInputSource
     {
-        public void Fill(InputState state, double time) => state.SetGamepad(new GamepadState(true, 0f, 0f, 0f, false, y()));
+        public void Fill(InputState state, double time) => state.SetGamepad(new GamepadState(true, 0f, 0f, 0f, false, ButtonView: view()));
     }
 
     [Fact]
-    public void C_the_pads_Y_and_the_camera_button_swap_the_views_and_the_choice_holds_for_the_next_level()
+    public void C_the_pads_View_button_and_the_camera_button_swap_the_views_and_the_choice_holds_for_the_next_level()
     {
-        bool y = false;
+        bool view = false;
         var report = new RunReport();
-        var h = GameHarness.Play(h => h.Runtime.Register(report), _ => new Pad(() => y)).Frames(2);
+        var h = GameHarness.Play(h => h.Runtime.Register(report), _ => new Pad(() => view)).Frames(2);
         var choice = h.Get<CameraChoice>(ObjectNames.ChaseCamera);
         Assert.Equal("orbit", choice.View);
         Assert.Equal("orbit", report.Collect()["camera"]);
@@ -91,9 +91,9 @@ public class TiltAndViewTests
         Assert.True(choice.chaseCamera.Enabled);
         Assert.Equal(1, h.Prefs.GetInt(SaveKeys.CAMERA));
 
-        y = true;
+        view = true;
         h.Frames(3); // held: one swap
-        y = false;
+        view = false;
         h.Frames(1);
         Assert.Equal("orbit", choice.View);
 
