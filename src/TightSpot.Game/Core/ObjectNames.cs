@@ -9,6 +9,9 @@ public static class ObjectNames
     /// <summary>The play screen's driving controls (wheel, pedals, gear).</summary>
     public const string DrivingControls = "direksiyonControl";
 
+    /// <summary>The play scene's orbit camera, which the level manager switches and the finish arrow looks through.</summary>
+    public const string OrbitCamera = "center";
+
     /// <summary>The persistent music player, kept across scene loads.</summary>
     public const string MusicPlayer = "DontDestroySound";
 
@@ -26,9 +29,6 @@ public static class ObjectNames
 
     /// <summary>The showroom shown during the car selection.</summary>
     public const string Showroom = "storeEnviornment";
-
-    /// <summary>The play scene's orbit camera, around the car.</summary>
-    public const string OrbitCamera = "center";
 
     /// <summary>The play scene's chase camera, behind the car.</summary>
     public const string ChaseCamera = "chaseCamera";

@@ -28,6 +28,9 @@ public sealed class CameraChoice : Component
     /// <summary>"orbit" or "chase".</summary>
     public string View => _chase ? Chase : Orbit;
 
+    /// <summary>The camera the player looks through.</summary>
+    public Camera? ViewCamera => _chase ? chaseCamera : orbitCamera;
+
     protected override void OnCreate()
     {
         if (Runtime.TryResolve<RunReport>() is { } report) report.Add("camera", () => View);

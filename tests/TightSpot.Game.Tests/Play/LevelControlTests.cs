@@ -1,9 +1,9 @@
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
-using TightSpot.Game.Core;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Widgets;
+using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
@@ -70,6 +70,17 @@ public class LevelControlTests
         level.ClickNext();
         Assert.Equal(2, Protected(h, SaveKeys.LevelNum));
         Assert.True(h.Find("loaderBack")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(2147483600, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-500, -200)]
+    public void The_reward_stops_at_the_largest_balance_instead_of_wrapping(int before, int after)
+    {
+        var h = Play(h => h.Prefs.SetInt(SaveKeys.CashReward, before));
+        h.Get<levelControl>("LevelManager")._OnFinish();
+        Assert.Equal(after, h.Prefs.GetInt(SaveKeys.CashReward));
     }
 
     [Fact]

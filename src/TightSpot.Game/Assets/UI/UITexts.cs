@@ -97,6 +97,11 @@ public static class UITexts
         (TextKeys.RateNow, ["Rate now", "Şimdi puan ver", "Avaliar agora", "Оценить", "Valorar ahora", "Noter maintenant", "Valuta ora", "Jetzt bewerten"]),
         (TextKeys.Later, ["Later", "Sonra", "Mais tarde", "Позже", "Más tarde", "Plus tard", "Più tardi", "Später"]),
         (TextKeys.Close, ["Close", "Kapat", "Fechar", "Закрыть", "Cerrar", "Fermer", "Chiudi", "Schließen"]),
+        (TextKeys.ProgressUnreadable, ["Your saved progress does not open with this password. It is kept unchanged; this game starts from level 1.", "Kayıtlı ilerlemen bu parolayla açılmıyor. Olduğu gibi saklanıyor; bu oyun 1. bölümden başlıyor.", "Seu progresso salvo não abre com esta senha. Ele foi mantido intacto; este jogo começa na fase 1.", "Сохранённый прогресс не открывается с этим паролем. Он сохранён без изменений; эта игра начинается с уровня 1.", "Tu progreso guardado no se abre con esta contraseña. Se conserva intacto; esta partida empieza en el nivel 1.", "Votre progression ne s'ouvre pas avec ce mot de passe. Elle est conservée telle quelle ; cette partie commence au niveau 1.", "I tuoi progressi salvati non si aprono con questa password. Restano intatti; questa partita inizia dal livello 1.", "Dein gespeicherter Fortschritt öffnet sich mit diesem Passwort nicht. Er bleibt unverändert; dieses Spiel beginnt bei Level 1."]),
+        (TextKeys.HitsLeft, ["Hits left", "Kalan çarpma", "Batidas restantes", "Осталось ударов", "Golpes restantes", "Chocs restants", "Urti rimasti", "Treffer übrig"]),
+        (TextKeys.SpeedUnit, ["km/h", "km/sa", "km/h", "км/ч", "km/h", "km/h", "km/h", "km/h"]),
+        (TextKeys.LevelTime, ["Time", "Süre", "Tempo", "Время", "Tiempo", "Temps", "Tempo", "Zeit"]),
+        (TextKeys.FinishLevelFirst, ["Finish level {0} first", "Önce {0}. bölümü bitir", "Conclua a fase {0} primeiro", "Сначала пройдите уровень {0}", "Supera primero el nivel {0}", "Terminez d'abord le niveau {0}", "Completa prima il livello {0}", "Schaffe zuerst Level {0}"]),
     ];
 
     public static IEnumerable<string> Keys => Table.Select(row => row.Key);
