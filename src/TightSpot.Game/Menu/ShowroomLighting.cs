@@ -19,8 +19,11 @@ public sealed class ShowroomLighting : Component
     /// <summary>Each car index's body material, whose colour the bounced light takes.</summary>
     public Material?[] bodies = [];
 
-    /// <summary>The bake of each model, 0 to 5.</summary>
+    /// <summary>The bake of each model, 0 to 5; empty until it is ready.</summary>
     public BakedLightmap[] bakes = [];
+
+    /// <summary>Asked each frame while <see cref="bakes"/> is empty: the bakes once they are ready, else null.</summary>
+    public Func<IReadOnlyList<BakedLightmap>?>? source;
 
     private ColorF[] _mixedColor = [];
     private bool[] _mixed = [];
@@ -28,13 +31,16 @@ public sealed class ShowroomLighting : Component
     protected override void OnLateFrame()
     {
         if (manager == null) return;
+        if (bakes.Length == 0 && source?.Invoke() is { Count: > 0 } ready) bakes = [.. ready];
         int shown = -1;
         for (int i = 0; i < players.Length; i++)
             if (players[i] != null && players[i].ActiveSelf) { shown = i; break; }
-        if (shown < 0 || bakes.Length == 0) return;
-        int model = shown % bakes.Length;
+        if (shown < 0) return;
+        const int models = 6;
+        int model = shown % models;
         if (manager.LitCar != model + 1) manager.SetCar(model + 1);
 
+        if (bakes.Length <= model) return; // still baking: the maps keep their even light
         if (_mixed.Length != bakes.Length)
         {
             _mixed = new bool[bakes.Length];

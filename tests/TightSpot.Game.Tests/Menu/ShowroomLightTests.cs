@@ -4,6 +4,7 @@ using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Menu;
+using TightSpot.Game.Scenes.Menu;
 using TightSpot.Game.Settings;
 using static TightSpot.Game.Tests.Menu.MenuFixture;
 
@@ -97,9 +98,13 @@ public class ShowroomLightTests
         Assert.Equal(3, manager.LitCar);
         Assert.Same(manager.car03_lightmap, RenderWorld.For(h.Runtime).Lightmaps.Get(0)!.lightmapColor);
 
-        // Just beside the car on the disc's part of the map, where its paint glows.
+        // Just beside the car on the disc's part of the map, where its paint glows. The menu does not wait for the
+        // bake: the map takes it the frame after it is ready.
         var map = manager.car03_lightmap!;
+        ShowroomLightmaps.For(h.Runtime);
+        h.Frames(1);
         var before = map.GetPixel(80, 192);
+        Assert.NotEqual(map.GetPixel(2, 2), before);
         menu.playerColors[8].GetComponent<PlaySettings>()!._SetCarColor(new Color32(0, 0, 255));
         h.Frames(1);
         var after = map.GetPixel(80, 192);

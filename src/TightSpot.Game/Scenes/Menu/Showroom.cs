@@ -81,29 +81,34 @@ public static class Showroom
 
     /// <summary>
     /// The baked light: a map per model, the timeline's records of the lit surfaces (the same places in every map),
-    /// and the follower that keeps the light with the car on show. The cars themselves are shown by the menu.
+    /// and the follower that keeps the light with the car on show. The cars themselves are shown by the menu. The
+    /// maps start out as an even room light and take the bake once it is ready: the menu never waits for it.
     /// </summary>
     private static void Light(Scene scene, GameObject root, List<(GameObject Obj, ShowroomLightmaps.Surface Surface)> lit, GameObject[] cars)
     {
-        var bakes = ShowroomLightmaps.For(scene.Runtime).Models;
+        var runtime = scene.Runtime;
         var manager = root.AddComponent<sceneManager>();
-        var images = new RgbaImage[bakes.Count];
+        var images = new RgbaImage[CarCatalog.Models];
         var lists = new[] { manager.car01, manager.car02, manager.car03, manager.car04, manager.car05, manager.car06 };
+        var even = (ShowroomLightmaps.Sky with { R = ShowroomLightmaps.Sky.R * 0.75f, G = ShowroomLightmaps.Sky.G * 0.75f, B = ShowroomLightmaps.Sky.B * 0.75f }).ToBytes();
         for (int m = 0; m < images.Length; m++)
         {
             images[m] = new RgbaImage(ShowroomLightmaps.Width, ShowroomLightmaps.Height);
-            bakes[m].Paint(images[m], ColorF.White);
+            for (int y = 0; y < images[m].Height; y++)
+                for (int x = 0; x < images[m].Width; x++) images[m].SetPixel(x, y, even);
+            images[m].MarkChanged();
             foreach (var (obj, surface) in lit) lists[m].Add(new myLightMapData { prob = obj, tOfset = surface.Tile });
         }
         (manager.car01_lightmap, manager.car02_lightmap, manager.car03_lightmap) = (images[0], images[1], images[2]);
         (manager.car04_lightmap, manager.car05_lightmap, manager.car06_lightmap) = (images[3], images[4], images[5]);
-        RenderWorld.For(scene.Runtime).Lightmaps.Lightmaps = [new LightmapData { indirect = true }];
+        RenderWorld.For(runtime).Lightmaps.Lightmaps = [new LightmapData { indirect = true }];
 
         var follower = root.AddComponent<ShowroomLighting>();
         follower.manager = manager;
         follower.players = cars;
         follower.bodies = new Material?[cars.Length];
         for (int i = 0; i < cars.Length; i++) follower.bodies[i] = CarMaterials.Find(cars[i], CarMaterials.BodyName(i));
-        follower.bakes = [.. bakes];
+        follower.bakes = ShowroomLightmaps.Ready(runtime) is { } ready ? [.. ready.Models] : [];
+        follower.source = () => ShowroomLightmaps.Ready(runtime)?.Models;
     }
 }

@@ -66,7 +66,7 @@ public sealed class ShowroomLightmaps
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.TryResolve<ShowroomLightmaps>() != null || runtime.TryResolve<Pending>() != null) return;
         var baking = Task.Run(Bake);
-        runtime.Register(new Pending(() => baking.GetAwaiter().GetResult()));
+        runtime.Register(new Pending(() => baking));
     }
 
     /// <summary>The runtime's maps: those under way (waiting for them if need be), else baked now.</summary>
@@ -74,13 +74,27 @@ public sealed class ShowroomLightmaps
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.TryResolve<ShowroomLightmaps>() is { } maps) return maps;
-        maps = runtime.TryResolve<Pending>() is { } pending ? pending.Wait() : Bake();
+        maps = runtime.TryResolve<Pending>() is { } pending ? pending.Baking.GetAwaiter().GetResult() : Bake();
         runtime.Register(maps);
         return maps;
     }
 
-    /// <summary>The maps while they are being baked (or until first asked for): <see cref="Wait"/> gives them once ready.</summary>
-    public sealed record Pending(Func<ShowroomLightmaps> Wait);
+    /// <summary>The runtime's maps if they are ready, without waiting: null while they bake (the bake is started if need be).</summary>
+    public static ShowroomLightmaps? Ready(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.TryResolve<ShowroomLightmaps>() is { } maps) return maps;
+        BakeInBackground(runtime);
+        return runtime.TryResolve<Pending>()!.Baking.IsCompleted ? For(runtime) : null;
+    }
+
+    /// <summary>The maps while they are being baked; the bake starts when first asked for.</summary>
+    public sealed class Pending(Func<Task<ShowroomLightmaps>> start)
+    {
+        private readonly Lazy<Task<ShowroomLightmaps>> _baking = new(start);
+
+        public Task<ShowroomLightmaps> Baking => _baking.Value;
+    }
 
     public static ShowroomLightmaps Bake()
     {

@@ -30,6 +30,6 @@ public sealed class SharedContent
         runtime.Register(Sounds);
         runtime.Register(_atlas.GetAwaiter().GetResult());
         runtime.Register(_pictures.GetAwaiter().GetResult());
-        runtime.Register(new ShowroomLightmaps.Pending(() => _showroom.Value.GetAwaiter().GetResult()));
+        runtime.Register(new ShowroomLightmaps.Pending(() => _showroom.Value));
     }
 }
