@@ -14,7 +14,7 @@ public class HudTests
     /// <summary>Levels whose finish lies out of the start's view.</summary>
     [Theory]
     [InlineData(60)]
-    [InlineData(250)]
+    [InlineData(300)]
     [InlineData(400)]
     [InlineData(490)]
     public void The_finish_arrow_points_at_a_finish_out_of_view(int level)
