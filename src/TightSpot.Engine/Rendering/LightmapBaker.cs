@@ -86,7 +86,9 @@ public sealed class LightmapBaker
         var toSun = -Vector3.Normalize(SunDirection);
         int samples = Math.Max(1, Samples);
 
-        Parallel.For(0, Height, y =>
+        // Half the cores: the bake runs beside the game's own thread (at start, under the title), which must keep its frames.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, Height, options, y =>
         {
             var fixedSum = new Vector3[variants];
             var paintedSum = new Vector3[variants];
