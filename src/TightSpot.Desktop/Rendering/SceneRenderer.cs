@@ -337,8 +337,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableTexture(_textures.Get(material.MainTexture).Id);
         }
 
-        var lightmap = world.Lightmaps.Get(lightmapIndex)?.lightmapColor;
-        LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : 1);
+        var entry = world.Lightmaps.Get(lightmapIndex);
+        var lightmap = entry?.lightmapColor;
+        LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : entry!.indirect ? 2 : 1);
         LitShader.SetInt(_shader.Shadows, shadows ? 1 : 0);
         if (lightmap != null)
         {
