@@ -7,8 +7,8 @@ namespace TightSpot.Desktop.Rendering;
 /// <summary>
 /// The casters that may move (the car, lifts, barriers: every renderer not merged as static) and the small map
 /// they are drawn into each time one of them moves. The map looks along the sun's view of the static map but only
-/// over the square around these casters, at the static map's texel size while they fit (a lift far from the car
-/// widens it in whole multiples), so a moving part costs a small map instead of the whole scene's.
+/// over the square around these casters, at least as finely as the static map while they fit in it (a lift far from
+/// the car widens it), so a moving part costs a small map instead of the whole scene's.
 /// </summary>
 internal sealed class DynamicShadows
 {
@@ -28,6 +28,9 @@ internal sealed class DynamicShadows
 
     /// <summary>The dynamic map's texel over the static map's (1 while the casters fit at full detail).</summary>
     public float TexelScale { get; private set; } = 1f;
+
+    /// <summary>One static-map texel in the dynamic map's coordinates: soft edges as wide in both maps.</summary>
+    public float UvPerStaticTexel { get; private set; }
 
     public Mesh Mesh(int i) => _items[i].Mesh;
 
@@ -81,13 +84,14 @@ internal sealed class DynamicShadows
         if (_items.Count == 0) return _view;
         var lo = Vector2.Clamp(_min, new Vector2(-_radius), new Vector2(_radius));
         var hi = Vector2.Clamp(_max, new Vector2(-_radius), new Vector2(_radius));
-        // A few texels of margin so the soft edge's taps stay inside the map.
+        // A few texels of margin so the soft edge's taps stay inside the map; the side grows in doublings so the
+        // dynamic texel (and the shadow's raster) stays put while the casters move about.
         float extent = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) + 8f * _texel;
-        float full = _size * _texel;
-        float scale = MathF.Max(1f, MathF.Min(MathF.Ceiling(extent / full), MathF.Ceiling(2f * _radius / full)));
-        TexelScale = scale;
-        float side = full * scale;
+        float unit = 64f * _texel;
+        float side = unit * MathF.Pow(2f, MathF.Max(0f, MathF.Ceiling(MathF.Log2(extent / unit))));
         float texel = side / _size;
+        TexelScale = MathF.Max(1f, texel / _texel);
+        UvPerStaticTexel = _texel / side;
         var mid = (lo + hi) * 0.5f;
         mid = new Vector2(MathF.Round(mid.X / texel) * texel, MathF.Round(mid.Y / texel) * texel);
         float h = side * 0.5f;

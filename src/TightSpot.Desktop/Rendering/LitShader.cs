@@ -71,7 +71,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 uFog;
         out vec4 fragColor;
 
-        // texel: one texel of this map in its own coordinates; bias: one texel of the static map's depth, scaled
+        // texel: one static-map texel in this map's coordinates (so both blur alike); bias: one texel of the static map's depth, scaled
         // as this map's texel is to the static map's.
         float visibility(sampler2DShadow map, vec4 lightPos, float texel, float bias, float ndl) {
             vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;

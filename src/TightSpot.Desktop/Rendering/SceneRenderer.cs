@@ -51,6 +51,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many times the small map of moving casters has been drawn since this renderer was made.</summary>
     public int DynamicShadowMapDraws { get; private set; }
 
+    /// <summary>
+    /// Every caster in the one map, redrawn whenever any of them moves, with the view following the camera texel by
+    /// texel: how shadows were drawn before moving casters had a map of their own (the frame-time harness compares).
+    /// </summary>
+    internal bool OneShadowMap { get; set; }
+
     /// <summary>Draws every camera of <paramref name="world"/> into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(RenderWorld world, ScreenInfo screen)
     {
@@ -148,9 +154,12 @@ public sealed class SceneRenderer : IDisposable
         // so the cached static map keeps one view while the camera drives a few metres; edges never crawl.
         var rotation = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, dir, up);
         Matrix4x4.Invert(rotation, out var unrotate);
-        radius = DynamicShadows.Widen(radius, size, out float step, out float texel);
+        float step, texel;
+        if (OneShadowMap) step = texel = 2f * radius / size;
+        else radius = DynamicShadows.Widen(radius, size, out step, out texel);
         var local = Vector3.Transform(center, rotation);
-        local = new Vector3(MathF.Round(local.X / step) * step, MathF.Round(local.Y / step) * step, MathF.Round(local.Z / step) * step);
+        float along = OneShadowMap ? 1f : step;
+        local = new Vector3(MathF.Round(local.X / step) * step, MathF.Round(local.Y / step) * step, MathF.Round(local.Z / along) * along);
         center = Vector3.Transform(local, unrotate);
 
         const float behind = 200f; // casters between the sun and the view still throw their shadows in
@@ -163,6 +172,16 @@ public sealed class SceneRenderer : IDisposable
         _casters.Begin(lightVp);
         foreach (var batch in _static.Batches)
             if (batch.CastShadows && camera.DrawsLayer(batch.Layer) && frustum.Sees(batch.Bounds)) _casters.Add(batch.Mesh, Matrix4x4.Identity);
+        _dynamic.Begin(view, radius, texel, _dynamicMap!.Size);
+        foreach (var r in world.Renderers)
+        {
+            if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            var bounds = r.mesh.Bounds.Transformed(model);
+            if (!frustum.Sees(bounds)) continue;
+            if (OneShadowMap) _casters.Add(r.mesh, model);
+            else _dynamic.Add(r.mesh, model, bounds);
+        }
         // Nothing static that throws a shadow, and neither sun nor view, has moved: the map already holds this depth.
         if (!_casters.SameAs(_shadowMap.Drawn))
         {
@@ -171,14 +190,6 @@ public sealed class SceneRenderer : IDisposable
             _shadowMap.Drawn.CopyFrom(_casters);
         }
 
-        _dynamic.Begin(view, radius, texel, _dynamicMap!.Size);
-        foreach (var r in world.Renderers)
-        {
-            if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            var bounds = r.mesh.Bounds.Transformed(model);
-            if (frustum.Sees(bounds)) _dynamic.Add(r.mesh, model, bounds);
-        }
         _dynamicVp = _dynamic.Fit(depth) * GlDepth;
         _hasDynamic = _dynamic.Count > 0;
         _dynamicTexelScale = _dynamic.TexelScale;
@@ -312,7 +323,7 @@ public sealed class SceneRenderer : IDisposable
         LitShader.SetInt(_shader.Dynamic, on ? 1 : 0);
         LitShader.SetInt(_shader.DynamicMap, 3);
         LitShader.SetMatrix(_shader.DynamicVp, on ? _dynamicVp : Matrix4x4.Identity);
-        LitShader.SetFloat(_shader.DynamicTexel, _dynamicMap == null ? 0f : 1f / _dynamicMap.Size);
+        LitShader.SetFloat(_shader.DynamicTexel, _dynamic.UvPerStaticTexel);
         LitShader.SetFloat(_shader.DynamicBias, _shadowMap == null ? 0f : _dynamicTexelScale / _shadowMap.Size);
         _dynamicMap?.SetSmooth(smooth);
         Rlgl.ActiveTextureSlot(3);
