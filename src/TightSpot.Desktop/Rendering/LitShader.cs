@@ -63,6 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int uUseLightmap;
         uniform int uShadows;
         uniform int uPcf;
+        uniform int uCornersFirst;
         uniform float uShadowTexel;
         uniform float uPcfSpread;
         uniform float uShadowStrength;
@@ -82,6 +83,15 @@ internal sealed unsafe class LitShader : IDisposable
             float lit = 0.0;
             float gap = 2.0 * uPcfSpread * texel / float(uPcf);
             vec2 first = p.xy - vec2(uPcfSpread * texel);
+            if (uPcf >= 2 && uCornersFirst == 1) {
+                // The kernel's four corners agree (all lit or all in shadow): so does its inside, unless a shadow
+                // smaller than the kernel's spread falls between them. Most pixels are far from an edge, and
+                // supersampled, each spared tap counts.
+                float span = gap * float(uPcf);
+                float corners = texture(map, vec3(first, depth)) + texture(map, vec3(first + vec2(span, 0.0), depth))
+                    + texture(map, vec3(first + vec2(0.0, span), depth)) + texture(map, vec3(first + vec2(span), depth));
+                if (corners == 0.0 || corners == 4.0) return corners * 0.25;
+            }
             for (int x = 0; x <= uPcf; x++)
                 for (int y = 0; y <= uPcf; y++)
                     lit += texture(map, vec3(first + vec2(x, y) * gap, depth));
@@ -145,6 +155,7 @@ internal sealed unsafe class LitShader : IDisposable
         FogColor = Loc(Lit, "uFogColor"); Fog = Loc(Lit, "uFog");
         DynamicVp = Loc(Lit, "uDynamicVp"); DynamicMap = Loc(Lit, "uDynamicMap"); Dynamic = Loc(Lit, "uDynamic");
         DynamicTexel = Loc(Lit, "uDynamicTexel"); DynamicBias = Loc(Lit, "uDynamicBias");
+        CornersFirst = Loc(Lit, "uCornersFirst");
         DepthMvp = Loc(Depth, "uMvp");
     }
 
@@ -179,6 +190,7 @@ internal sealed unsafe class LitShader : IDisposable
     public int Dynamic { get; }
     public int DynamicTexel { get; }
     public int DynamicBias { get; }
+    public int CornersFirst { get; }
 
     private static int Loc(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);
 

@@ -53,7 +53,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Every caster in the one map, redrawn whenever any of them moves, with the view following the camera texel by
-    /// texel: how shadows were drawn before moving casters had a map of their own (the frame-time harness compares).
+    /// texel, and every soft-shadow tap taken: how shadows were drawn before moving casters had a map of their own
+    /// (the frame-time harness compares against it).
     /// </summary>
     internal bool OneShadowMap { get; set; }
 
@@ -267,6 +268,7 @@ public sealed class SceneRenderer : IDisposable
         int filter = Math.Max(0, quality.ShadowFilterRadius);
         int pcf = Math.Max(0, filter - 1);
         LitShader.SetInt(_shader.Pcf, pcf);
+        LitShader.SetInt(_shader.CornersFirst, OneShadowMap ? 0 : 1);
         LitShader.SetFloat(_shader.PcfSpread, PcfSpread(pcf));
         _shadowMap?.SetSmooth(filter > 0);
         LitShader.SetFloat(_shader.ShadowTexel, _shadowMap == null ? 0f : 1f / _shadowMap.Size);
