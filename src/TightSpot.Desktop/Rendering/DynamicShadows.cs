@@ -15,7 +15,12 @@ internal sealed class DynamicShadows
     /// <summary>How many steps the static map's centre moves in across its width; it reaches half a step further.</summary>
     private const int StepsAcross = 16;
 
+    /// <summary>How many separate squares of the map the lit shader looks it up in (the car, a lift far away...).</summary>
+    public const int MaxAreas = 4;
+
     private readonly List<(Mesh Mesh, Matrix4x4 Model)> _items = new();
+    private readonly (Vector2 Min, Vector2 Max)[] _areas = new (Vector2, Vector2)[MaxAreas];
+    private int _areaCount;
     private Matrix4x4 _view;
     private float _radius, _texel;
     private int _size;
@@ -62,7 +67,13 @@ internal sealed class DynamicShadows
         _size = size;
         _min = new Vector2(float.MaxValue);
         _max = new Vector2(float.MinValue);
+        _areaCount = 0;
     }
+
+    /// <summary>The areas where these casters' shadows can fall, in the map's coordinates (min u, min v, max u, max v).</summary>
+    public Vector4[] Areas { get; } = new Vector4[MaxAreas];
+
+    public int AreaCount => _areaCount;
 
     public void Add(Mesh mesh, in Matrix4x4 model, in Bounds worldBounds)
     {
@@ -76,6 +87,25 @@ internal sealed class DynamicShadows
         var at = new Vector2(c.X, c.Y);
         _min = Vector2.Min(_min, at - half);
         _max = Vector2.Max(_max, at + half);
+        AddArea(at - half, at + half);
+    }
+
+    // Casters within a couple of metres share an area; past the last free area a caster joins the nearest one.
+    private void AddArea(Vector2 min, Vector2 max)
+    {
+        const float near = 2f;
+        int best = -1;
+        float bestGap = float.MaxValue;
+        for (int i = 0; i < _areaCount; i++)
+        {
+            var (a, b) = _areas[i];
+            var gap = Vector2.Max(Vector2.Max(a - max, min - b), Vector2.Zero);
+            float d = MathF.Max(gap.X, gap.Y);
+            if (d < bestGap) (best, bestGap) = (i, d);
+        }
+        if (best >= 0 && (bestGap <= near || _areaCount == MaxAreas))
+            _areas[best] = (Vector2.Min(_areas[best].Min, min), Vector2.Max(_areas[best].Max, max));
+        else _areas[_areaCount++] = (min, max);
     }
 
     /// <summary>The dynamic map's projection (depth 0..1 over <paramref name="depth"/> metres, as the static map's), after the sun's view.</summary>
@@ -95,6 +125,15 @@ internal sealed class DynamicShadows
         var mid = (lo + hi) * 0.5f;
         mid = new Vector2(MathF.Round(mid.X / texel) * texel, MathF.Round(mid.Y / texel) * texel);
         float h = side * 0.5f;
+        // A soft edge's taps reach a few static texels past a caster's square.
+        var margin = new Vector2(4f * _texel);
+        var origin = mid - new Vector2(h);
+        for (int i = 0; i < _areaCount; i++)
+        {
+            var lo2 = (_areas[i].Min - margin - origin) / side;
+            var hi2 = (_areas[i].Max + margin - origin) / side;
+            Areas[i] = new Vector4(lo2.X, lo2.Y, hi2.X, hi2.Y);
+        }
         return _view * Matrix4x4.CreateOrthographicOffCenterLeftHanded(mid.X - h, mid.X + h, mid.Y - h, mid.Y + h, 0f, depth);
     }
 }

@@ -54,6 +54,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int uDynamic;
         uniform float uDynamicTexel;
         uniform float uDynamicBias;
+        uniform vec4 uDynamicAreas[4];
+        uniform int uDynamicAreaCount;
         uniform sampler2D uLightmap;
         uniform vec4 uColor;
         uniform vec3 uSunDir;
@@ -101,7 +103,16 @@ internal sealed unsafe class LitShader : IDisposable
         // The static parts' map and the moving casters' one: the darker of the two (the nearer caster) wins.
         float sunVisibility(float ndl) {
             float lit = visibility(uShadowMap, vLightPos, uShadowTexel, uShadowTexel, ndl);
-            if (uDynamic == 1 && lit > 0.0) lit = min(lit, visibility(uDynamicMap, vDynamicPos, uDynamicTexel, uDynamicBias, ndl));
+            if (uDynamic == 1 && lit > 0.0) {
+                // Only where a moving caster's shadow can fall: most of the picture skips the second map.
+                vec2 uv = vDynamicPos.xy / vDynamicPos.w * 0.5 + 0.5;
+                bool near = false;
+                for (int i = 0; i < uDynamicAreaCount; i++) {
+                    vec4 a = uDynamicAreas[i];
+                    if (uv.x >= a.x && uv.y >= a.y && uv.x <= a.z && uv.y <= a.w) near = true;
+                }
+                if (near) lit = min(lit, visibility(uDynamicMap, vDynamicPos, uDynamicTexel, uDynamicBias, ndl));
+            }
             return lit;
         }
 
@@ -156,6 +167,7 @@ internal sealed unsafe class LitShader : IDisposable
         DynamicVp = Loc(Lit, "uDynamicVp"); DynamicMap = Loc(Lit, "uDynamicMap"); Dynamic = Loc(Lit, "uDynamic");
         DynamicTexel = Loc(Lit, "uDynamicTexel"); DynamicBias = Loc(Lit, "uDynamicBias");
         CornersFirst = Loc(Lit, "uCornersFirst");
+        DynamicAreas = Loc(Lit, "uDynamicAreas"); DynamicAreaCount = Loc(Lit, "uDynamicAreaCount");
         DepthMvp = Loc(Depth, "uMvp");
     }
 
@@ -191,6 +203,8 @@ internal sealed unsafe class LitShader : IDisposable
     public int DynamicTexel { get; }
     public int DynamicBias { get; }
     public int CornersFirst { get; }
+    public int DynamicAreas { get; }
+    public int DynamicAreaCount { get; }
 
     private static int Loc(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);
 
@@ -206,6 +220,11 @@ internal sealed unsafe class LitShader : IDisposable
     public static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     public static void SetVec4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+
+    public static void SetVec4s(int location, ReadOnlySpan<Vector4> values)
+    {
+        fixed (Vector4* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec4, values.Length);
+    }
 
     public void Dispose()
     {

@@ -326,6 +326,8 @@ public sealed class SceneRenderer : IDisposable
         LitShader.SetInt(_shader.DynamicMap, 3);
         LitShader.SetMatrix(_shader.DynamicVp, on ? _dynamicVp : Matrix4x4.Identity);
         LitShader.SetFloat(_shader.DynamicTexel, _dynamic.UvPerStaticTexel);
+        LitShader.SetVec4s(_shader.DynamicAreas, _dynamic.Areas);
+        LitShader.SetInt(_shader.DynamicAreaCount, on ? _dynamic.AreaCount : 0);
         LitShader.SetFloat(_shader.DynamicBias, _shadowMap == null ? 0f : _dynamicTexelScale / _shadowMap.Size);
         _dynamicMap?.SetSmooth(smooth);
         Rlgl.ActiveTextureSlot(3);
