@@ -29,4 +29,15 @@ public static class TextKeys
     public const string Purchased = "Purchased";
     public const string ChooseCar = "ChooseCar";
     public const string ChooseLevel = "ChooseLevel";
+
+    // Records, replays and the autopilot's demonstration
+    public const string Replay = "Replay";
+    public const string ShowMe = "ShowMe";
+    public const string TakeOver = "TakeOver";
+    public const string Stop = "Stop";
+    public const string NewBest = "NewBest";
+    public const string BestTime = "BestTime";
+    public const string YourTurn = "YourTurn";
+    public const string Autopilot = "Autopilot";
+    public const string GhostCar = "GhostCar";
 }

@@ -55,6 +55,9 @@ public sealed partial class levelControl : Component
     /// <summary>Whether this controller creates the level and places the car; the test ground, which is its own course, says no.</summary>
     public bool loadLevel = true;
 
+    /// <summary>False in a replay or while the autopilot shows the level: the end then pays, unlocks and reports nothing.</summary>
+    public bool counts = true;
+
     public int CurrentLevel => currentLevel;
 
     /// <summary>The object the level failed on, once it has.</summary>
@@ -119,7 +122,7 @@ public sealed partial class levelControl : Component
         sfxEn = Runtime.Preferences.GetInt(SaveKeys.SFX, SaveKeys.SFXDefault) == 0;
         MusicPlayer.Ensure(Runtime, DontDestroySound);
         Runtime.Services.Device.SleepTimeout = IDeviceServices.SleepTimeoutNever;
-        Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
+        if (counts) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
     }
 
     protected override void OnFrame()
@@ -136,6 +139,7 @@ public sealed partial class levelControl : Component
         if (crash || success) return;
         success = true;
         ShowPlayScreen(false);
+        if (!counts) return;
         StartSequence(WaitAndLevelComplete(1.5f));
         levelCompleteText?.SetActive(true);
         var prefs = Runtime.Preferences;
@@ -172,6 +176,7 @@ public sealed partial class levelControl : Component
         if (success || crash) return;
         crash = true;
         CrashObject = crashObject;
+        if (!counts) return;
         Invoke(nameof(LevelFailed), 1.5f);
         if (Runtime.Preferences.GetInt(SaveKeys.Vibration, SaveKeys.VibrationDefault) == 1) Runtime.Services.Device.Vibrate();
         crashSound?.Play();

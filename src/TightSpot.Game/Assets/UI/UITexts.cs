@@ -36,6 +36,15 @@ public static class UITexts
         (TextKeys.Purchased, ["Car purchased!", "Araba satın alındı!", "Carro comprado!", "Машина куплена!", "¡Coche comprado!", "Voiture achetée !", "Auto acquistata!", "Auto gekauft!"]),
         (TextKeys.ChooseCar, ["Choose your car", "Arabanı seç", "Escolha seu carro", "Выберите машину", "Elige tu coche", "Choisissez votre voiture", "Scegli la tua auto", "Wähle dein Auto"]),
         (TextKeys.ChooseLevel, ["Choose a level", "Bir bölüm seç", "Escolha uma fase", "Выберите уровень", "Elige un nivel", "Choisissez un niveau", "Scegli un livello", "Wähle ein Level"]),
+        (TextKeys.Replay, ["Replay", "Tekrar izle", "Rever", "Повтор", "Repetición", "Revoir", "Rivedi", "Wiederholung"]),
+        (TextKeys.ShowMe, ["Show me", "Bana göster", "Mostre-me", "Покажите", "Muéstramelo", "Montrez-moi", "Fammi vedere", "Zeig es mir"]),
+        (TextKeys.TakeOver, ["Take the wheel", "Direksiyona geç", "Assumir o volante", "Сесть за руль", "Tomar el volante", "Prendre le volant", "Prendi il volante", "Selbst fahren"]),
+        (TextKeys.Stop, ["Stop", "Durdur", "Parar", "Стоп", "Detener", "Arrêter", "Ferma", "Stopp"]),
+        (TextKeys.NewBest, ["New best!", "Yeni rekor!", "Novo recorde!", "Новый рекорд!", "¡Nuevo récord!", "Nouveau record !", "Nuovo record!", "Neuer Rekord!"]),
+        (TextKeys.BestTime, ["Best", "En iyi", "Recorde", "Рекорд", "Récord", "Record", "Record", "Bestzeit"]),
+        (TextKeys.YourTurn, ["Your turn!", "Sıra sende!", "Sua vez!", "Ваша очередь!", "¡Te toca!", "À vous !", "Tocca a te!", "Du bist dran!"]),
+        (TextKeys.Autopilot, ["Autopilot", "Otopilot", "Piloto automático", "Автопилот", "Piloto automático", "Pilote automatique", "Pilota automatico", "Autopilot"]),
+        (TextKeys.GhostCar, ["Ghost car", "Hayalet araba", "Carro fantasma", "Машина-призрак", "Coche fantasma", "Voiture fantôme", "Auto fantasma", "Geisterauto"]),
     ];
 
     public static IEnumerable<string> Keys => Table.Select(row => row.Key);

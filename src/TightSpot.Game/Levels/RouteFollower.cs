@@ -4,11 +4,9 @@ using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Scenes;
 using TightSpot.Game.Core;
-using TightSpot.Game.Levels;
-using TightSpot.Game.Tools.Generation;
 using TightSpot.Game.Vehicle;
 
-namespace TightSpot.Game.Tools.Autopilot;
+namespace TightSpot.Game.Levels;
 
 /// <summary>What the follower wants this frame: the wheel (degrees), the pedals, a change of gear, or nothing more to drive.</summary>
 public readonly record struct RouteCommand(float Steer, bool Gas, bool Brake, bool Shift, bool Done);
@@ -83,7 +81,7 @@ public sealed class RouteFollower
         Control = _runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>();
         if (Car == null || Driver == null || Control == null) return false;
         if (CarAxles.Measure(Driver) is { } axles) (_wheelbase, _rearAxle) = axles;
-        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= LevelGenerator.FirstGenerated);
+        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= LevelFile.FirstGenerated);
         _watch.Attach(Car, _legs, _level);
         return true;
     }
