@@ -65,7 +65,8 @@ public sealed class AttemptRecorder : Component
         CheckEnd();
     }
 
-    protected override void OnFrame() => CheckEnd();
+    // Late, so a finish reported by a delayed call this frame is recorded in the same frame.
+    protected override void OnLateFrame() => CheckEnd();
 
     private void CheckEnd()
     {
@@ -73,8 +74,9 @@ public sealed class AttemptRecorder : Component
         _ended = true;
         var session = PlaySession.For(Runtime);
         int hits = Math.Clamp(Hits - (_carPlay?.HitsLeft ?? Hits), 0, Hits);
-        if (_run.Poses.Count == 0) _run.Poses.Add(new CarPose(level.car!.Transform.Position, level.car.Transform.Rotation));
-        if (_run.HitsLeft.Count < _run.Poses.Count) _run.HitsLeft.Add(Hits - hits);
+        // Where the car is now, after the last step: the attempt ends exactly there.
+        if (level.car != null) _run.Poses.Add(new CarPose(level.car.Transform.Position, level.car.Transform.Rotation));
+        _run.HitsLeft.Add(Hits - hits);
         _run.Outcome = level.Outcome;
         _run.Hits = hits;
         _run.Time = (float)(Clock.TimeAsDouble - _start);
@@ -89,7 +91,7 @@ public sealed class AttemptRecorder : Component
         var update = LevelRecords.Submit(Runtime.Preferences, level.CurrentLevel, Math.Min(hits, LevelRecords.MaxHitsOfAFinish), _run.Time);
         _run.Update = update;
         var ghosts = GhostStore.For(Runtime);
-        if (update.NewBestTime || !ghosts.Exists(level.CurrentLevel)) ghosts.Save(_run);
+        if (_run.Poses.Count > 0 && (update.NewBestTime || !ghosts.Exists(level.CurrentLevel))) ghosts.Save(_run);
         ShowFigures(_run);
     }
 

@@ -89,6 +89,9 @@ public static class LevelSelection
         padRect.sizeDelta = new Vector2(46, 46);
         padlock.AddComponent<Image>().sprite = atlas.GetSprite(SpriteNames.Lock);
         cell.lockLevelObject = locked;
+        var stars = root.AddComponent<LevelStars>();
+        stars.cell = cell;
+        stars.starSprite = atlas.GetSprite(SpriteNames.Star);
         // Both faces start hidden: the grid shows the one each cell needs, so no face is woken only to be hidden.
         open.SetActive(false);
         locked.SetActive(false);

@@ -87,6 +87,7 @@ public static class MenuScene
         UIFactory.Box(coin, Color32.White, atlas.GetSprite(SpriteNames.Coin));
         var coins = UIFactory.Rect(wallet.GameObject, "TotalCoins", new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(200, 56));
         menu.TotalCoins = UIFactory.Label(coins, "0", 40, Gold);
+        MenuStars.Build(bar.GameObject, atlas);
         return bar.GameObject;
     }
 
