@@ -14,7 +14,7 @@ public sealed class GhostCar : Component
     public levelControl? level;
 
     /// <summary>How much of the ghost shows: 0 nothing, 1 solid.</summary>
-    public float opacity = 0.38f;
+    public float opacity = 0.45f;
 
     /// <summary>What the car's colours are mixed towards, so the ghost reads as a ghost.</summary>
     public ColorF tint = new(0.72f, 0.88f, 1f);

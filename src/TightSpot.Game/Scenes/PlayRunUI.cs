@@ -104,7 +104,7 @@ public static class PlayRunUI
     /// <summary>A strip under the top row: what is going on, and a button to end it.</summary>
     private static GameObject Banner(GameObject panels, string name, string captionKey, string buttonKey, SpriteAtlas atlas, Component target, string method)
     {
-        var strip = UIFactory.Rect(panels, name, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(680, 84));
+        var strip = UIFactory.Rect(panels, name, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(680, 84));
         UIFactory.Box(strip, new Color32(10, 12, 20, 170), atlas.GetSprite(SpriteNames.Panel));
         var caption = UIFactory.Rect(strip.GameObject, "Caption", new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(300, 60));
         UIFactory.Label(caption, captionKey, 40, Gold, localized: true);
