@@ -14,6 +14,9 @@ internal sealed class Tightspot : IDisposable
     public string DataDir { get; }
     public string PrefsFile => Path.Combine(DataDir, "prefs.json");
 
+    /// <summary>Variables set for the program, after the ones it must not inherit are removed.</summary>
+    public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The program beside the tests (the project reference puts it there).</summary>
     public static string Program => Path.Combine(AppContext.BaseDirectory, "tightspot.dll");
 
@@ -33,6 +36,7 @@ internal sealed class Tightspot : IDisposable
         info.Environment.Remove("TIGHTSPOT_DATA_DIR");
         info.Environment.Remove("TIGHTSPOT_PREF_PASSWORD");
         info.Environment["DOTNET_NOLOGO"] = "1";
+        foreach (var (name, value) in Environment) info.Environment[name] = value;
         return info;
     }
 

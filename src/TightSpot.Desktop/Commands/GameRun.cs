@@ -17,6 +17,7 @@ using TightSpot.Engine.Services;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
+using TightSpot.Game.Startup;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Desktop.Commands;
@@ -64,7 +65,7 @@ public static partial class GameRun
         var prefs = PreferenceStore.Open(DataFolder.PrefsFile(dataDir), log);
         var crashReports = new CrashReporter(dataDir, settings.bundleVersion, log);
         logs.AddProvider(crashReports.LogProvider);
-        using var web = new DesktopWebRequests(log);
+        using var web = new DesktopWebRequests(log, TimeSpan.FromSeconds(settings.updateTimeoutSeconds));
         var device = new DesktopDeviceServices(settings, log);
         var services = new ServiceSet(device, web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
         var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = services, Seed = options.Seed });
@@ -89,6 +90,10 @@ public static partial class GameRun
         report.Add("frames", () => loop.Frames);
         report.Add("scene", () => runtime.Scenes.Active?.Name);
         report.Add(CarReport.Field, () => CarReport.Read(runtime));
+        report.Add(SettingsReport.Field, () => SettingsReport.Read(prefs));
+        var update = runtime.Resolve<UpdateCheckState>();
+        report.Add("update", () => update.Status);
+        report.Add("updateMessage", () => update.Message);
         runtime.Register(report);
 
         using var stopOnSignal = stopping.Token.Register(loop.RequestStop);
@@ -118,8 +123,17 @@ public static partial class GameRun
         }
         finally
         {
-            prefs.Save();
-            if (options.ReportFile != null) report.WriteTo(options.ReportFile);
+            try
+            {
+                // The report reads the scene, so it goes first; then the scene ends (the orbit stores its zoom
+                // as it is disabled) and the store is saved with all of it.
+                if (options.ReportFile != null) report.WriteTo(options.ReportFile);
+                runtime.Scenes.CloseAll();
+            }
+            finally
+            {
+                prefs.Save();
+            }
             LogEnds(log, loop.Frames);
         }
         return 0;

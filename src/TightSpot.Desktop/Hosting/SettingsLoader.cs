@@ -24,9 +24,17 @@ public static class SettingsLoader
             ? fromEnvironment
             : config["prefPassword"] ?? "";
 
-        string version = config["bundleVersion"] ?? "1";
-        if (!int.TryParse(version, NumberStyles.Integer, CultureInfo.InvariantCulture, out int bundleVersion))
+        // The shipped file leaves the version out: the program's own version code is the truth, and a test or a
+        // trial build may still set another.
+        int bundleVersion = ProgramVersion.Code;
+        if (config["bundleVersion"] is { } version
+            && !int.TryParse(version, NumberStyles.Integer, CultureInfo.InvariantCulture, out bundleVersion))
             throw new SettingsException($"bundleVersion must be a whole number, not \"{version}\"");
+
+        double timeout = 30;
+        if (config["updateTimeoutSeconds"] is { } limit
+            && (!double.TryParse(limit, NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) || !(timeout > 0) || timeout > 3600))
+            throw new SettingsException($"updateTimeoutSeconds must be a number of seconds above 0 and at most 3600, not \"{limit}\"");
 
         return new GameSettings
         {
@@ -36,6 +44,7 @@ public static class SettingsLoader
             developerPage = config["developerPage"] ?? "",
             privacyPage = config["privacyPage"] ?? "",
             updateEndpoint = config["updateEndpoint"] ?? "",
+            updateTimeoutSeconds = timeout,
         };
     }
 

@@ -16,7 +16,8 @@ public static class GamepadReader
             LeftStickX: Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
             LeftTrigger: Trigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2),
             RightTrigger: Trigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger2),
-            ButtonA: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
+            ButtonA: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
+            ButtonY: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceUp));
     }
 
     private static float Trigger(GamepadAxis axis, GamepadButton button)

@@ -41,7 +41,7 @@ public sealed class Harness : IInputSource
         Log = new LogCapture();
         Services = ServiceSet.Recording();
         Runtime = new GameRuntime(new RuntimeOptions { Log = Log, Preferences = preferences ?? new PreferenceStore(), Services = Services, Seed = seed });
-        Loop = new MainLoop(Runtime, this);
+        Loop = new MainLoop(Runtime, this) { MeetTimedEvents = false };
         setup?.Invoke(Runtime);
     }
 

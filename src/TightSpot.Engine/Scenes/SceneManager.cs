@@ -73,6 +73,23 @@ public sealed partial class SceneManager
 
     public SceneLoadOperation? LoadAsync(int buildIndex) => Request(buildIndex, $"#{buildIndex}", async: true);
 
+    /// <summary>
+    /// Ends the running scene and the kept objects at program end, as a scene change ends a scene: every object is
+    /// disabled and destroyed, so what components store when disabled is in the store before the host saves it.
+    /// </summary>
+    public void CloseAll()
+    {
+        _pending.Clear();
+        _building = null;
+        foreach (var scene in new[] { Active, Kept })
+        {
+            if (scene == null) continue;
+            foreach (var root in scene.RootObjects.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        }
+        if (Active != null) Active.IsLoaded = false;
+        Active = null;
+    }
+
     /// <summary>Loads a scene at once, outside any frame: for hosts and tests before the loop starts.</summary>
     public bool LoadNow(string name)
     {

@@ -24,6 +24,9 @@ public interface IDeviceServices
 
     void OpenUrl(string url);
 
+    /// <summary>Whether <see cref="OpenUrl"/> would open <paramref name="url"/>: a button for a page that cannot open is hidden, not dead.</summary>
+    bool CanOpenUrl(string url) => !string.IsNullOrWhiteSpace(url);
+
     /// <summary>Asks the host to end the game; it stops at the end of the frame, not here.</summary>
     void Quit();
 }

@@ -27,6 +27,9 @@ public sealed class RecordingDeviceServices : IDeviceServices
 
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
+    /// <summary>Raised as <see cref="OpenUrl"/> is called, so a test can look at the game at that moment.</summary>
+    public event Action<string>? Opening;
+
     /// <summary>Every call and setting, in order: "Vibrate", "OpenUrl https://...", "Quit", "SleepTimeout = -1".</summary>
     public IReadOnlyList<string> Calls => _calls;
 
@@ -38,6 +41,7 @@ public sealed class RecordingDeviceServices : IDeviceServices
 
     public void OpenUrl(string url)
     {
+        Opening?.Invoke(url);
         _calls.Add($"OpenUrl {url}");
         _openedUrls.Add(url);
     }

@@ -12,6 +12,9 @@ public static class ObjectNames
     /// <summary>The persistent music player, kept across scene loads.</summary>
     public const string MusicPlayer = "DontDestroySound";
 
+    /// <summary>The play scene's level controller, which takes the sound-effect messages.</summary>
+    public const string LevelManager = "LevelManager";
+
     /// <summary>The menu scene's manager object.</summary>
     public const string MainMenu = "MainMenu";
 

@@ -32,6 +32,7 @@ public static class SpriteNames
     public const string Back = "back";
     public const string Shield = "shield";
     public const string Games = "games";
+    public const string Info = "info";
 
     // Frames, sliced: corners keep their size
     public const string Panel = "panel";
@@ -48,7 +49,7 @@ public static class SpriteNames
     public static readonly string[] All =
     [
         Gas, GasPressed, Brake, BrakePressed, GearDrive, GearReverse, SteeringWheel, ArrowLeft, ArrowRight,
-        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games,
+        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games, Info,
         Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker,
     ];
 }

@@ -35,6 +35,10 @@ public sealed partial class LevelBuilder
         part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
 
     private readonly Dictionary<ColorF, List<MeshPart>> _static = new();
+
+    // Below the ground slabs (0.5 m thick), so it never shows through the course.
+    private const float ApronSize = 400f;
+    private const float ApronTop = -0.6f;
     private readonly Dictionary<ColorF, Material> _materials = new();
     private readonly Dictionary<string, GameObject> _byId = new(StringComparer.Ordinal);
     private readonly List<(myCollTrigger Relay, string Target)> _relays = new();
@@ -74,6 +78,11 @@ public sealed partial class LevelBuilder
         _kerb = LevelValues.ColorOr(theme.Kerb, new ColorF(0.86f, 0.86f, 0.82f));
         _wall = LevelValues.ColorOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
+        LevelWindsock.Dress(level, _root, AddStatic);
+        // Land around the course, drawn only: a view from behind the car past the course's edge looks down on it, not on sky.
+        var around = spawn.Transform.LocalPosition;
+        AddStatic(MeshFactory.Box(new Vector3(ApronSize, 0.1f, ApronSize)), Matrix4x4.CreateTranslation(around.X, ApronTop - 0.05f, around.Z),
+            new ColorF(ground.R * 0.8f, ground.G * 0.8f, ground.B * 0.8f));
 
         int n = 0;
         foreach (var (color, parts) in _static)

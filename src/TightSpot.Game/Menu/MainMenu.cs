@@ -4,6 +4,7 @@ using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.Services;
 using TightSpot.Engine.Timing;
+using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Game.Core;
 using TightSpot.Game.Preferences;
@@ -57,7 +58,9 @@ public sealed class MainMenu : Component
         if (Runtime.TryResolve<RunReport>() is { } report)
             report.Add("menu", () => IsDestroyed ? null : new Dictionary<string, object?>
             {
-                ["panel"] = VisiblePanel,
+                // The navigation's panels and the exit confirmation lie over the menu's own screens.
+                ["panel"] = mainmenu.Instance(Runtime)?.VisiblePanel ?? VisiblePanel,
+                ["language"] = Localization.For(Runtime).Language,
                 ["selectedCar"] = i,
                 ["ownedCars"] = OwnedCars(),
             });

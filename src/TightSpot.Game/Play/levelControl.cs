@@ -48,6 +48,8 @@ public sealed partial class levelControl : Component
     public GameObject? camx;
     public GameObject? car;
     private int currentLevel = 1;
+    private bool leaving;
+    private bool padYWasDown;
     public GameObject[] players = [];
     public bool isTesting;
     public int testLevel = 2;
@@ -102,7 +104,9 @@ public sealed partial class levelControl : Component
         {
             var placed = Runtime.Instantiate(level);
             var spawn = placed.Transform.Find("Spawpoint");
-            if (spawn != null && car != null) car.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+            // The spawn point is on the ground: the car stands on its wheels there instead of dropping its body onto it.
+            if (spawn != null && car != null)
+                car.Transform.SetPositionAndRotation(spawn.Position + spawn.Up * (car.GetComponent<car>()?.RestHeight() ?? 0f), spawn.Rotation);
         }
         car?.SetActive(true);
 
@@ -117,9 +121,12 @@ public sealed partial class levelControl : Component
 
     protected override void OnStart()
     {
+        // Y still held from the restart that made this scene is not a new press.
+        padYWasDown = Runtime.Input.Gamepad is { Connected: true, ButtonY: true };
         GUI_playscreen2?.SetActive(true);
         camx = Runtime.Find("center");
         sfxEn = Runtime.Preferences.GetInt(SaveKeys.SFX, SaveKeys.SFXDefault) == 0;
+        ApplySfx();
         MusicPlayer.Ensure(Runtime, DontDestroySound);
         Runtime.Services.Device.SleepTimeout = IDeviceServices.SleepTimeoutNever;
         if (counts) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
@@ -127,10 +134,28 @@ public sealed partial class levelControl : Component
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.WasKeyReleased(Key.Escape)) return;
+        var input = Runtime.Input;
+        bool padY = input.Gamepad is { Connected: true, ButtonY: true };
+        bool restart = input.WasKeyPressed(Key.Backspace) || (padY && !padYWasDown);
+        padYWasDown = padY;
+        if (restart)
+        {
+            QuickRestart();
+            return;
+        }
+        if (!input.WasKeyReleased(Key.Escape)) return;
         if (GUI_setting != null && GUI_setting.ActiveSelf) ClickCloseSetting();
         else if (GUI_onpause != null && GUI_onpause.ActiveSelf) ClickPauseContunie();
-        else ClickPause();
+        // A finished or failed level has nothing to pause: its result panel stays as it is.
+        else if (!success && !crash) ClickPause();
+    }
+
+    /// <summary>Backspace or the pad's Y: the same level again at once, without the loading screen the buttons show.</summary>
+    public void QuickRestart()
+    {
+        if (leaving) return;
+        leaving = true;
+        Runtime.Scenes.Load(SceneNames.Play);
     }
 
     public void _OnFinish()
@@ -157,6 +182,7 @@ public sealed partial class levelControl : Component
         {
             yield return Wait.Seconds(waitTime);
             levelCompleteText?.SetActive(false);
+            CloseOverlays();
             GUI_onsuccess?.SetActive(true);
         }
     }
@@ -214,6 +240,7 @@ public sealed partial class levelControl : Component
     public void LevelFailed()
     {
         levelFailedText?.SetActive(false);
+        CloseOverlays();
         GUI_oncrash?.SetActive(true);
         if (!Runtime.Services.Device.IsNetworkReachable && GUI_oncrash is { } panel
             && panel.Transform.ChildCount > 0 && panel.Transform.GetChild(0).ChildCount > 2)
@@ -225,12 +252,18 @@ public sealed partial class levelControl : Component
         currentLevel = currentLevel + 1 > Global.totalLevels ? 1 : currentLevel + 1;
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.LevelNum, currentLevel.ToString(CultureInfo.InvariantCulture), Password);
         Runtime.Preferences.Save();
-        LOADER?.openLevel(SceneNames.Play);
+        Leave(SceneNames.Play);
     }
 
-    public void ClickRestart() => LOADER?.openLevel(SceneNames.Play);
+    public void ClickRestart() => Leave(SceneNames.Play);
 
-    public void ClickMain() => LOADER?.openLevel(SceneNames.Menu);
+    public void ClickMain() => Leave(SceneNames.Menu);
+
+    private void Leave(string scene)
+    {
+        leaving = true;
+        LOADER?.openLevel(scene);
+    }
 
     public void ClickPause()
     {
@@ -260,7 +293,19 @@ public sealed partial class levelControl : Component
         GUI_setting?.SetActive(false);
     }
 
-    public void ClickSkipLevel() { }
+    /// <summary>
+    /// Spends one of the skips in "ESCAPE" to open and play the next level, as if this one had been finished (the
+    /// reward excepted). With none left it does nothing; the skip buttons show that greyed out.
+    /// </summary>
+    public void ClickSkipLevel()
+    {
+        var prefs = Runtime.Preferences;
+        int left = prefs.GetInt(SaveKeys.ESCAPE, SaveKeys.ESCAPEDefault);
+        if (left <= 0 || leaving || success) return;
+        prefs.SetInt(SaveKeys.ESCAPE, left - 1);
+        onNextLevelUnlock();
+        ClickNext();
+    }
 
     public void Sirenbtn() { }
 
@@ -274,14 +319,43 @@ public sealed partial class levelControl : Component
         if (camx?.GetComponent<garageOrbit>() is { } orbit) orbit.enorbit = false;
     }
 
-    public void SfxON() => sfxEn = true;
+    public void SfxON()
+    {
+        sfxEn = true;
+        ApplySfx();
+    }
 
-    public void SfxOFF() => sfxEn = false;
+    public void SfxOFF()
+    {
+        sfxEn = false;
+        ApplySfx();
+    }
+
+    /// <summary>
+    /// Effects off silences every sound of this scene (engine, crash, gear click, reversing beeper, button clicks),
+    /// not only the engine; the music player lives outside the scene and keeps its own switch.
+    /// </summary>
+    private void ApplySfx()
+    {
+        if (GameObject.Scene is not { } scene) return;
+        foreach (var root in scene.RootObjects)
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                source.Mute = !sfxEn;
+    }
 
     private void ShowPlayScreen(bool show)
     {
+        // Once the level has ended the controls stay away: closing a panel must not bring them back under the result.
+        if (show && (success || crash)) return;
         GUI_playscreen?.SetActive(show);
         GUI_playscreen2?.SetActive(show);
+    }
+
+    /// <summary>A result panel takes the screen from pause and settings.</summary>
+    private void CloseOverlays()
+    {
+        if (GUI_onpause is { ActiveSelf: true }) GUI_onpause.SetActive(false);
+        if (GUI_setting is { ActiveSelf: true }) GUI_setting.SetActive(false);
     }
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Level {Level} cannot be loaded; playing level 1 instead")]

@@ -27,7 +27,10 @@ public sealed class GameSettings
     /// <summary>The web server that publishes the version file; empty skips the update check.</summary>
     public string updateEndpoint { get; init; } = "";
 
+    /// <summary>How long the update check waits for the version file before giving up, in seconds.</summary>
+    public double updateTimeoutSeconds { get; init; } = 30;
+
     public override string ToString() =>
         // Never show the password.
-        $"bundleVersion {bundleVersion}, storePage \"{storePage}\", developerPage \"{developerPage}\", privacyPage \"{privacyPage}\", updateEndpoint \"{updateEndpoint}\"";
+        $"bundleVersion {bundleVersion}, storePage \"{storePage}\", developerPage \"{developerPage}\", privacyPage \"{privacyPage}\", updateEndpoint \"{updateEndpoint}\", updateTimeoutSeconds {updateTimeoutSeconds}";
 }

@@ -6,6 +6,7 @@ using TightSpot.Game.Core;
 using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes.Menu;
+using TightSpot.Game.Startup;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Scenes;
@@ -19,6 +20,7 @@ public static class GameContent
     public static void Register(GameRuntime runtime, GameSettings settings, LevelLoader? levels = null)
     {
         runtime.Register(settings);
+        runtime.Register(new UpdateCheckState());
         GameUI.Register(runtime);
         GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the music player starts once it is made
         CarPictures.PaintInBackground(runtime);

@@ -11,6 +11,7 @@ using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
+using TightSpot.Game.Settings;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Scenes;
@@ -31,6 +32,8 @@ public static class PlayScene
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.05f;
+        sun.AddComponent<setRTS>();
+        sun.AddComponent<StoredQuality>();
         yield return 0.1f;
 
         // Every car of the catalogue, hidden: the level manager shows the chosen one.
@@ -58,11 +61,14 @@ public static class PlayScene
         orbit.distanceMin = 5f;
         orbit.distanceMax = 25f;
         orbit.yMinLimit = 10f;
+        // A little above the car, so the course ahead shows over the obstacles near it.
+        orbit.startPitch = 20f;
         orbit.touchZoom = center.AddComponent<PinchZoom>();
         yield return 0.55f;
 
         var control = DrivingControls.Build(scene);
         var loader = LoadingScreen.Build(scene, atlas);
+        ScreenFadeOverlay.Build(scene);
         yield return 0.65f;
 
         var hud = UIFactory.Root(scene, "GUI_playscreen2", sortingOrder: 5);
@@ -79,13 +85,18 @@ public static class PlayScene
         var panels = UIFactory.Root(scene, "Panels", sortingOrder: 20);
         level.GUI_onpause = Panel(panels, "GUI_onpause", atlas, level, TextKeys.Pause,
             (TextKeys.Continue, nameof(levelControl.ClickPauseContunie)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
-        level.GUI_setting = Panel(panels, "GUI_setting", atlas, level, TextKeys.Settings, (TextKeys.Continue, nameof(levelControl.ClickCloseSetting)));
+        level.GUI_setting = PlaySettingsPanel.Build(panels, atlas, level);
         level.GUI_onsuccess = Panel(panels, "GUI_onsuccess", atlas, level, TextKeys.LevelComplete,
             (TextKeys.Next, nameof(levelControl.ClickNext)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
         level.totalCoins = CoinFigure(level.GUI_onsuccess, atlas);
         // The third button of the failure panel needs the network; it hides without one.
         level.GUI_oncrash = Panel(panels, "GUI_oncrash", atlas, level, TextKeys.LevelFailed,
             (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)), (TextKeys.Next, nameof(levelControl.ClickSkipLevel)));
+        // Its Next spends a skip like the play screen's skip button, and greys out with it.
+        var failedNext = level.GUI_oncrash.Transform.Find("frame/btn" + nameof(levelControl.ClickSkipLevel))!.GameObject;
+        var failedCount = UIFactory.Rect(failedNext, "skipcount", new Vector2(1f, 0.5f), new Vector2(-55, 0), new Vector2(100, 40)).GameObject.AddComponent<UILabel>();
+        failedCount.fontSize = 24;
+        failedNext.AddComponent<skipbutton>().skipcount = failedCount;
         foreach (var panel in new[] { level.GUI_onpause, level.GUI_setting, level.GUI_onsuccess, level.GUI_oncrash }) panel.SetActive(false);
         level.levelCompleteText = Caption(panels, "levelCompleteText", TextKeys.LevelComplete, new Color32(120, 230, 140));
         level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 110, 100));
@@ -98,6 +109,8 @@ public static class PlayScene
         crash.Clip = sounds.Crash;
         level.crashSound = crash;
         level.DontDestroySound = MusicPlayerTemplate.Make(sounds);
+        PlaySettingsPanel.PinToWheelSide(hud, "pause", "settings");
+        PlaySettingsPanel.AddClickSounds(manager, [hud, panels], sounds);
         yield return 1f;
     }
 

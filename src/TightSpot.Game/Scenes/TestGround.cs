@@ -6,6 +6,7 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Play;
+using TightSpot.Game.Settings;
 
 namespace TightSpot.Game.Scenes;
 
@@ -49,6 +50,7 @@ public static class TestGround
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         var light = sun.AddComponent<Light>();
+        sun.AddComponent<setRTS>();
         light.color = new ColorF(1f, 0.96f, 0.9f);
         light.intensity = 1.1f;
         light.shadows = LightShadows.Soft;

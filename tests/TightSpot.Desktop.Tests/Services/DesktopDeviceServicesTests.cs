@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using TightSpot.Desktop.Hosting;
 using TightSpot.Desktop.Services;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Services;
@@ -66,6 +67,47 @@ public class DesktopDeviceServicesTests
         var device = new DesktopDeviceServices(Settings, _log, _ => null, _ => throw new System.ComponentModel.Win32Exception(2, "No such file"), () => []);
         device.OpenUrl(Settings.storePage);
         Assert.Contains(_log.Lines, line => line.Contains("Could not open", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("content/pages/privacy.html", true)]
+    [InlineData("content/pages/../pages/privacy.html", true)]
+    [InlineData("content/pages/../secret.html", false)]          // outside the pages folder
+    [InlineData("content/pages/missing.html", false)]
+    [InlineData("content/pages/notes.txt", false)]               // only pages
+    [InlineData("file:///etc/passwd", false)]
+    public void A_page_shipped_with_the_game_opens_from_disk_and_nothing_else_there_does(string page, bool opens)
+    {
+        var program = Directory.CreateTempSubdirectory("tightspot-pages-");
+        try
+        {
+            var pages = Directory.CreateDirectory(Path.Combine(program.FullName, "content", "pages"));
+            File.WriteAllText(Path.Combine(pages.FullName, "privacy.html"), "<p>privacy</p>");
+            File.WriteAllText(Path.Combine(pages.FullName, "notes.txt"), "notes");
+            File.WriteAllText(Path.Combine(program.FullName, "content", "secret.html"), "<p>secret</p>");
+            var device = new DesktopDeviceServices(new GameSettings { privacyPage = page }, _log, _ => null, _launched.Add, () => [], program.FullName);
+
+            Assert.Equal(opens, device.CanOpenUrl(page));
+            device.OpenUrl(page);
+            if (opens)
+                Assert.Equal([new Uri(Path.Combine(pages.FullName, "privacy.html")).AbsoluteUri], Assert.Single(_launched).ArgumentList);
+            else
+                Assert.Empty(_launched);
+        }
+        finally
+        {
+            program.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_settings_name_pages_that_open()
+    {
+        var settings = SettingsLoader.Load(Path.Combine(AppContext.BaseDirectory, SettingsLoader.FileName));
+        var policy = new AddressPolicy(settings);
+        foreach (var page in new[] { settings.storePage, settings.developerPage, settings.privacyPage })
+            Assert.True(policy.CanOpen(page), $"{page} does not open");
+        Assert.True(policy.CanOpen("market://details?id=tightspot")); // the update check's store link
     }
 
     [Theory]

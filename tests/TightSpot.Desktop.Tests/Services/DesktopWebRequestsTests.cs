@@ -11,7 +11,10 @@ namespace TightSpot.Desktop.Tests.Services;
 public sealed class DesktopWebRequestsTests : IDisposable
 {
     private readonly TinyHttpServer _server = new();
-    private readonly DesktopWebRequests _web = new(new LogCapture());
+    private readonly LogCapture _log = new();
+    private readonly DesktopWebRequests _web;
+
+    public DesktopWebRequestsTests() => _web = new DesktopWebRequests(_log);
 
     public void Dispose()
     {
@@ -25,6 +28,7 @@ public sealed class DesktopWebRequestsTests : IDisposable
     [InlineData("text/plain; charset=ISO-8859-9", "iso-8859-9")] // the older Turkish set
     [InlineData("text/plain; charset=windows-1254", "windows-1254")]
     [InlineData("text/plain; charset=no-such-set", "utf-8")]
+    [InlineData("text/plain; charset=utf-7", "utf-8")]           // known to .NET but refused: read as UTF-8
     public void A_body_is_decoded_in_the_character_set_the_response_names(string contentType, string sentAs)
     {
         const string sent = "12:Update ready:Güncelleme hazır, şimdi indirin\n";
@@ -88,6 +92,76 @@ public sealed class DesktopWebRequestsTests : IDisposable
         var request = Finish(web.Get($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/"));
         Assert.Contains("timed out", request.Error);
         silent.Stop();
+    }
+
+    [Fact]
+    public void An_unknown_character_set_reads_as_UTF8_with_a_log_line()
+    {
+        _server.Answer("/u7", 200, "OK", "text/plain; charset=utf-7", "12:a:b"u8.ToArray());
+        Assert.Equal("12:a:b", Finish(_web.Get(_server.Url("/u7"))).Text);
+        Assert.Contains(_log.Entries, e => e.Message.Contains("utf-7", StringComparison.Ordinal) && e.Message.Contains("UTF-8", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_time_limit_covers_a_body_that_arrives_too_slowly()
+    {
+        _server.Trickle("/slow", "12:a:b\n"u8.ToArray(), TimeSpan.FromMilliseconds(250)); // 1.75 s in all
+        using var web = new DesktopWebRequests(new LogCapture(), TimeSpan.FromMilliseconds(600));
+        var clock = Stopwatch.StartNew();
+        var request = Finish(web.Get(_server.Url("/slow")));
+        Assert.Contains("timed out", request.Error);
+        Assert.Null(request.Text);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 1.5);
+    }
+
+    [Theory]
+    [InlineData("/next", null)]                       // same server, relative
+    [InlineData("FULL:/next", null)]                  // same server, absolute
+    [InlineData("ftp://127.0.0.1:{port}/x", "not an http or https address")]
+    [InlineData("file:///etc/passwd", "not an http or https address")]
+    [InlineData("/loop", "more than 5 redirects")]
+    public void Redirects_are_followed_to_http_only(string location, string? error)
+    {
+        location = location.Replace("FULL:", _server.Url(""), StringComparison.Ordinal).Replace("{port}", _server.Port.ToString(), StringComparison.Ordinal);
+        _server.Redirect("/start", location);
+        _server.Redirect("/loop", "/loop");
+        _server.Publish("/next", "12:a:b");
+
+        var request = Finish(_web.Get(_server.Url("/start")));
+        if (error == null)
+        {
+            Assert.Null(request.Error);
+            Assert.Equal("12:a:b", request.Text);
+        }
+        else
+        {
+            Assert.Null(request.Text);
+            Assert.Contains(error, request.Error);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]  // refused from its Content-Length
+    [InlineData(false)] // no length: refused once it grows past the cap
+    public void A_body_over_the_cap_is_an_error(bool sendLength)
+    {
+        using var web = new DesktopWebRequests(new LogCapture(), maxBodyBytes: 1000);
+        _server.Answer("/big", 200, "OK", "text/plain", new byte[40_000], sendLength);
+        _server.Answer("/fits", 200, "OK", "text/plain", "x"u8.ToArray().Concat(new byte[999]).ToArray(), sendLength);
+
+        var big = Finish(web.Get(_server.Url("/big")));
+        Assert.Null(big.Text);
+        Assert.Contains("over the limit of 1000", big.Error);
+        Assert.Equal(1000, Finish(web.Get(_server.Url("/fits"))).Text!.Length);
+    }
+
+    [Fact]
+    public void A_dropped_connection_is_an_error()
+    {
+        _server.Drop("/gone");
+        var request = Finish(_web.Get(_server.Url("/gone")));
+        Assert.Null(request.Text);
+        Assert.False(string.IsNullOrEmpty(request.Error));
     }
 
     /// <summary>Polls as the game does, once a frame.</summary>

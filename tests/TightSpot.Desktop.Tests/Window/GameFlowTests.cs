@@ -20,7 +20,7 @@ public class GameFlowTests
 
         using var menuShot = new Screenshot(menu);
         // The menu's play button is blue, left of its caption; the wallet's gold coin sits at the top right.
-        var button = menuShot.At(480, 446);
+        var button = menuShot.At(480, 389);
         Assert.True(button.B > 180 && button.R < 120, $"no play button at the menu's centre: {button}");
         var coin = menuShot.At(1021, 44);
         Assert.True(coin.R > 200 && coin.G > 150 && coin.B < 120, $"no coin in the wallet: {coin}");

@@ -167,9 +167,7 @@ public class MainMenuTests
         h.Press(Key.Escape);
         Screen("mainMenuPanel", showroom: false);
         h.Press(Key.Escape);
-        Assert.Equal("quitPanel", menu.VisiblePanel);
-        Assert.False(menu.TopBar!.ActiveSelf);
-        Assert.False(menu.mainMenuPanel!.ActiveSelf);
+        Assert.Equal("quitPanel", menu.VisiblePanel);               // over the main menu, which its shade covers
         h.Tap("btnNo");
         Screen("mainMenuPanel", showroom: false);
         Assert.False(h.Services.Device.QuitRequested);
@@ -196,7 +194,6 @@ public class MainMenuTests
 
     [Theory]
     [InlineData("btnMoreGames", "https://example.org/maker")]
-    [InlineData("btnRateUs", "https://example.org/store/tightspot")]
     [InlineData("btnPrivacy", "https://example.org/privacy")]
     public void The_outside_buttons_open_the_addresses_of_the_settings(string button, string address)
     {
@@ -211,9 +208,8 @@ public class MainMenuTests
         h.Tap(button);
         Assert.Equal([address], h.Services.Device.OpenedUrls);
 
-        var (bare, _) = Open();                     // a build without addresses: the buttons do nothing
-        bare.Tap(button);
-        Assert.Empty(bare.Services.Device.OpenedUrls);
+        var (bare, _) = Open();                     // a build without addresses: the buttons are hidden, not dead
+        Assert.False(Shown(bare, button));
     }
 
     [Fact]

@@ -30,6 +30,17 @@ public class WiringTests
         new("PinchZoom.hudCam", "unset, every UI root's targets block a pinch"),
         new("direksiyon_v1.backCamera", "a rear view shown in R, which no scene has yet"),
         new("levelControl.*", "the test ground is a bare course: its level manager counts hits and the finish and shows no panels", TestGround.SceneName),
+        new("PlaySettings.LevelManager", "found by name when the settings panel first opens"),
+        new("playsetting.LevelManager", "found by name when the settings panel first opens"),
+        new("playsetting.controlStyle", "the in-play panel shows the steering side as buttons (PlaySettings), not as a list"),
+        new("playsetting.controlSelect", "the in-play panel shows the control scheme as buttons (PlaySettings), not as a list"),
+        new("playsetting.sfx", "the list's handler does nothing; the panel's sound switches are SettingsMenu's"),
+        new("playsetting.music", "the list's handler does nothing; the panel's sound switches are SettingsMenu's"),
+        new("SettingsMenu.musicTarget", "found by name (\"DontDestroySound\") when the settings panel first opens"),
+        new("SettingsMenu.sfxTarget", "found by name (\"LevelManager\") when the settings panel first opens"),
+        new("setMusic.target", "found by name (\"DontDestroySound\") before its first frame"),
+        new("sfx.popupList", "the list on its own object, taken when it is created"),
+        new("sfx.target", "found by name (\"LevelManager\") when it is created; the menu has none, so the setting waits for the next level"),
     ];
 
     public static TheoryData<string> Scenes() => new(SceneNames.Start, SceneNames.Menu, SceneNames.Play, TestGround.SceneName);

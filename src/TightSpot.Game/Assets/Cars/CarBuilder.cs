@@ -24,6 +24,10 @@ public static class CarBuilder
 
     public const float BoxHeight = 0.6f;
 
+    /// <summary>Coasting: rolling resistance with engine braking as a share of the weight, and drag per kilogram in N/(m/s)².</summary>
+    public const float CoastResistance = 0.1f;
+    public const float CoastDragPerKg = 0.016f;
+
     public static readonly Vector3 CenterOfMass = new(0f, -0.5f, 0f);
 
     /// <summary>Braking moves the centre of mass forward, so the nose dips.</summary>
@@ -70,6 +74,9 @@ public static class CarBuilder
         driver.wheelType = model.WheelType;
         driver.speedLimit = 40f;
         driver.MaxEngineSpeed = 15f;
+        // Left alone at 20 km/h the car rolls to a stop in about 5 s on the flat.
+        driver.rollingResistance = CoastResistance;
+        driver.airDrag = CoastDragPerKg * model.Mass;
         driver.centerOfMass = CenterOfMass;
         driver.breakOfMass = BreakOfMass;
         driver.far = far;

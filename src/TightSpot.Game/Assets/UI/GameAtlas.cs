@@ -160,6 +160,12 @@ public static class GameAtlas
             foreach (var (x, y) in new[] { (26f, 26f), (50f, 26f), (26f, 50f), (50f, 50f) })
                 c.FillRoundedRect(new RectF(x, y, 20, 20), 5, Ink);
         });
+        Add(SpriteNames.Info, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Blue);
+            c.FillCircle(new Vector2(48, 28), 7, Ink);
+            c.FillRoundedRect(new RectF(41, 40, 14, 34), 4, Ink);
+        });
 
         Add(SpriteNames.Panel, 96, 96, (c, w, h) =>
         {

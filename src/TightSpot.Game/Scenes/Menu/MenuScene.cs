@@ -50,6 +50,9 @@ public static class MenuScene
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
         menu.quitPanel = QuitPanel(ui, atlas, menu);
+        MenuPanels.Build(manager, ui, atlas, menu);
+        UpdatePanel.Build(scene, atlas);
+        ScreenFadeOverlay.Build(scene);
         menu.carSelectionPanel.SetActive(false);
         menu.simpleLevelsPanel.SetActive(false);
         yield return 1f;
@@ -70,6 +73,7 @@ public static class MenuScene
         IconButton(panel, "btnMoreGames", SpriteNames.Games, TextKeys.MoreGames, new Vector2(0f, 0f), new Vector2(100, 100), atlas, menu, nameof(MainMenu.OnMoreGamesClick));
         IconButton(panel, "btnRateUs", SpriteNames.Star, TextKeys.RateUs, new Vector2(0f, 0f), new Vector2(300, 100), atlas, menu, nameof(MainMenu.OnRateUsClick));
         IconButton(panel, "btnPrivacy", SpriteNames.Shield, TextKeys.Privacy, new Vector2(0f, 0f), new Vector2(520, 100), atlas, menu, nameof(MainMenu.OnPrivacyClick));
+        OutsidePages.HideUnopenable(panel);
         IconButton(panel, "btnQuit", SpriteNames.Power, TextKeys.Quit, new Vector2(1f, 0f), new Vector2(-100, 100), atlas, menu, nameof(MainMenu.quit));
         return panel;
     }

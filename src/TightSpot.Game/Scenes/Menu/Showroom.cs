@@ -5,6 +5,7 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
+using TightSpot.Game.Settings;
 
 namespace TightSpot.Game.Scenes.Menu;
 
@@ -34,6 +35,7 @@ public static class Showroom
         var sun = scene.CreateObject("ShowroomLight", root.Transform);
         sun.Transform.EulerAngles = new Vector3(58f, -28f, 0f);
         var light = sun.AddComponent<Light>();
+        sun.AddComponent<setRTS>();
         light.intensity = 1.1f;
         light.shadowStrength = 0.7f;
 

@@ -10,8 +10,8 @@ namespace TightSpot.Game.Tools.Autopilot;
 /// <summary>
 /// Drives a level's route with the arrow keys and R, as a careful player would, and writes down every key change so
 /// the drive can be replayed as an input script. The <see cref="RouteFollower"/> says where the wheel and the pedals
-/// should be; the keys get the wheel there (held while it must turn away from the centre, let go to come back) and
-/// R is tapped once the wheel is set for the next leg.
+/// should be; the keys turn the wheel there and let go of it once it is (it stays where they leave it), and R is
+/// tapped once the wheel is set for the next leg.
 /// </summary>
 public sealed class KeyDriver : IInputSource
 {
@@ -47,14 +47,14 @@ public sealed class KeyDriver : IInputSource
             return;
         }
 
-        // The wheel turns away from the centre only while a key is held; let go, it comes back (faster).
+        // The wheel stays where the keys leave it: turn toward what the follower wants, let go once near it.
         bool left = false, right = false;
-        if (c.Steer > steer + Band) right = steer >= -0.5f;
-        else if (c.Steer < steer - Band) left = steer <= 0.5f;
+        if (c.Steer > steer + Band) right = true;
+        else if (c.Steer < steer - Band) left = true;
         else
         {
-            left = _held[Key.Left] && MathF.Abs(c.Steer) > MathF.Abs(steer);
-            right = _held[Key.Right] && MathF.Abs(c.Steer) > MathF.Abs(steer);
+            right = _held[Key.Right] && c.Steer > steer + 0.3f;
+            left = _held[Key.Left] && c.Steer < steer - 0.3f;
         }
         Set(state, time, up: c.Gas && !c.Brake, down: c.Brake, left, right, r: c.Shift && !_held[Key.R]);
         if (Trace != null && _frame++ % 30 == 0) Trace(_follower.Describe(time, steer, c));
