@@ -1,9 +1,9 @@
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
-using TightSpot.Game.Core;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Widgets;
+using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;

@@ -72,6 +72,7 @@ public static class SettingsPanel
         settings.small = WheelChoice(frame, "sizeSmall", new Vector2(190, -130), 64, atlas, settings, nameof(mainsetting.clickSize1), TextKeys.SizeSmall).Sprite;
         settings.medium = WheelChoice(frame, "sizeMedium", new Vector2(330, -130), 80, atlas, settings, nameof(mainsetting.clickSize2), TextKeys.SizeMedium).Sprite;
         settings.big = WheelChoice(frame, "sizeBig", new Vector2(480, -130), 96, atlas, settings, nameof(mainsetting.clickSize3), TextKeys.SizeLarge).Sprite;
+        GhostToggle.Build(frame, new Vector2(330, -258), atlas);
 
         panel.SetActive(false);
         return panel;
