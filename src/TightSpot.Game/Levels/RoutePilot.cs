@@ -28,6 +28,13 @@ public sealed class RoutePilot : ICarPilot
 
     public bool Done { get; private set; }
 
+    public void Hold()
+    {
+        if (!_attached) return;
+        _follower.Control!.gazStatus = false;
+        _follower.Control.frenStatus = true;
+    }
+
     public bool Drive(double time, float deltaSeconds)
     {
         if (!_follower.Attach()) return false;

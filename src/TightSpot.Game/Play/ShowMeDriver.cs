@@ -53,6 +53,12 @@ public sealed partial class ShowMeDriver : Component
             End();
             return;
         }
+        // Under the pause or settings panel the car waits on its brake, as the player's does.
+        if (level.GUI_onpause is { ActiveSelf: true } || level.GUI_setting is { ActiveSelf: true })
+        {
+            _pilot!.Hold();
+            return;
+        }
         // The pilot finds the control while it is shown; then the controls leave the screen, as they would do nothing.
         if (_pilot!.Drive(Clock.TimeAsDouble, Clock.DeltaTime) && level.GUI_playscreen is { ActiveSelf: true } controls) controls.SetActive(false);
     }

@@ -13,6 +13,9 @@ public interface ICarPilot
     /// <param name="time">Game seconds now.</param>
     /// <param name="deltaSeconds">Game seconds since the last frame: the wheel turns at a steady rate.</param>
     bool Drive(double time, float deltaSeconds);
+
+    /// <summary>Stands the car on its brake for this frame (a panel covers the level), leaving the wheel where it is.</summary>
+    void Hold();
 }
 
 /// <summary>Makes a pilot for a level, where the game has one (the autopilot follows the level's route).</summary>

@@ -214,14 +214,22 @@ public class RecordsGhostsReplaysTests
     }
 
     [Fact]
-    public void Taking_over_from_the_autopilot_starts_the_level_for_the_player()
+    public void The_autopilot_waits_under_the_pause_panel_and_taking_over_starts_the_level_for_the_player()
     {
         var h = Attempt(1, drive: false, before: h => PlaySession.For(h.Runtime).Next = RunMode.ShowMe);
         h.Seconds(1);
         Assert.Equal(RunMode.ShowMe, On<PlayRun>(h).Mode);
         Assert.False(Level(h).GUI_playscreen!.ActiveSelf); // the autopilot's controls are off the screen
+        var car = Level(h).car!.GetComponent<car>()!;
+        Assert.True(car.Speed > 3f);
+        Level(h).ClickPause();
+        h.Seconds(2);
+        Assert.True(car.Speed < 0.3f, $"the car went on at {car.Speed:0.0} km/h under the pause panel");
+        Level(h).ClickPauseContunie();
+        h.Seconds(1);
+        Assert.True(car.Speed > 3f);
         On<PlayRun>(h).ClickTakeOver();
-        h.Frames(2);
+        h.Seconds(0.5); // the play scene builds in steps
         var level = Level(h);
         Assert.Equal(RunMode.Play, On<PlayRun>(h).Mode);
         Assert.True(level.counts && level.GUI_playscreen!.ActiveSelf);
