@@ -5,21 +5,13 @@ namespace TightSpot.Desktop.Tests;
 /// <summary>The records as the player sees them outside the game: the report of a run, and `tightspot levels stats`.</summary>
 public class LevelStatsTests
 {
-    private static string DriveOfLevel1()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "TightSpot.Game.Tests", "Levels", "Drives", "1.jsonl");
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("the recorded drive of level 1");
-    }
-
     [Fact]
     public void Two_finishes_of_level_1_report_the_stored_record_then_the_ghost_and_stats_print_them()
     {
         using var t = new Tightspot();
-        var drive = DriveOfLevel1();
+        // Level 1 is a straight run: the gas held all the way gets there.
+        var drive = Path.Combine(t.DataDir, "gas.jsonl");
+        File.WriteAllText(drive, "{\"t\": 0.0, \"type\": \"key\", \"key\": \"Up\", \"down\": true}\n");
         JsonElement Finish(int n)
         {
             var report = Path.Combine(t.DataDir, $"run{n}.json");

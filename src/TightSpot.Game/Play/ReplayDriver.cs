@@ -22,6 +22,7 @@ public sealed partial class ReplayDriver : Component
 
     private RunRecording? _replay;
     private int _step;
+    private int _hitsShown = -1;
 
     /// <summary>Whether the replay is playing (false before, and once it ended).</summary>
     public bool IsPlaying { get; private set; }
@@ -98,7 +99,11 @@ public sealed partial class ReplayDriver : Component
             return false;
         }
         level!.car!.Transform.SetPositionAndRotation(p, pose.Rotation);
-        if (step < _replay.HitsLeft.Count && level.crashCounter != null) level.crashCounter.text = _replay.HitsLeft[step].ToString(CultureInfo.InvariantCulture);
+        if (step < _replay.HitsLeft.Count && _replay.HitsLeft[step] != _hitsShown && level.crashCounter != null)
+        {
+            _hitsShown = _replay.HitsLeft[step];
+            level.crashCounter.text = _hitsShown.ToString(CultureInfo.InvariantCulture);
+        }
         return true;
     }
 
