@@ -139,8 +139,11 @@ public partial class CommandLineTests
         Assert.Equal("5", t.Run("prefs", "get", "CashReward").Out.Trim());
     }
 
-    [Fact]
-    public void Sigterm_ends_a_run_cleanly_and_saves()
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(1)] // SIGHUP: the terminal closed
+    [InlineData(3)] // SIGQUIT
+    public void A_stop_signal_ends_a_run_cleanly_and_saves(int signal)
     {
         using var t = new Tightspot();
         using var p = Process.Start(t.StartInfo("--headless", "--level", "9"))!;
@@ -148,7 +151,7 @@ public partial class CommandLineTests
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!Directory.Exists(Path.Combine(t.DataDir, "logs")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
         Thread.Sleep(500);
-        Assert.Equal(0, Kill(p.Id, 15));
+        Assert.Equal(0, Kill(p.Id, signal));
         Assert.True(p.WaitForExit(30_000));
         Assert.Equal(0, p.ExitCode);
         Assert.Equal("9", t.Run("prefs", "get", "LevelNum", "--protected").Out.Trim());

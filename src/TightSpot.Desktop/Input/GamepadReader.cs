@@ -20,6 +20,25 @@ public static class GamepadReader
             ButtonY: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceUp));
     }
 
+    /// <summary>
+    /// The game keys the first gamepad holds, so it walks the menus: the D-pad is the arrows, the bottom face button
+    /// ("A") Enter and the right one ("B") Escape, the back key.
+    /// </summary>
+    public static bool HoldsKey(Key key)
+    {
+        var button = key switch
+        {
+            Key.Up => GamepadButton.LeftFaceUp,
+            Key.Down => GamepadButton.LeftFaceDown,
+            Key.Left => GamepadButton.LeftFaceLeft,
+            Key.Right => GamepadButton.LeftFaceRight,
+            Key.Enter => GamepadButton.RightFaceDown,
+            Key.Escape => GamepadButton.RightFaceRight,
+            _ => GamepadButton.Unknown,
+        };
+        return button != GamepadButton.Unknown && Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonDown(Pad, button);
+    }
+
     private static float Trigger(GamepadAxis axis, GamepadButton button)
     {
         // Trigger axes rest at −1, but some drivers read 0 until first pulled: count only the upper half.

@@ -75,6 +75,8 @@ public sealed class MainLoop
     private void Step(double seconds)
     {
         Runtime.Input.BeginFrame();
+        // Every source adds its fingers to the frame's list: the mouse, a script and the driving keys side by side.
+        Runtime.Input.ClearTouches();
         Input?.Fill(Runtime.Input, Runtime.Clock.UnscaledTime);
         Runtime.Tick(seconds);
         // Sound follows the frame: sources started or changed this frame reach the device now.

@@ -85,7 +85,8 @@ public sealed partial class InputScriptPlayer
             }
         }
 
-        _tracker.Flush(state);
+        // The script's fingers join the window's own (the mouse still works while a script plays).
+        _tracker.Flush(state, append: true);
     }
 
     private void ApplyTouch(TouchEvent touch)

@@ -9,6 +9,9 @@ public static class ObjectNames
     /// <summary>The play screen's driving controls (wheel, pedals, gear).</summary>
     public const string DrivingControls = "direksiyonControl";
 
+    /// <summary>The play scene's orbit camera, which the level manager switches and the finish arrow looks through.</summary>
+    public const string OrbitCamera = "center";
+
     /// <summary>The persistent music player, kept across scene loads.</summary>
     public const string MusicPlayer = "DontDestroySound";
 

@@ -45,11 +45,13 @@ public static class SpriteNames
 
     /// <summary>A bright rounded outline: the mark round the chosen item of a row.</summary>
     public const string Marker = "marker";
+    public const string HitCone = "hit_cone";
+    public const string FinishPointer = "finish_pointer";
 
     public static readonly string[] All =
     [
         Gas, GasPressed, Brake, BrakePressed, GearDrive, GearReverse, SteeringWheel, ArrowLeft, ArrowRight,
         Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games, Info,
-        Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker,
+        Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker, HitCone, FinishPointer,
     ];
 }

@@ -89,6 +89,13 @@ public static class TextKeys
     public const string RateNow = "RateNow";
     public const string Later = "Later";
     public const string Close = "Close";
+    public const string ProgressUnreadable = "ProgressUnreadable";
+
+    // The play screen's readouts and the level grid's notice; "{0}" is the level number.
+    public const string HitsLeft = "HitsLeft";
+    public const string SpeedUnit = "SpeedUnit";
+    public const string LevelTime = "LevelTime";
+    public const string FinishLevelFirst = "FinishLevelFirst";
 
     // Records, replays and the autopilot's demonstration
     public const string Replay = "Replay";

@@ -36,9 +36,6 @@ public sealed partial class LevelBuilder
 
     private readonly Dictionary<ColorF, List<MeshPart>> _static = new();
 
-    // Below the ground slabs (0.5 m thick), so it never shows through the course.
-    private const float ApronSize = 400f;
-    private const float ApronTop = -0.6f;
     private readonly Dictionary<ColorF, Material> _materials = new();
     private readonly Dictionary<string, GameObject> _byId = new(StringComparer.Ordinal);
     private readonly List<(myCollTrigger Relay, string Target)> _relays = new();
@@ -79,10 +76,7 @@ public sealed partial class LevelBuilder
         _wall = LevelValues.ColorOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
         LevelWindsock.Dress(level, _root, AddStatic);
-        // Land around the course, drawn only: a view from behind the car past the course's edge looks down on it, not on sky.
-        var around = spawn.Transform.LocalPosition;
-        AddStatic(MeshFactory.Box(new Vector3(ApronSize, 0.1f, ApronSize)), Matrix4x4.CreateTranslation(around.X, ApronTop - 0.05f, around.Z),
-            new ColorF(ground.R * 0.8f, ground.G * 0.8f, ground.B * 0.8f));
+        Backdrop(ground);
 
         int n = 0;
         foreach (var (color, parts) in _static)
@@ -253,6 +247,7 @@ public sealed partial class LevelBuilder
         var marker = Child(obj, "Marker");
         Draw(marker, MeshFactory.Plane(size.X - 2f * w, size.Z - 2f * w), Matrix4x4.CreateTranslation(0f, PaintLift * 1.5f, 0f), new ColorF(1f, 0.93f, 0.3f), isStatic: false);
         marker.SetActive(false);
+        Beacon(obj, green);
         return obj;
     }
 

@@ -63,11 +63,18 @@ public sealed class MainMenu : Component
                 ["language"] = Localization.For(Runtime).Language,
                 ["selectedCar"] = i,
                 ["ownedCars"] = OwnedCars(),
+                // How far the level grid is scrolled down, in reference pixels (null until it has been opened).
+                ["gridScroll"] = simpleLevelsPanel?.GetComponentInChildren<LevelGrid>(includeInactive: true)?.scrollView?.content is { } content
+                    ? MathF.Round(content.anchoredPosition.Y, 1) : null,
             });
     }
 
     protected override void OnStart()
     {
+        // The showroom opens on the car the player chose last time, not always on the first one.
+        int stored = Runtime.Preferences.GetInt(SaveKeys.CAR, 0);
+        if (stored != 0 && (uint)stored < (uint)players.Length && (uint)stored < (uint)playersSelecter.Length && (uint)stored < (uint)playerColors.Length)
+            Carsbutton(stored);
         if (i == 0)
         {
             btnNext?.SetActive(true);

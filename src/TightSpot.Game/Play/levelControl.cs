@@ -168,7 +168,8 @@ public sealed partial class levelControl : Component
         StartSequence(WaitAndLevelComplete(1.5f));
         levelCompleteText?.SetActive(true);
         var prefs = Runtime.Preferences;
-        int balance = prefs.GetInt(SaveKeys.CashReward, SaveKeys.CashRewardDefault) + Reward;
+        // The balance stops at the largest coin count instead of wrapping round to a debt.
+        int balance = (int)Math.Min(int.MaxValue, (long)prefs.GetInt(SaveKeys.CashReward, SaveKeys.CashRewardDefault) + Reward);
         prefs.SetInt(SaveKeys.CashReward, balance);
         // The panel shows what was credited and what the player now has.
         if (totalCoins != null) totalCoins.text = "+" + Reward.ToString(CultureInfo.InvariantCulture) + "  →  " + balance.ToString(CultureInfo.InvariantCulture);

@@ -117,6 +117,10 @@ public static class SaveKeys
     /// <summary>Int: the level number last started with a level button; never read.</summary>
     public const string ALV = "ALV";
 
+    /// <summary>Int: 1 (the default) shows the arrow at the screen's edge that points to a finish out of view; 0 hides it.</summary>
+    public const string FINISHARROW = "FINISHARROW";
+    public const int FINISHARROWDefault = 1;
+
     /// <summary>String: the name of the display language, kept by the localization.</summary>
     public const string Language = "Language";
     public const string LanguageDefault = "English";

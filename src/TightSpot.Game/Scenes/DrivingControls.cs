@@ -32,6 +32,7 @@ public static class DrivingControls
         var sounds = GameSounds.For(runtime);
 
         var root = UIFactory.Root(scene, ObjectNames.DrivingControls, SortingOrder);
+        root.GetComponent<UIRoot>()!.keyboardNavigation = false; // the arrows and Tab drive
         var control = root.AddComponent<direksiyon_v1>();
 
         // The picture is drawn under the (invisible) target; only the target is hit.

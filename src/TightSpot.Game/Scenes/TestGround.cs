@@ -3,6 +3,7 @@ using System.Numerics;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Play;
@@ -42,6 +43,7 @@ public static class TestGround
         DrivingControls.Build(scene);
 
         var hud = UIFactory.Root(scene, "HUD");
+        hud.GetComponent<UIRoot>()!.keyboardNavigation = false;
         UIFactory.Label(UIFactory.Rect(hud, "hitsCaption", new Vector2(0f, 1f), new Vector2(150, -40), new Vector2(260, 50)),
             "HITS LEFT", 30, new Color32(255, 255, 255));
         level.crashCounter = UIFactory.Label(UIFactory.Rect(hud, "hitsLeft", new Vector2(0f, 1f), new Vector2(150, -95), new Vector2(200, 70)),

@@ -52,8 +52,8 @@ public class MovingPartTests
         body.GetComponentsInChildren(renderers);
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.False(r.isStatic));
-        // Only the ground and the land around the course are merged.
-        Assert.Equal(2, root.Transform.Find("Static")!.ChildCount);
+        // Only the ground is merged (the land around the course is a backdrop of its own).
+        Assert.Equal(1, root.Transform.Find("Static")!.ChildCount);
     }
 
     [Fact]

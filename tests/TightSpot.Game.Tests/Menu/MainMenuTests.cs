@@ -135,12 +135,12 @@ public class MainMenuTests
         Assert.Equal(6, h.Prefs.GetInt(SaveKeys.CAR));
         Assert.True(Shown(h, "simpleLevelsPanel"));
 
-        // Back in the menu later, the selection starts at car 0 again, while "CAR" keeps the choice.
+        // Back in the menu later, the showroom opens on the stored choice, not on car 0.
         h.Load(SceneNames.Menu).Frames(2);
         menu = h.Get<MainMenu>("MainMenu");
-        Assert.Equal(0, menu.SelectedCar);
-        Assert.True(menu.players[0].ActiveSelf);
-        Assert.False(menu.players[6].ActiveSelf);
+        Assert.Equal(6, menu.SelectedCar);
+        Assert.True(menu.players[6].ActiveSelf);
+        Assert.False(menu.players[0].ActiveSelf);
         Assert.Equal(6, h.Prefs.GetInt(SaveKeys.CAR));
 
         Assert.Throws<ArgumentOutOfRangeException>(() => menu.Carsbutton(12));

@@ -72,6 +72,17 @@ public class LevelControlTests
         Assert.True(h.Find("loaderBack")!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(2147483600, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-500, -200)]
+    public void The_reward_stops_at_the_largest_balance_instead_of_wrapping(int before, int after)
+    {
+        var h = Play(h => h.Prefs.SetInt(SaveKeys.CashReward, before));
+        h.Get<levelControl>("LevelManager")._OnFinish();
+        Assert.Equal(after, h.Prefs.GetInt(SaveKeys.CashReward));
+    }
+
     [Fact]
     public void Finishing_the_last_level_pays_unlocks_nothing_and_next_wraps_to_level_1()
     {

@@ -232,7 +232,7 @@ public class SettingsPanelTests
             h.Tap("vibration");
             Assert.Equal(0, h.Prefs.GetInt(SaveKeys.Vibration));
         }
-        h.Tap("btnClickCloseSetting").KeyDown(Key.Up).KeyDown(Key.Right).Seconds(1.5);
+        h.Tap("btnClickCloseSetting").Seconds(0.5).KeyDown(Key.Up).KeyDown(Key.Right).Seconds(1.5);
         Assert.True(h.Get<car>(h.Get<levelControl>("LevelManager").car!.Name).Speed > 5f, "the car does not drive");
         Assert.True(h.Get<direksiyon_v1>(ObjectNames.DrivingControls).difAngle > 5f, "the car does not steer");
         NoErrors(h);

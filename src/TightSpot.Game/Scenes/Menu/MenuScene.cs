@@ -69,6 +69,7 @@ public static class MenuScene
 
         var play = UIFactory.Button(panel, "btnPlay", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(380, 110), atlas, TextKeys.Play, menu, nameof(MainMenu.startGame));
         play.GetComponent<UIRect>()!.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.fontSize = 56;
+        play.GetComponent<UICollider>()!.defaultFocus = true;
 
         IconButton(panel, "btnMoreGames", SpriteNames.Games, TextKeys.MoreGames, new Vector2(0f, 0f), new Vector2(100, 100), atlas, menu, nameof(MainMenu.OnMoreGamesClick));
         IconButton(panel, "btnRateUs", SpriteNames.Star, TextKeys.RateUs, new Vector2(0f, 0f), new Vector2(300, 100), atlas, menu, nameof(MainMenu.OnRateUsClick));
@@ -137,10 +138,11 @@ public static class MenuScene
 
         var next = UIFactory.Button(panel, "btnNext", new Vector2(1f, 0.5f), new Vector2(-170, 60), new Vector2(290, 100), atlas, TextKeys.Next, menu, nameof(MainMenu.carSelectionNext));
         menu.btnNext = next.GameObject;
+        next.GetComponent<UICollider>()!.defaultFocus = true;
 
         var buy = UIFactory.Rect(panel, "btnBuy", new Vector2(1f, 0.5f), new Vector2(-170, 60), new Vector2(290, 120));
         UIFactory.Box(buy, Color32.White, atlas.GetSprite(SpriteNames.ButtonGold));
-        buy.GameObject.AddComponent<UICollider>();
+        buy.GameObject.AddComponent<UICollider>().defaultFocus = true; // shown instead of Next for a locked car
         buy.GameObject.AddComponent<Button>().onClick.Add(menu, nameof(MainMenu.btn_buy));
         var buyCaption = UIFactory.Rect(buy.GameObject, "Caption", new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(270, 50));
         UIFactory.Label(buyCaption, TextKeys.Buy, 40, Color32.White, localized: true);
