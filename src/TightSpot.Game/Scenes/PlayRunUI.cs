@@ -53,32 +53,26 @@ public static class PlayRunUI
     }
 
     /// <summary>
-    /// Three stars over the success panel's top edge, and under its coins a line with the run's time (and the best
-    /// when this was slower); a "new best" sticker on the corner. The panel grows so its buttons keep their spacing.
+    /// Three stars on the success panel's top edge, and under its coins a line with the run's time (and the best when
+    /// this was slower); a "new best" sticker on the corner. The panel's header keeps room for the coin line, which
+    /// the time line shares, so its buttons stay where they are.
     /// </summary>
     private static void SuccessFigures(GameObject panel, SpriteAtlas atlas, AttemptRecorder recorder)
     {
         var frame = panel.Transform.Find("frame")!.GameObject;
-        const float room = 56f;
-        var frameRect = frame.GetComponent<UIRect>()!;
-        frameRect.sizeDelta += new Vector2(0, room);
-        // The frame grew by half the room at the top; the buttons go down by all of it from there.
-        for (int i = 0; i < frame.Transform.ChildCount; i++)
-            if (frame.Transform.GetChild(i).GameObject is { } child && child.Name.StartsWith("btn", StringComparison.Ordinal) && child.GetComponent<UIRect>() is { } rect)
-                rect.anchoredPosition -= new Vector2(0, room / 2);
-
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            var star = UIFactory.Rect(frame, "star" + (i + 1), new Vector2(0.5f, 1f), new Vector2((i - 1) * 84, i == 1 ? 26 : 12), new Vector2(i == 1 ? 84 : 70, i == 1 ? 84 : 70));
+            float side = i == 1 ? 76 : 62;
+            var star = UIFactory.Rect(frame, "star" + (i + 1), new Vector2(0.5f, 1f), new Vector2((i - 1) * 78, i == 1 ? 8 : 0), new Vector2(side, side));
             stars[i] = UIFactory.Box(star, AttemptRecorder.StarOff, atlas.GetSprite(SpriteNames.Star));
         }
         recorder.resultStars = stars;
 
-        var time = UIFactory.Rect(frame, "resultTime", new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(480, 44));
-        recorder.resultTime = UIFactory.Label(time, "", 32, Color32.White);
+        var time = UIFactory.Rect(frame, "resultTime", new Vector2(0.5f, 1f), new Vector2(0, -186), new Vector2(500, 40));
+        recorder.resultTime = UIFactory.Label(time, "", 30, Color32.White);
 
-        var best = UIFactory.Rect(frame, "newBest", new Vector2(1f, 1f), new Vector2(-40, 6), new Vector2(210, 48));
+        var best = UIFactory.Rect(frame, "newBest", new Vector2(1f, 1f), new Vector2(-60, 0), new Vector2(210, 48));
         UIFactory.Box(best, new Color32(46, 160, 90), atlas.GetSprite(SpriteNames.Button));
         UIFactory.Label(UIFactory.Fill(best.GameObject, "Caption"), TextKeys.NewBest, 28, Color32.White, localized: true);
         best.GameObject.SetActive(false);
