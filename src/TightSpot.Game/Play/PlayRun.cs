@@ -22,7 +22,7 @@ public sealed partial class PlayRun : Component
     {
         Mode = PlaySession.For(Runtime).Take();
         // A replay or a demonstration pays nothing, unlocks nothing and is no finish.
-        if (level != null) level.counts = Mode == RunMode.Play;
+        if (level != null) level.countsProgress = level.showsResult = Mode == RunMode.Play;
 
         if (Runtime.TryResolve<RunReport>() is { } report && level != null)
         {

@@ -57,8 +57,15 @@ public sealed partial class levelControl : Component
     /// <summary>Whether this controller creates the level and places the car; the test ground, which is its own course, says no.</summary>
     public bool loadLevel = true;
 
-    /// <summary>False in a replay or while the autopilot shows the level: the end then pays, unlocks and reports nothing.</summary>
-    public bool counts = true;
+    /// <summary>False in a replay or while the autopilot shows the level: their own end takes the place of the result panels.</summary>
+    public bool showsResult = true;
+
+    /// <summary>
+    /// Whether finishing pays the reward and unlocks the next level, and the start, finish and failure go to the
+    /// analytics as a level's progress. The test ground, where the cars are tried, is no level: it says no and
+    /// keeps the rest of the finish.
+    /// </summary>
+    public bool countsProgress = true;
 
     public int CurrentLevel => currentLevel;
 
@@ -129,7 +136,7 @@ public sealed partial class levelControl : Component
         ApplySfx();
         MusicPlayer.Ensure(Runtime, DontDestroySound);
         Runtime.Services.Device.SleepTimeout = IDeviceServices.SleepTimeoutNever;
-        if (counts) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
+        if (countsProgress) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
     }
 
     protected override void OnFrame()
@@ -164,9 +171,10 @@ public sealed partial class levelControl : Component
         if (crash || success) return;
         success = true;
         ShowPlayScreen(false);
-        if (!counts) return;
+        if (!showsResult) return;
         StartSequence(WaitAndLevelComplete(1.5f));
         levelCompleteText?.SetActive(true);
+        if (!countsProgress) return;
         var prefs = Runtime.Preferences;
         // The balance stops at the largest coin count instead of wrapping round to a debt.
         int balance = (int)Math.Min(int.MaxValue, (long)prefs.GetInt(SaveKeys.CashReward, SaveKeys.CashRewardDefault) + Reward);
@@ -190,6 +198,7 @@ public sealed partial class levelControl : Component
 
     public void onNextLevelUnlock()
     {
+        if (!countsProgress) return;
         int unlocked = SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log);
         if (currentLevel < unlocked || currentLevel >= Global.totalLevels) return;
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.UnlockedLevels, (currentLevel + 1).ToString(CultureInfo.InvariantCulture), Password);
@@ -203,13 +212,13 @@ public sealed partial class levelControl : Component
         if (success || crash) return;
         crash = true;
         CrashObject = crashObject;
-        if (!counts) return;
+        if (!showsResult) return;
         Invoke(nameof(LevelFailed), 1.5f);
         if (Runtime.Preferences.GetInt(SaveKeys.Vibration, SaveKeys.VibrationDefault) == 1) Runtime.Services.Device.Vibrate();
         crashSound?.Play();
         startBlink(crashObject);
         levelFailedText?.SetActive(true);
-        Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level " + currentLevel + " Failed");
+        if (countsProgress) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level " + currentLevel + " Failed");
     }
 
     public void startBlink(GameObject crashObject)

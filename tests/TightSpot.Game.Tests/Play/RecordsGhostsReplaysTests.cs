@@ -127,7 +127,7 @@ public class RecordsGhostsReplaysTests
         var replay = On<ReplayDriver>(h);
         var replayed = Level(h);
         Assert.True(replay.IsPlaying && replay.banner!.ActiveSelf);
-        Assert.False(replayed.counts);
+        Assert.False(replayed.countsProgress || replayed.showsResult);
         Assert.True(h.RunUntil(() => replay.IsOver, attempt.Time + 5));
 
         Assert.True(Vector3.Distance(end, replayed.car!.Transform.Position) < 0.01f);
@@ -232,7 +232,7 @@ public class RecordsGhostsReplaysTests
         h.Seconds(0.5); // the play scene builds in steps
         var level = Level(h);
         Assert.Equal(RunMode.Play, On<PlayRun>(h).Mode);
-        Assert.True(level.counts && level.GUI_playscreen!.ActiveSelf);
+        Assert.True(level.countsProgress && level.showsResult && level.GUI_playscreen!.ActiveSelf);
         h.KeyDown(Key.Up);
         Assert.True(h.RunUntil(() => level.IsSucceeded, 20));
         Assert.Equal(300, h.Prefs.GetInt(SaveKeys.CashReward));
