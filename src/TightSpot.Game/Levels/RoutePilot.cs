@@ -45,7 +45,7 @@ public sealed class RoutePilot : ICarPilot
             control.Enabled = false;
             _attached = true;
         }
-        var c = _follower.Next(time, _steer);
+        var c = _follower.Next(time, _steer, deltaSeconds);
         if (c.Done)
         {
             Done = true;
