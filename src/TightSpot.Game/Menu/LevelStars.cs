@@ -9,8 +9,9 @@ using TightSpot.Game.Preferences;
 namespace TightSpot.Game.Menu;
 
 /// <summary>
-/// On a level cell: the stars the player earned on the level, along the bottom of the open face once it has been
-/// finished. The stars are made only for such cells, so the 490 copies of the template stay small.
+/// On a level cell: the stars the player earned on the level along the bottom of the open face, and the best time
+/// in its top corner, once it has been finished. They are made only for such cells, so the 490 copies of the
+/// template stay small.
 /// </summary>
 public sealed class LevelStars : Component
 {
@@ -25,6 +26,9 @@ public sealed class LevelStars : Component
 
     /// <summary>The stars shown (0 when none).</summary>
     public int Shown { get; private set; }
+
+    /// <summary>The best time shown, null when none.</summary>
+    public Text? BestTime { get; private set; }
 
     protected override void OnStart()
     {
@@ -45,5 +49,18 @@ public sealed class LevelStars : Component
             image.sprite = starSprite;
             image.color = i < Shown ? StarOn : StarOff;
         }
+
+        // Top left: the top right holds the finished check.
+        var time = Runtime.CreateObject("bestTime", cell.levelObject.Transform);
+        var timeRect = time.AddComponent<UIRect>();
+        timeRect.SetAnchor(new Vector2(0f, 1f));
+        timeRect.pivot = new Vector2(0f, 1f);
+        timeRect.anchoredPosition = new Vector2(8f, -5f);
+        timeRect.sizeDelta = new Vector2(62f, 18f);
+        BestTime = time.AddComponent<Text>();
+        BestTime.text = LevelRecords.FormatTime(record.BestTime);
+        BestTime.fontSize = 15f;
+        BestTime.alignment = TextAlign.Left;
+        BestTime.color = new Color32(14, 28, 70); // dark on the face's light top band
     }
 }

@@ -8,7 +8,7 @@ namespace TightSpot.Game.Tests.Menu;
 public class LevelStarsTests
 {
     [Fact]
-    public void Open_finished_levels_show_their_stars_and_the_top_bar_adds_up_every_record()
+    public void Open_finished_levels_show_their_stars_and_best_time_and_the_top_bar_adds_up_every_record()
     {
         var (h, menu) = Open(h =>
         {
@@ -28,6 +28,8 @@ public class LevelStarsTests
         h.Frames(1);
         int[] shown = [.. Enumerable.Range(1, 7).Select(n => grid.Transform.GetChild(n - 1).GameObject.GetComponent<LevelStars>()!.Shown)];
         Assert.Equal([3, 1, 0, 0, 0, 0, 0], shown);
+        Assert.Equal("0:14.00", grid.Transform.GetChild(0).GameObject.GetComponent<LevelStars>()!.BestTime!.text);
+        Assert.Null(grid.Transform.GetChild(2).GameObject.GetComponent<LevelStars>()!.BestTime);
         var lit = grid.Transform.GetChild(1).GameObject.GetComponent<LevelCell>()!.levelObject!.Transform;
         Assert.Equal(3, Enumerable.Range(0, lit.ChildCount).Count(i => lit.GetChild(i).GameObject.Name.StartsWith("star", StringComparison.Ordinal)));
     }
