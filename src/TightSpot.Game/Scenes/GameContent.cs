@@ -24,6 +24,7 @@ public static class GameContent
         GameUI.Register(runtime);
         GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the music player starts once it is made
         CarPictures.PaintInBackground(runtime);
+        ShowroomLightmaps.BakeInBackground(runtime);
         levels ??= LevelLoader.FromContent();
         runtime.Templates.RegisterResolver(LevelLoader.Prefix, levels.Resolve);
         runtime.Register<ICarPilots>(new RoutePilots(runtime, levels)); // "Show me" drives the level's route
