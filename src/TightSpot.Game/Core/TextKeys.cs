@@ -59,6 +59,16 @@ public static class TextKeys
     public const string LeftTrigger = "LeftTrigger";
     public const string LeftStick = "LeftStick";
     public const string ButtonA = "ButtonA";
+    public const string ButtonY = "ButtonY";
+    public const string ButtonB = "ButtonB";
+    public const string DPad = "DPad";
+    public const string ActFineSteer = "ActFineSteer";
+    public const string ActRestart = "ActRestart";
+    public const string ActFocus = "ActFocus";
+    public const string ActPress = "ActPress";
+    public const string ActFullscreen = "ActFullscreen";
+    public const string ActPauseBack = "ActPauseBack";
+    public const string FinishArrowSetting = "FinishArrowSetting";
     public const string Quality = "Quality";
     public const string QualityVeryLow = "QualityVeryLow";
     public const string QualityLow = "QualityLow";
