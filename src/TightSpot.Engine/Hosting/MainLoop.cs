@@ -24,12 +24,6 @@ public sealed class MainLoop
 
     public long Frames { get; private set; }
 
-    /// <summary>
-    /// Whether a frame is split at the timed events of a script (and a script plays in steps no longer than a
-    /// headless frame). The test harness keeps its frames whole, as its recorded drives were made frame by frame.
-    /// </summary>
-    public bool MeetTimedEvents { get; set; } = true;
-
     /// <summary>Ends the loop after the current frame; safe to call from a signal handler.</summary>
     public void RequestStop() => _stopRequested = true;
 
@@ -40,12 +34,13 @@ public sealed class MainLoop
     /// <summary>
     /// Runs a frame of <paramref name="seconds"/>. Input events timed inside it (a script's) are met at their own
     /// time: the frame runs up to the event, then a short step takes the event in so the game acts on it from that
-    /// moment, then the rest of the frame. A scripted run thus plays the same at any frame rate.
+    /// moment, then the rest of the frame. A scripted run thus plays the same at any frame rate, and the same in the
+    /// test harness as in the program.
     /// </summary>
     public void Frame(double seconds)
     {
         double end = Runtime.Clock.UnscaledTime + seconds;
-        if (MeetTimedEvents && Input is IInputTimeline timeline)
+        if (Input is IInputTimeline timeline)
         {
             for (int split = 0; split < MaxSplits; split++)
             {

@@ -57,6 +57,13 @@ public sealed partial class levelControl : Component
     /// <summary>Whether this controller creates the level and places the car; the test ground, which is its own course, says no.</summary>
     public bool loadLevel = true;
 
+    /// <summary>
+    /// Whether finishing pays the reward and unlocks the next level, and the start, finish and failure go to the
+    /// analytics as a level's progress. The test ground, where the cars are tried, is no level: it says no and
+    /// keeps the rest of the finish.
+    /// </summary>
+    public bool countsProgress = true;
+
     public int CurrentLevel => currentLevel;
 
     /// <summary>The object the level failed on, once it has.</summary>
@@ -126,7 +133,7 @@ public sealed partial class levelControl : Component
         ApplySfx();
         MusicPlayer.Ensure(Runtime, DontDestroySound);
         Runtime.Services.Device.SleepTimeout = IDeviceServices.SleepTimeoutNever;
-        Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
+        if (countsProgress) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
     }
 
     protected override void OnFrame()
@@ -163,6 +170,7 @@ public sealed partial class levelControl : Component
         ShowPlayScreen(false);
         StartSequence(WaitAndLevelComplete(1.5f));
         levelCompleteText?.SetActive(true);
+        if (!countsProgress) return;
         var prefs = Runtime.Preferences;
         // The balance stops at the largest coin count instead of wrapping round to a debt.
         int balance = (int)Math.Min(int.MaxValue, (long)prefs.GetInt(SaveKeys.CashReward, SaveKeys.CashRewardDefault) + Reward);
@@ -186,6 +194,7 @@ public sealed partial class levelControl : Component
 
     public void onNextLevelUnlock()
     {
+        if (!countsProgress) return;
         int unlocked = SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log);
         if (currentLevel < unlocked || currentLevel >= Global.totalLevels) return;
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.UnlockedLevels, (currentLevel + 1).ToString(CultureInfo.InvariantCulture), Password);
@@ -204,7 +213,7 @@ public sealed partial class levelControl : Component
         crashSound?.Play();
         startBlink(crashObject);
         levelFailedText?.SetActive(true);
-        Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level " + currentLevel + " Failed");
+        if (countsProgress) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level " + currentLevel + " Failed");
     }
 
     public void startBlink(GameObject crashObject)

@@ -39,6 +39,7 @@ public static class TestGround
         var manager = scene.CreateObject("LevelManager");
         var level = manager.AddComponent<levelControl>();
         level.loadLevel = false; // the test ground is its own course
+        level.countsProgress = false; // trying a car here earns no coins and opens no level
         level.crashIcon = CrashMarker.Build(scene, manager.Transform);
         DrivingControls.Build(scene);
 

@@ -61,7 +61,9 @@ public class HarnessTests
         h.Loop.Input = new ScriptInputSource(script, h.Runtime);
         h.Loop.ExitAfterSeconds = 0.3;
         new HeadlessHost(h.Loop).Run();
-        Assert.Equal(["7: escape down", "13: escape up"], h.Get<Watcher>("watcher").Seen);
+        // Each event is taken in by a short tick of its own at the start of its frame, the rest of which is one more
+        // tick: the release at frame 13 is the runtime's 14th tick.
+        Assert.Equal(["7: escape down", "14: escape up"], h.Get<Watcher>("watcher").Seen);
     }
 
     /// <summary>Counts the physics steps that see Up held, as a car counts the steps its gas is down.</summary>
@@ -87,7 +89,6 @@ public class HarnessTests
     public void A_scripted_key_is_seen_by_the_same_physics_steps_at_any_frame_rate(int fps)
     {
         var h = new Harness().Build("scene", s => s.CreateObject("counter").AddComponent<StepCounter>());
-        h.Loop.MeetTimedEvents = true; // as the program runs, headless or in a window
         h.Loop.Input = new ScriptInputSource(InputScript.Parse("""
             {"t": 0.25, "type": "key", "key": "Up", "down": true}
             {"t": 0.73, "type": "key", "key": "Up", "down": false}
