@@ -287,7 +287,9 @@ public class SettingsPanelTests
         prefs.SetInt(SaveKeys.CONTROL, 7);
         prefs.SetString(SaveKeys.WSIZE, "big");
         prefs.SetString(SaveKeys.Language, "German");
+        prefs.SetInt(SaveKeys.FINISHARROW, 0);
         var report = SettingsReport.Read(prefs);
+        Assert.Equal(0, report[SaveKeys.FINISHARROW]);
         Assert.Equal(7, report[SaveKeys.CONTROL]);
         Assert.Equal("big", report[SaveKeys.WSIZE]);
         Assert.Equal("German", report[SaveKeys.Language]);
