@@ -157,7 +157,8 @@ public static class MenuScene
     /// <summary>"Car purchased!", shown for a second after a buy.</summary>
     private static GameObject Badge(GameObject ui, SpriteAtlas atlas)
     {
-        var badge = UIFactory.Rect(ui, "purchasesccessfully", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(460, 84));
+        // Under the showroom's title and its line, so it covers neither.
+        var badge = UIFactory.Rect(ui, "purchasesccessfully", new Vector2(0.5f, 1f), new Vector2(0, -268), new Vector2(460, 84));
         UIFactory.Box(badge, Color32.White, atlas.GetSprite(SpriteNames.Panel));
         var check = UIFactory.Rect(badge.GameObject, "Check", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(60, 60));
         UIFactory.Box(check, Color32.White, atlas.GetSprite(SpriteNames.Check));
