@@ -84,6 +84,7 @@ public static partial class GameRun
         using IAudioBackend audio = options.Headless ? new SilentAudioBackend(runtime.Clock) : RaylibAudioBackend.Open(log, runtime.Clock);
         runtime.Register(audio);
         GameContent.Register(runtime, settings);
+        if (!options.Headless) SceneWarmUps.Register(runtime, settings);
         RenderTestScene.Register(runtime);
         string sceneName = ResolveScene(runtime, options.Scene);
 

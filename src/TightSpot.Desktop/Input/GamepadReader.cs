@@ -17,7 +17,8 @@ public static class GamepadReader
             LeftTrigger: Trigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2),
             RightTrigger: Trigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger2),
             ButtonA: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
-            ButtonY: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceUp));
+            ButtonY: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceUp),
+            ButtonView: Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleLeft));
     }
 
     /// <summary>

@@ -93,8 +93,10 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                scene.Draw(world, runtime.Screen);
-                if (runtime.TryResolve<UIDrawList>() is { } list) ui.Draw(list);
+                var list = runtime.TryResolve<UIDrawList>();
+                // Under an opaque loading screen the world is not seen: drawing it only slowed the load.
+                if (list == null || !list.CoversScreen(runtime.Screen.Width, runtime.Screen.Height)) scene.Draw(world, runtime.Screen);
+                if (list != null) ui.Draw(list);
                 Rlgl.DrawRenderBatchActive();
                 // The back buffer is only whole before the swap: the last frame is read here.
                 if (_options.ScreenshotFile != null && (_loop.ShouldStop || Raylib.WindowShouldClose())) SaveScreenshot(_options.ScreenshotFile);

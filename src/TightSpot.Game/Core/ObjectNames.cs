@@ -29,4 +29,23 @@ public static class ObjectNames
 
     /// <summary>The showroom shown during the car selection.</summary>
     public const string Showroom = "storeEnviornment";
+
+    /// <summary>The play scene's chase camera, behind the car.</summary>
+    public const string ChaseCamera = "chaseCamera";
+
+    /// <summary>
+    /// The car a chase camera follows by number (0 to 6): the first seven cars of the catalogue, by their object
+    /// names; null for any other number.
+    /// </summary>
+    public static string? FollowedCar(int number) => number switch
+    {
+        0 => "car1city",
+        1 => "car2saloon",
+        2 => "car3sport",
+        3 => "car4muscle",
+        4 => "car5",
+        5 => "car6pick",
+        6 => "car7city",
+        _ => null,
+    };
 }

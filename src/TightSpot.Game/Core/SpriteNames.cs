@@ -32,6 +32,7 @@ public static class SpriteNames
     public const string Back = "back";
     public const string Shield = "shield";
     public const string Games = "games";
+    public const string Camera = "camera";
     public const string Info = "info";
 
     // Frames, sliced: corners keep their size
@@ -51,7 +52,7 @@ public static class SpriteNames
     public static readonly string[] All =
     [
         Gas, GasPressed, Brake, BrakePressed, GearDrive, GearReverse, SteeringWheel, ArrowLeft, ArrowRight,
-        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games, Info,
+        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games, Camera, Info,
         Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker, HitCone, FinishPointer,
     ];
 }

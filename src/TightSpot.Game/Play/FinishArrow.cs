@@ -4,6 +4,7 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Preferences;
+using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Play;
 
@@ -30,6 +31,7 @@ public sealed class FinishArrow : Component
     public UIRect? arrow;
 
     private Camera? _camera;
+    private CameraChoice? _views;
     private GameObject? _finish;
 
     /// <summary>Whether the arrow is on show this frame.</summary>
@@ -47,11 +49,13 @@ public sealed class FinishArrow : Component
     protected override void OnLateFrame()
     {
         _camera ??= Runtime.Find(ObjectNames.OrbitCamera)?.GetComponent<Camera>();
+        _views ??= Runtime.Find(ObjectNames.ChaseCamera)?.GetComponent<CameraChoice>();
+        var camera = _views?.ViewCamera ?? _camera; // the view the player chose, orbit or chase
         _finish ??= Runtime.FindWithTag(CarPlay.FinishTag);
         bool wanted = Runtime.Preferences.GetInt(SaveKeys.FINISHARROW, SaveKeys.FINISHARROWDefault) != 0
             && level is { IsSucceeded: false, IsCrashed: false }
             && level.GUI_playscreen2 is not { ActiveSelf: false }; // not over the pause and settings panels
-        Showing = wanted && _camera != null && Target is { } target && Place(_camera, target);
+        Showing = wanted && camera != null && Target is { } target && Place(camera, target);
         if (arrow != null && arrow.GameObject.ActiveSelf != Showing) arrow.GameObject.SetActive(Showing);
     }
 

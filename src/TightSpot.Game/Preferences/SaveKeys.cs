@@ -79,6 +79,10 @@ public static class SaveKeys
     public const string SCREENTILT = "SCREENTILT";
     public const int SCREENTILTDefault = 1;
 
+    /// <summary>Int: the view in play, 0 = the orbit camera around the car, 1 = the chase camera behind it.</summary>
+    public const string CAMERA = "CAMERA";
+    public const int CAMERADefault = 0;
+
     /// <summary>Int: the position of the chosen paint colour swatch.</summary>
     public const string textureVal = "textureVal";
     public const int textureValDefault = 0;

@@ -44,6 +44,7 @@ public static class PlayScene
             var car = scene.Instantiate(template);
             car.Name = template.Name;
             car.SetActive(false);
+            CarMaterials.AddPaintMemory(car, i);
             players[i] = car;
             if (i % 3 == 2) yield return 0.1f + 0.4f * i / players.Length;
         }
@@ -64,6 +65,7 @@ public static class PlayScene
         // A little above the car, so the course ahead shows over the obstacles near it.
         orbit.startPitch = 20f;
         orbit.touchZoom = center.AddComponent<PinchZoom>();
+        ChaseView.Build(scene, camera);
         yield return 0.55f;
 
         var control = DrivingControls.Build(scene);
@@ -80,6 +82,7 @@ public static class PlayScene
         level.GUI_playscreen = control.GameObject;
         level.GUI_playscreen2 = hud;
         Hud.Build(hud, atlas, level);
+        CameraButton.Build(hud, atlas);
         hud.SetActive(false); // shown before the first frame
         yield return 0.75f;
 
@@ -87,6 +90,7 @@ public static class PlayScene
         level.GUI_onpause = Panel(panels, "GUI_onpause", atlas, level, TextKeys.Pause,
             (TextKeys.Continue, nameof(levelControl.ClickPauseContunie)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
         level.GUI_setting = PlaySettingsPanel.Build(panels, atlas, level);
+        PaintPalette.InPlay(level.GUI_setting, players, atlas);
         level.GUI_onsuccess = Panel(panels, "GUI_onsuccess", atlas, level, TextKeys.LevelComplete, CoinRowRoom,
             (TextKeys.Next, nameof(levelControl.ClickNext)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
         level.totalCoins = CoinFigure(level.GUI_onsuccess, atlas);

@@ -5,6 +5,7 @@ using TightSpot.Engine.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
+using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Tests.Play;
 
@@ -28,6 +29,28 @@ public class HudTests
         float off = MathF.Abs((wanted - arrow.AngleDegrees + 540f) % 360f - 180f);
         Assert.True(off <= 10f, $"level {level}: the arrow is {off:0.0}° off the zone");
         Assert.True(h.Find("FinishArrow") is { ActiveInHierarchy: true });
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(400)]
+    public void In_the_chase_view_the_finish_arrow_works_through_the_chase_camera(int level)
+    {
+        var h = GameHarness.Play(before: h =>
+        {
+            GameHarness.SetLevel(h, level);
+            h.Prefs.SetInt(SaveKeys.CAMERA, 1);
+        }).Seconds(2);
+        var arrow = h.Runtime.FindComponent<FinishArrow>()!;
+        var camera = h.Get<CameraChoice>(ObjectNames.ChaseCamera).chaseCamera!;
+        Assert.True(camera.Enabled);
+        var p = camera.WorldToScreenPoint(arrow.Target!.Value);
+        bool inView = p.Z > 0f && p.X > 0f && p.X < h.Runtime.Screen.Width && p.Y > 0f && p.Y < h.Runtime.Screen.Height;
+        Assert.Equal(!inView, arrow.Showing);
+        if (!arrow.Showing) return;
+        var seen = Vector3.Transform(arrow.Target!.Value, camera.ViewMatrix);
+        float wanted = MathF.Atan2(seen.Y, seen.X) * 180f / MathF.PI;
+        Assert.True(MathF.Abs((wanted - arrow.AngleDegrees + 540f) % 360f - 180f) <= 10f);
     }
 
     [Fact]

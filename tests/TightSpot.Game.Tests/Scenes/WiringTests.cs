@@ -41,6 +41,14 @@ public class WiringTests
         new("setMusic.target", "found by name (\"DontDestroySound\") before its first frame"),
         new("sfx.popupList", "the list on its own object, taken when it is created"),
         new("sfx.target", "found by name (\"LevelManager\") when it is created; the menu has none, so the setting waits for the next level"),
+        new("PlaySettings.carBody", "handed the materials of the car in play each time the panel opens (CarPaintTarget)", SceneNames.Play),
+        new("PlaySettings.carRim", "handed the materials of the car in play each time the panel opens (CarPaintTarget)", SceneNames.Play),
+        new("playsetting.carBody", "handed the materials of the car in play each time the panel opens (CarPaintTarget)", SceneNames.Play),
+        new("playsetting.carRim", "handed the materials of the car in play each time the panel opens (CarPaintTarget)", SceneNames.Play),
+        .. new[] { "vibrationImage", "controlButton", "controlStyle" }.Select(f => new Optional("PlaySettings." + f,
+            "a showroom palette's panel only paints its car", SceneNames.Menu, c => c.Name.StartsWith("playerColors", StringComparison.Ordinal))),
+        new("CarSmoothFollow.parentRigidbody", "the view choice hands the chase camera the player's car and its body when the level starts"),
+        .. Enumerable.Range(1, 6).Select(n => new Optional($"sceneManager.car0{n}_obj", "the menu shows the cars; the showroom's lighting follows the car on show", SceneNames.Menu)),
     ];
 
     public static TheoryData<string> Scenes() => new(SceneNames.Start, SceneNames.Menu, SceneNames.Play, TestGround.SceneName);

@@ -102,8 +102,8 @@ public static class CarBuilder
         string prefix = "car" + index;
         return new Dictionary<CarPaint, Material>
         {
-            [CarPaint.Body] = new(prefix + "_body") { Color = trim.Body },
-            [CarPaint.Rim] = new(prefix + "_rim") { Color = trim.Rim },
+            [CarPaint.Body] = new(CarMaterials.BodyName(index)) { Color = trim.Body },
+            [CarPaint.Rim] = new(CarMaterials.RimName(index)) { Color = trim.Rim },
             [CarPaint.Tire] = new(prefix + "_tyre") { Color = new ColorF(0.08f, 0.08f, 0.09f) },
             [CarPaint.Glass] = new(prefix + "_glass") { Color = new ColorF(0.16f, 0.22f, 0.28f) },
             [CarPaint.Trim] = new(prefix + "_trim") { Color = model.TrimColor },

@@ -181,6 +181,15 @@ public static class GameAtlas
             c.FillRoundedRect(new RectF(41, 40, 14, 34), 4, Ink);
         });
 
+        Add(SpriteNames.Camera, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Blue);
+            c.FillRoundedRect(new RectF(20, 34, 46, 32), 6, Ink);
+            c.FillPolygon([new(64, 44), new(78, 35), new(78, 65), new(64, 56)], Ink);
+            c.FillCircle(new Vector2(37, 28), 8, Ink);
+            c.FillCircle(new Vector2(55, 28), 8, Ink);
+        });
+
         Add(SpriteNames.Panel, 96, 96, (c, w, h) =>
         {
             c.FillRoundedRect(new RectF(2, 4, w - 4, h - 4), 24, Shadow);

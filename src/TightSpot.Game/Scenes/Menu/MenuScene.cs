@@ -29,7 +29,8 @@ public static class MenuScene
         yield return 0.2f;
         var (showroom, players) = Showroom.Build(scene);
         yield return 0.5f;
-        var pictures = CarPictures.For(runtime); // painted on a worker thread since start; waits only if it must
+        // Painted on a worker thread since start (waits only if it must); this menu's own copy follows the paint.
+        var pictures = CarPictures.For(runtime).Copy();
         var loader = LoadingScreen.Build(scene, atlas);
         yield return 0.6f;
 
@@ -44,6 +45,7 @@ public static class MenuScene
         var ui = UIFactory.Root(scene, "MenuUI");
         menu.mainMenuPanel = MainPanel(ui, atlas, menu);
         menu.carSelectionPanel = CarPanel(ui, atlas, pictures, menu);
+        ShowroomPaint.Build(menu.playerColors, players, showroom, menu.carSelectionPanel, atlas, pictures);
         yield return 0.75f;
         menu.simpleLevelsPanel = LevelSelection.Build(ui, atlas, menu, loader);
         menu.TopBar = TopBar(ui, atlas, menu);
@@ -127,7 +129,7 @@ public static class MenuScene
             UIFactory.Box(marker, Color32.White, atlas.GetSprite(SpriteNames.Marker));
             marker.GameObject.SetActive(i == 0);
             markers[i] = marker.GameObject;
-            // Each car's paint palette hangs here; painting fills them.
+            // Each car's paint palette (ShowroomPaint fills them).
             var palette = UIFactory.Rect(panel, "playerColors" + i, new Vector2(1f, 0.5f), new Vector2(-170, 190), new Vector2(300, 70));
             palette.GameObject.SetActive(i == 0);
             palettes[i] = palette.GameObject;
