@@ -68,6 +68,8 @@ public static class TextKeys
     public const string ActPress = "ActPress";
     public const string ActFullscreen = "ActFullscreen";
     public const string ActPauseBack = "ActPauseBack";
+    public const string ActCamera = "ActCamera";
+    public const string ButtonView = "ButtonView";
     public const string FinishArrowSetting = "FinishArrowSetting";
     public const string Quality = "Quality";
     public const string QualityVeryLow = "QualityVeryLow";

@@ -76,6 +76,8 @@ public static class UITexts
         (TextKeys.ActPress, ["Press the chosen button", "Seçili düğmeye bas", "Apertar o botão escolhido", "Нажать выбранную кнопку", "Pulsar el botón elegido", "Valider le bouton choisi", "Premi il pulsante scelto", "Gewählten Knopf drücken"]),
         (TextKeys.ActFullscreen, ["Full screen", "Tam ekran", "Tela cheia", "Полноэкранный режим", "Pantalla completa", "Plein écran", "Schermo intero", "Vollbild"]),
         (TextKeys.ActPauseBack, ["Pause; in menus: back", "Duraklat; menülerde: geri", "Pausar; nos menus: voltar", "Пауза; в меню — назад", "Pausa; en los menús: atrás", "Pause ; menus : retour", "Pausa; nei menu: indietro", "Pause; in Menüs: zurück"]),
+        (TextKeys.ActCamera, ["Switch the camera", "Kamerayı değiştir", "Trocar a câmera", "Сменить камеру", "Cambiar la cámara", "Changer de caméra", "Cambia telecamera", "Kamera wechseln"]),
+        (TextKeys.ButtonView, ["View (Back) button", "View (Back) düğmesi", "Botão View (Back)", "Кнопка View (Back)", "Botón View (Back)", "Bouton View (Back)", "Tasto View (Back)", "View-Taste (Back)"]),
         (TextKeys.FinishArrowSetting, ["Finish arrow", "Bitiş oku", "Seta da chegada", "Стрелка финиша", "Flecha de meta", "Flèche d'arrivée", "Freccia arrivo", "Zielpfeil"]),
         (TextKeys.Quality, ["Graphics quality", "Grafik kalitesi", "Qualidade gráfica", "Качество графики", "Calidad gráfica", "Qualité graphique", "Qualità grafica", "Grafikqualität"]),
         (TextKeys.QualityVeryLow, ["Very low", "Çok düşük", "Muito baixa", "Очень низкое", "Muy baja", "Très basse", "Molto bassa", "Sehr niedrig"]),

@@ -27,6 +27,7 @@ public static class InfoPanel
         ("Backspace", TextKeys.ActRestart),
         ("P / Esc", TextKeys.ActPause),
         ("+ / −", TextKeys.ActZoom),
+        ("C", TextKeys.ActCamera),
         ("Tab / ← ↑ → ↓", TextKeys.ActFocus),
         ("Enter / Space", TextKeys.ActPress),
         ("Esc", TextKeys.ActBack),
@@ -41,6 +42,7 @@ public static class InfoPanel
         (TextKeys.LeftStick, TextKeys.ActSteer),
         (TextKeys.ButtonA, TextKeys.ActGear),
         (TextKeys.ButtonY, TextKeys.ActRestart),
+        (TextKeys.ButtonView, TextKeys.ActCamera),
         (TextKeys.DPad, TextKeys.ActFocus),
         (TextKeys.ButtonA, TextKeys.ActPress),
         (TextKeys.ButtonB, TextKeys.ActPauseBack),
@@ -56,7 +58,7 @@ public static class InfoPanel
         CloseButton(frame, atlas, navigation, nameof(mainmenu.Click_CloseInfo));
 
         // Rows close enough that every control and the credits fit in the frame without scrolling.
-        const float top = 262, row = 25;
+        const float top = 262, row = 24;
         Header(frame, "KeyboardTitle", new Vector2(-280, top), TextKeys.Keyboard);
         for (int i = 0; i < KeyboardRows.Length; i++)
         {
