@@ -6,7 +6,7 @@ using TightSpot.Game.Settings;
 
 namespace TightSpot.Game.Scenes;
 
-/// <summary>The settings' ghost car switch: a toggle with a tick or a cross, as the vibration one.</summary>
+/// <summary>The ghost car switch: a toggle with a tick or a cross, as the settings' vibration one.</summary>
 public static class GhostToggle
 {
     public static GhostSetting Build(GameObject frame, Vector2 position, SpriteAtlas atlas)

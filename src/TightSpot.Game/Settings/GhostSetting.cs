@@ -3,7 +3,7 @@ using TightSpot.Game.Preferences;
 
 namespace TightSpot.Game.Settings;
 
-/// <summary>The ghost car switch of the settings: on, the best finish of a level drives beside the player. Saved at once under "GHOSTS".</summary>
+/// <summary>The ghost car switch beside the level grid's title: on, the best finish of a level drives beside the player. Saved at once under "GHOSTS".</summary>
 public sealed class GhostSetting : Component
 {
     /// <summary>Shown while ghosts are on.</summary>

@@ -7,10 +7,11 @@ namespace TightSpot.Game.Tests.Settings;
 public class GhostSettingTests
 {
     [Fact]
-    public void The_ghost_switch_of_the_menu_settings_turns_ghosts_off_and_on_and_saves_at_once()
+    public void The_ghost_switch_beside_the_level_grid_turns_ghosts_off_and_on_and_saves_at_once()
     {
-        var (h, _) = Open();
-        h.Tap("btnSettings").Frames(1);
+        var (h, menu) = Open();
+        menu.carSelectionNext(); // the level grid, where the switch sits beside the title
+        h.Frames(2);
         var setting = h.Runtime.FindComponent<GhostSetting>()!;
         Assert.True(setting.onIcon!.ActiveSelf && !setting.offIcon!.ActiveSelf); // on by default
 
