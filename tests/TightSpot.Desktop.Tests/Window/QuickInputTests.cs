@@ -31,8 +31,9 @@ public class QuickInputTests
         string report = Path.Combine(t.DataDir, "report.json");
         var run = RealDevices.Run(t, display =>
         {
+            Thread.Sleep(2000); // the menu is up (a busy machine takes a while after the window maps)
             display.InstantClick(640, 389); // Play, in the middle of the main menu
-            Thread.Sleep(1000);
+            Thread.Sleep(1500);
             display.InstantKey("Tab"); // shows the focus, on Next
             Thread.Sleep(500);
             display.InstantKey("Return");
