@@ -72,7 +72,7 @@ public sealed class CommandLine
         }, signals?.Stopping ?? CancellationToken.None));
 
         root.Subcommands.Add(Prefs(dataDir, output));
-        root.Subcommands.Add(Levels(output));
+        root.Subcommands.Add(Levels(dataDir, output));
         return new CommandLine(root, signals);
     }
 
@@ -110,7 +110,7 @@ public sealed class CommandLine
         return shown.Length < text.Length ? shown + "..." : shown.ToString();
     }
 
-    private static Command Levels(TextWriter output)
+    private static Command Levels(Option<string?> dataDir, TextWriter output)
     {
         var levels = new Command("levels", "Generate the levels from the repository's seed, and verify them with the autopilot");
         var dir = new Option<string?>("--dir") { Description = "The level folder (default: content/levels of the repository around the working folder)", Recursive = true };
@@ -131,6 +131,9 @@ public sealed class CommandLine
         levels.Subcommands.Add(generate);
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(Record(dir, output));
+        var stats = new Command("stats", "Print the player's stars and best times from the data folder: the total, then each finished level");
+        stats.SetAction(r => new StatsCommand(r.GetValue(dataDir), output).Run());
+        levels.Subcommands.Add(stats);
         return levels;
     }
 

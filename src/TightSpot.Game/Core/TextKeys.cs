@@ -108,4 +108,15 @@ public static class TextKeys
     public const string SpeedUnit = "SpeedUnit";
     public const string LevelTime = "LevelTime";
     public const string FinishLevelFirst = "FinishLevelFirst";
+
+    // Records, replays and the autopilot's demonstration
+    public const string Replay = "Replay";
+    public const string ShowMe = "ShowMe";
+    public const string TakeOver = "TakeOver";
+    public const string Stop = "Stop";
+    public const string NewBest = "NewBest";
+    public const string BestTime = "BestTime";
+    public const string YourTurn = "YourTurn";
+    public const string Autopilot = "Autopilot";
+    public const string GhostCar = "GhostCar";
 }

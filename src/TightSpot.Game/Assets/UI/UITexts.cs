@@ -114,6 +114,15 @@ public static class UITexts
         (TextKeys.SpeedUnit, ["km/h", "km/sa", "km/h", "км/ч", "km/h", "km/h", "km/h", "km/h"]),
         (TextKeys.LevelTime, ["Time", "Süre", "Tempo", "Время", "Tiempo", "Temps", "Tempo", "Zeit"]),
         (TextKeys.FinishLevelFirst, ["Finish level {0} first", "Önce {0}. bölümü bitir", "Conclua a fase {0} primeiro", "Сначала пройдите уровень {0}", "Supera primero el nivel {0}", "Terminez d'abord le niveau {0}", "Completa prima il livello {0}", "Schaffe zuerst Level {0}"]),
+        (TextKeys.Replay, ["Replay", "Tekrar izle", "Rever", "Повтор", "Repetición", "Revoir", "Rivedi", "Wiederholung"]),
+        (TextKeys.ShowMe, ["Show me", "Bana göster", "Mostre-me", "Покажите", "Muéstramelo", "Montrez-moi", "Fammi vedere", "Zeig es mir"]),
+        (TextKeys.TakeOver, ["Take the wheel", "Direksiyona geç", "Assumir o volante", "Сесть за руль", "Tomar el volante", "Prendre le volant", "Prendi il volante", "Selbst fahren"]),
+        (TextKeys.Stop, ["Stop", "Durdur", "Parar", "Стоп", "Detener", "Arrêter", "Ferma", "Stopp"]),
+        (TextKeys.NewBest, ["New best!", "Yeni rekor!", "Novo recorde!", "Новый рекорд!", "¡Nuevo récord!", "Nouveau record !", "Nuovo record!", "Neuer Rekord!"]),
+        (TextKeys.BestTime, ["Best", "En iyi", "Recorde", "Рекорд", "Récord", "Record", "Record", "Bestzeit"]),
+        (TextKeys.YourTurn, ["Your turn!", "Sıra sende!", "Sua vez!", "Ваша очередь!", "¡Te toca!", "À vous !", "Tocca a te!", "Du bist dran!"]),
+        (TextKeys.Autopilot, ["Autopilot", "Otopilot", "Piloto automático", "Автопилот", "Piloto automático", "Pilote automatique", "Pilota automatico", "Autopilot"]),
+        (TextKeys.GhostCar, ["Ghost car", "Hayalet araba", "Carro fantasma", "Машина-призрак", "Coche fantasma", "Voiture fantôme", "Auto fantasma", "Geisterauto"]),
     ];
 
     public static IEnumerable<string> Keys => Table.Select(row => row.Key);

@@ -118,6 +118,9 @@ public static class LevelSelection
         ring.type = SpriteDrawMode.Sliced;
         last.SetActive(false);
         cell.lastPlayedMark = last;
+        var stars = root.AddComponent<LevelStars>();
+        stars.cell = cell;
+        stars.starSprite = atlas.GetSprite(SpriteNames.Star);
         // Both faces start hidden: the grid shows the one each cell needs, so no face is woken only to be hidden.
         open.SetActive(false);
         locked.SetActive(false);

@@ -48,6 +48,7 @@ public static class MenuScene
         ShowroomPaint.Build(menu.playerColors, players, showroom, menu.carSelectionPanel, atlas, pictures);
         yield return 0.75f;
         menu.simpleLevelsPanel = LevelSelection.Build(ui, atlas, menu, loader);
+        GhostToggle.Build(menu.simpleLevelsPanel, new Vector2(420, 222), atlas); // beside the grid's title: the ghost is for the levels chosen here
         menu.TopBar = TopBar(ui, atlas, menu);
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
@@ -94,6 +95,7 @@ public static class MenuScene
         UIFactory.Box(coin, Color32.White, atlas.GetSprite(SpriteNames.Coin));
         var coins = UIFactory.Rect(wallet.GameObject, "TotalCoins", new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(200, 56));
         menu.TotalCoins = UIFactory.Label(coins, "0", 40, Gold);
+        MenuStars.Build(bar.GameObject, atlas);
         return bar.GameObject;
     }
 

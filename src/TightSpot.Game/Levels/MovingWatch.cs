@@ -2,10 +2,8 @@ using System.Numerics;
 using TightSpot.Engine;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Scenes;
-using TightSpot.Game.Levels;
-using TightSpot.Game.Tools.Generation;
 
-namespace TightSpot.Game.Tools.Autopilot;
+namespace TightSpot.Game.Levels;
 
 /// <summary>
 /// Watches the level's moving parts (colliders carried by a kinematic body). Each part has a zone on the route:
