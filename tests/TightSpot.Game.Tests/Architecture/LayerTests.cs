@@ -25,7 +25,8 @@ public class LayerTests
         new("TightSpot.Game.Assets", 4),
         new("TightSpot.Game.Scenes", 5),
         new("TightSpot.Game.Tools.Generation", 6),
-        new("TightSpot.Game.Tools.Autopilot", 7),
+        new("TightSpot.Game.Tools.Planning", 7),
+        new("TightSpot.Game.Tools.Autopilot", 8),
     ];
 
     /// <summary>

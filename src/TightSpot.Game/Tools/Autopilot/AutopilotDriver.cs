@@ -20,7 +20,11 @@ public sealed class AutopilotDriver : IInputSource
     private float _steer;
     private int _frame;
 
-    public AutopilotDriver(GameRuntime runtime, LevelFile level) => _follower = new RouteFollower(runtime, level);
+    /// <param name="runtime">The runtime the play scene runs in.</param>
+    /// <param name="level">The level, whose route is driven.</param>
+    /// <param name="heldAtEnd">Whether the route was laid by the rear axle (<see cref="RouteFollower.HeldAtEnd"/>); by the level's kind when null.</param>
+    public AutopilotDriver(GameRuntime runtime, LevelFile level, bool? heldAtEnd = null) =>
+        _follower = new RouteFollower(runtime, level) { HeldAtEnd = heldAtEnd };
 
     /// <summary>Hears the autopilot's view twice a second, for working out why a drive went wrong.</summary>
     public Action<string>? Trace { get; set; }

@@ -62,6 +62,12 @@ public sealed class RouteFollower
     /// </summary>
     public float? ShiftTolerance { get; init; }
 
+    /// <summary>
+    /// Whether the route was laid by the rear axle, so each leg ends with the wheel still turned (see
+    /// <see cref="RouteLeg.Split"/>); by default, as generated levels are. A planned route is laid that way too.
+    /// </summary>
+    public bool? HeldAtEnd { get; init; }
+
     public GameObject? Car { get; private set; }
     public car? Driver { get; private set; }
     public direksiyon_v1? Control { get; private set; }
@@ -83,7 +89,7 @@ public sealed class RouteFollower
         Control = _runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>();
         if (Car == null || Driver == null || Control == null) return false;
         if (CarAxles.Measure(Driver) is { } axles) (_wheelbase, _rearAxle) = axles;
-        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= LevelGenerator.FirstGenerated);
+        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: HeldAtEnd ?? _level.Level >= LevelGenerator.FirstGenerated);
         _watch.Attach(Car, _legs, _level);
         return true;
     }
