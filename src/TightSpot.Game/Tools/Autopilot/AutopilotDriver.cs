@@ -22,9 +22,10 @@ public sealed class AutopilotDriver : IInputSource
 
     /// <param name="runtime">The runtime the play scene runs in.</param>
     /// <param name="level">The level, whose route is driven.</param>
-    /// <param name="heldAtEnd">Whether the route was laid by the rear axle (<see cref="RouteFollower.HeldAtEnd"/>); by the level's kind when null.</param>
-    public AutopilotDriver(GameRuntime runtime, LevelFile level, bool? heldAtEnd = null) =>
-        _follower = new RouteFollower(runtime, level) { HeldAtEnd = heldAtEnd };
+    /// <param name="plannedFor">For a planned route (laid by the rear axle): the car's half width and length and
+    /// the margin the plan keeps (<see cref="RouteFollower.PlannedFor"/>).</param>
+    public AutopilotDriver(GameRuntime runtime, LevelFile level, (System.Numerics.Vector2 BodyHalf, float Margin)? plannedFor = null) =>
+        _follower = new RouteFollower(runtime, level) { HeldAtEnd = plannedFor != null ? true : null, PlannedFor = plannedFor };
 
     /// <summary>Hears the autopilot's view twice a second, for working out why a drive went wrong.</summary>
     public Action<string>? Trace { get; set; }

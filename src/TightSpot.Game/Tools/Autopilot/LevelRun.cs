@@ -74,7 +74,11 @@ public static class LevelRun
         });
         h.Prefs.SetInt(SaveKeys.SFX, 1); // sound effects off: nobody listens
         SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
-        var pilot = new AutopilotDriver(h.Runtime, file, planned != null ? true : null) { Trace = trace };
+        var car = PlanningCar.City;
+        var plannedFor = planned?.Tier is { } tier
+            ? (new System.Numerics.Vector2((float)car.HalfWidth, (float)car.HalfLength), (float)Math.Min(0.25, tier.Margin * 0.5))
+            : ((System.Numerics.Vector2, float)?)null;
+        var pilot = new AutopilotDriver(h.Runtime, file, plannedFor) { Trace = trace };
         h.Loop.Input = pilot;
         h.Load(SceneNames.Play);
 

@@ -68,6 +68,12 @@ public sealed class RouteFollower
     /// </summary>
     public bool? HeldAtEnd { get; init; }
 
+    /// <summary>
+    /// For a planned route: the real car's half width and half length, and the margin the plan keeps, which the
+    /// moving parts' zones are measured with instead of the design car and its clearance.
+    /// </summary>
+    public (Vector2 BodyHalf, float Margin)? PlannedFor { get; init; }
+
     public GameObject? Car { get; private set; }
     public car? Driver { get; private set; }
     public direksiyon_v1? Control { get; private set; }
@@ -90,6 +96,11 @@ public sealed class RouteFollower
         if (Car == null || Driver == null || Control == null) return false;
         if (CarAxles.Measure(Driver) is { } axles) (_wheelbase, _rearAxle) = axles;
         _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: HeldAtEnd ?? _level.Level >= LevelGenerator.FirstGenerated);
+        if (PlannedFor is { } planned)
+        {
+            _watch.BodyHalf = planned.BodyHalf;
+            _watch.Margin = planned.Margin;
+        }
         _watch.Attach(Car, _legs, _level);
         return true;
     }

@@ -42,6 +42,8 @@ public sealed class HybridAStar
     private const double SteerChangePenalty = 0.5;
     private const double SteerPenalty = 0.1;
     private const double Weight = 1.6;
+    // Metres of cost per metre driven across a gate: crossing one straight and short keeps the time under it short.
+    private const double GatePenalty = 2.0;
 
     private readonly PlanningWorld _world;
     private readonly double _radius;
@@ -175,7 +177,8 @@ public sealed class HybridAStar
                     if (double.IsPositiveInfinity(h)) continue;
                     double g = node.G + Step * (direction < 0 ? ReverseFactor : 1) + Step * Math.Abs(k) * _radius * SteerPenalty
                         + (node.Direction != 0 && node.Direction != direction ? GearPenalty : 0)
-                        + Math.Abs(k - node.Curvature) * _radius * SteerChangePenalty;
+                        + Math.Abs(k - node.Curvature) * _radius * SteerChangePenalty
+                        + (_world.InGate(pose) ? Step * GatePenalty : 0);
                     long key = Key(pose);
                     if (best.TryGetValue(key, out int other) && all[other].G <= g) continue;
                     all.Add(new Node(pose, g, i, direction, k));

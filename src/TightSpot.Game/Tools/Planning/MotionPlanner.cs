@@ -7,7 +7,7 @@ namespace TightSpot.Game.Tools.Planning;
 /// <summary>What one plan may spend: game-independent wall-clock time and search nodes, over all its tries.</summary>
 public sealed record PlannerBudget(TimeSpan Time, int Nodes)
 {
-    public static PlannerBudget Default { get; } = new(TimeSpan.FromSeconds(6), 400_000);
+    public static PlannerBudget Default { get; } = new(TimeSpan.FromSeconds(12), 2_000_000);
 }
 
 /// <summary>One try of the planner: the rear axle's tightest planned circle and the room kept from every solid, in metres.</summary>

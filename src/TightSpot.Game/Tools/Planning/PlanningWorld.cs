@@ -34,6 +34,7 @@ public sealed class PlanningWorld
     private readonly int[] _bucketStart;
     private readonly int[] _bucketItems;
     private readonly int _bucketsX, _bucketsZ;
+    private readonly Box[] _gateBoxes;
     private readonly float[] _field;
     private readonly int _fieldX, _fieldZ;
 
@@ -42,6 +43,7 @@ public sealed class PlanningWorld
         Car = car;
         _obstacles = obstacles.Where(o => o.Bottom < car.Height && o.Top > 0.02).ToList();
         Gates = gates.ToList();
+        _gateBoxes = Gates.Select(g => new Box(g.Footprint)).ToArray();
         _ground = ground.ToList();
         Finish = finish;
         SpawnBody = spawnBody;
@@ -222,6 +224,17 @@ public sealed class PlanningWorld
         double off = Math.Abs(ReedsShepp.Mod2Pi(rear.Heading - Finish.Heading));
         off = Math.Min(off, Math.PI - off);
         return off < 0.35;
+    }
+
+    /// <summary>Whether the body at <paramref name="rear"/> stands on a gate's footprint (where the car may have to wait for it).</summary>
+    public bool InGate(in Pose rear)
+    {
+        if (_gateBoxes.Length == 0) return false;
+        double s = Math.Sin(rear.Heading), c = Math.Cos(rear.Heading);
+        var body = new Box(rear.X + s * Car.RearAxle, rear.Z + c * Car.RearAxle, s, c, Car.HalfWidth, Car.HalfLength);
+        foreach (var g in _gateBoxes)
+            if (body.Overlaps(g)) return true;
+        return false;
     }
 
     /// <summary>The gates whose footprint the body at <paramref name="rear"/> overlaps.</summary>
