@@ -37,19 +37,23 @@ public sealed class HybridAStar
 
     private const double Step = 1.0;
     private const double Check = 0.25;
-    private const double ReverseFactor = 1.3;
+    private const double ReverseFactor = 2.0;
     private const double GearPenalty = 3.0;
     private const double SteerChangePenalty = 0.5;
     private const double SteerPenalty = 0.1;
     private const double Weight = 1.6;
     // Metres of cost per metre driven across a gate: crossing one straight and short keeps the time under it short.
     private const double GatePenalty = 2.0;
+    // No change of gear this near a gate: the car would stand there while the part moves again.
+    private const double GateStandoff = 1.3;
 
     private readonly PlanningWorld _world;
     private readonly double _radius;
     private readonly double _margin;
     private readonly int _nx, _nz;
-    private readonly float[] _distance;
+    private readonly double _slack;
+    // One flood per goal pose: a place near one goal may be far from being parked in it the other way round.
+    private readonly float[][] _distance;
     private readonly Pose[] _goals;
     private readonly double[] _curvatures;
 
@@ -65,8 +69,12 @@ public sealed class HybridAStar
     /// <param name="world">The level as the planner sees it.</param>
     /// <param name="radius">The tightest circle the rear axle is planned on.</param>
     /// <param name="margin">The room kept between the car's body and every solid.</param>
-    public HybridAStar(PlanningWorld world, double radius, double margin)
+    /// <param name="slack">How much narrower than the car and its margin a gap may be and still count as open to the
+    /// estimate (the flood reads distances at grid points, not everywhere): none keeps the search out of gaps it
+    /// cannot take, more never shuts a way that is open.</param>
+    public HybridAStar(PlanningWorld world, double radius, double margin, double slack = 0.18)
     {
+        _slack = slack;
         _world = world;
         _radius = radius;
         _margin = margin;
@@ -80,7 +88,7 @@ public sealed class HybridAStar
         ];
         _nx = (int)Math.Ceiling((world.MaxX - world.MinX) / Cell) + 1;
         _nz = (int)Math.Ceiling((world.MaxZ - world.MinZ) / Cell) + 1;
-        _distance = Flood();
+        _distance = [Flood(_goals[0]), Flood(_goals[1])];
     }
 
     /// <summary>Poses the car is planned to end at: the finish zone's centre, facing along it either way.</summary>
@@ -94,15 +102,18 @@ public sealed class HybridAStar
 
     public Pose NearestPose { get; private set; }
 
+    public List<PathPiece> NearestTrail { get; private set; } = [];
+
     /// <summary>Why the search failed, for a report.</summary>
     public string? Why { get; private set; }
 
     /// <summary>The metres a point as wide as the car drives from <paramref name="x"/>, <paramref name="z"/> to the finish round the solids; infinite when it cannot.</summary>
     public double WayToFinish(double x, double z)
     {
-        int ix = (int)Math.Floor((x - _world.MinX) / Cell), iz = (int)Math.Floor((z - _world.MinZ) / Cell);
-        if (ix < 0 || iz < 0 || ix >= _nx || iz >= _nz) return double.PositiveInfinity;
-        return _distance[ix * _nz + iz];
+        int ix = (int)Math.Round((x - _world.MinX) / PlanningWorld.FieldCell), iz = (int)Math.Round((z - _world.MinZ) / PlanningWorld.FieldCell);
+        if (ix < 0 || iz < 0 || ix >= _world.FieldX || iz >= _world.FieldZ) return double.PositiveInfinity;
+        int c = ix * _world.FieldZ + iz;
+        return Math.Min(_distance[0][c], _distance[1][c]);
     }
 
     /// <summary>Searches until a path is found, the reachable poses run out or the budget does.</summary>
@@ -152,6 +163,7 @@ public sealed class HybridAStar
             {
                 Nearest = here;
                 NearestPose = node.Pose;
+                NearestTrail = Pieces(all, i, []);
             }
             if (Expanded > nodes || ((Expanded & 63) == 0 && clock.Elapsed > time))
             {
@@ -172,6 +184,7 @@ public sealed class HybridAStar
                     for (double d = Check; d <= Step + 1e-9; d += Check)
                         if (!_world.Free(node.Pose.Moved(direction * d, k), _margin)) { free = false; break; }
                     if (!free) continue;
+                    if (node.Direction != 0 && node.Direction != direction && _world.InGate(node.Pose, GateStandoff)) continue;
                     pose = node.Pose.Moved(direction * Step, k);
                     double h = Estimate(pose);
                     if (double.IsPositiveInfinity(h)) continue;
@@ -210,9 +223,11 @@ public sealed class HybridAStar
         return cost;
     }
 
-    /// <summary>Whether every pose along the pieces keeps the margin.</summary>
+    /// <summary>Whether every pose along the pieces keeps the margin, and no change of gear stands near a gate.</summary>
     public bool Clear(IReadOnlyList<PathPiece> pieces)
     {
+        for (int i = 1; i < pieces.Count; i++)
+            if (pieces[i].Reverse != pieces[i - 1].Reverse && _world.InGate(pieces[i].Start, GateStandoff)) return false;
         foreach (var p in pieces)
         {
             double length = Math.Abs(p.Length);
@@ -266,15 +281,21 @@ public sealed class HybridAStar
 
     private double Estimate(in Pose pose) => WayToFinish(pose.X, pose.Z);
 
+    /// <summary>The nearer goal by the larger of its flood and its Reeds–Shepp length.</summary>
     private double ShortestConnection(in Pose pose)
     {
-        double rs = 0;
-        foreach (var goal in _goals)
+        int ix = (int)Math.Round((pose.X - _world.MinX) / PlanningWorld.FieldCell), iz = (int)Math.Round((pose.Z - _world.MinZ) / PlanningWorld.FieldCell);
+        if (ix < 0 || iz < 0 || ix >= _world.FieldX || iz >= _world.FieldZ) return double.PositiveInfinity;
+        double best = double.PositiveInfinity;
+        for (int g = 0; g < _goals.Length; g++)
         {
-            var paths = ReedsShepp.Paths(pose, goal, _radius);
-            if (paths.Count > 0) rs = rs == 0 ? ReedsShepp.Length(paths[0]) * _radius : Math.Min(rs, ReedsShepp.Length(paths[0]) * _radius);
+            double way = _distance[g][ix * _world.FieldZ + iz];
+            if (way >= best) continue;
+            var paths = ReedsShepp.Paths(pose, _goals[g], _radius);
+            double rs = paths.Count > 0 ? ReedsShepp.Length(paths[0]) * _radius : 0;
+            best = Math.Min(best, Math.Max(way, rs));
         }
-        return rs;
+        return best;
     }
 
     private long Key(in Pose pose)
@@ -291,46 +312,49 @@ public sealed class HybridAStar
     /// The way to the finish for a point that needs the car's half width clear on either side, from every cell:
     /// a flood outwards from the finish over the cells that room and ground allow.
     /// </summary>
-    private float[] Flood()
+    private float[] Flood(Pose goal)
     {
-        var distance = new float[_nx * _nz];
+        int nx = _world.FieldX, nz = _world.FieldZ;
+        double step = PlanningWorld.FieldCell;
+        var distance = new float[nx * nz];
         Array.Fill(distance, float.PositiveInfinity);
-        var blocked = new bool[_nx * _nz];
-        // A little under the half width: the distances are read off a grid, and the estimate must not shut a way that is open.
-        double room = _world.Car.HalfWidth - 0.25;
-        for (int ix = 0; ix < _nx; ix++)
-            for (int iz = 0; iz < _nz; iz++)
+        var blocked = new bool[nx * nz];
+        // The rear axle needs the half width and the margin clear on either side. On the field's own points the
+        // distances are exact, so a gap the car cannot take stays shut, give or take the slack.
+        double room = _world.Car.HalfWidth + _margin - _slack;
+        for (int ix = 0; ix < nx; ix++)
+            for (int iz = 0; iz < nz; iz++)
             {
-                double x = _world.MinX + (ix + 0.5) * Cell, z = _world.MinZ + (iz + 0.5) * Cell;
+                double x = _world.MinX + ix * step, z = _world.MinZ + iz * step;
                 bool onGround = _world.Ground.Count == 0;
                 foreach (var g in _world.Ground)
                     if (g.Contains(x, z)) { onGround = true; break; }
-                blocked[ix * _nz + iz] = !onGround || _world.Clearance(x, z) < room;
+                blocked[ix * nz + iz] = !onGround || _world.FieldAt(ix, iz) < room;
             }
         var queue = new PriorityQueue<int, float>();
         void Seed(double x, double z)
         {
-            int ix = (int)Math.Floor((x - _world.MinX) / Cell), iz = (int)Math.Floor((z - _world.MinZ) / Cell);
-            if (ix < 0 || iz < 0 || ix >= _nx || iz >= _nz) return;
-            distance[ix * _nz + iz] = 0;
-            blocked[ix * _nz + iz] = false;
-            queue.Enqueue(ix * _nz + iz, 0);
+            int ix = (int)Math.Round((x - _world.MinX) / step), iz = (int)Math.Round((z - _world.MinZ) / step);
+            if (ix < 0 || iz < 0 || ix >= nx || iz >= nz) return;
+            distance[ix * nz + iz] = 0;
+            blocked[ix * nz + iz] = false;
+            queue.Enqueue(ix * nz + iz, 0);
         }
-        // From the rear axle's places at the goal poses only: a car anywhere in the zone, but askew, is not there yet.
-        foreach (var goal in _goals) Seed(goal.X, goal.Z);
+        // From the rear axle's place at the goal pose only: a car anywhere in the zone, but askew, is not there yet.
+        Seed(goal.X, goal.Z);
         Span<int> dx = [1, -1, 0, 0, 1, 1, -1, -1];
         Span<int> dz = [0, 0, 1, -1, 1, -1, 1, -1];
         while (queue.TryDequeue(out int c, out float d))
         {
             if (d > distance[c]) continue;
-            int cx = c / _nz, cz = c % _nz;
+            int cx = c / nz, cz = c % nz;
             for (int k = 0; k < 8; k++)
             {
                 int x = cx + dx[k], z = cz + dz[k];
-                if (x < 0 || z < 0 || x >= _nx || z >= _nz) continue;
-                int n = x * _nz + z;
+                if (x < 0 || z < 0 || x >= nx || z >= nz) continue;
+                int n = x * nz + z;
                 if (blocked[n]) continue;
-                float nd = d + (float)(k < 4 ? Cell : Cell * Math.Sqrt(2));
+                float nd = d + (float)(k < 4 ? step : step * Math.Sqrt(2));
                 if (nd < distance[n])
                 {
                     distance[n] = nd;

@@ -10,8 +10,11 @@ public sealed record PlannerBudget(TimeSpan Time, int Nodes)
     public static PlannerBudget Default { get; } = new(TimeSpan.FromSeconds(12), 2_000_000);
 }
 
-/// <summary>One try of the planner: the rear axle's tightest planned circle and the room kept from every solid, in metres.</summary>
-public readonly record struct PlanTier(double Radius, double Margin);
+/// <summary>
+/// One try of the planner: the rear axle's tightest planned circle and the room kept from every solid, in metres,
+/// and how much narrower than the car a gap may look to the search's estimate (<see cref="HybridAStar"/>).
+/// </summary>
+public readonly record struct PlanTier(double Radius, double Margin, double Slack = 0.18);
 
 /// <summary>What a plan came to: the path, the route the autopilot follows, and what it cost to find.</summary>
 public sealed record PlanResult(PlanStatus Status, IReadOnlyList<PathPiece> Pieces, List<RoutePoint> Route, PlanTier? Tier, int Nodes, TimeSpan Elapsed, string? Why, IReadOnlyList<Gate> GatesCrossed)
@@ -39,7 +42,7 @@ public sealed record PlanResult(PlanStatus Status, IReadOnlyList<PathPiece> Piec
 /// </summary>
 public static class MotionPlanner
 {
-    /// <summary>Points of the route, at most this far apart along the path.</summary>
+    /// <summary>Points of the route (body centres), at most this far apart.</summary>
     public const double RouteSpacing = 0.5;
 
     /// <summary>
@@ -48,9 +51,9 @@ public static class MotionPlanner
     /// </summary>
     public static IReadOnlyList<PlanTier> Tiers(PlanningCar car) =>
     [
-        new(4.5, 0.25),
-        new(Math.Max(3.6, car.FullLockRadius * 1.3), 0.15),
-        new(Math.Max(3.2, car.FullLockRadius * 1.2), 0.08),
+        new(4.5, 0.25, 0),
+        new(Math.Max(3.6, car.FullLockRadius * 1.3), 0.15, 0.08),
+        new(Math.Max(3.2, car.FullLockRadius * 1.2), 0.08, 0.18),
     ];
 
     /// <param name="level">The level file: its parts, spawn and finish (its route is not read).</param>
@@ -71,7 +74,7 @@ public static class MotionPlanner
             var tier = tries[k];
             // Each try gets an even share of what is left, so a tight level still reaches its tightest try.
             var share = clock.Elapsed + (budget.Time - clock.Elapsed) / (tries.Count - k);
-            var search = new HybridAStar(world, tier.Radius, tier.Margin);
+            var search = new HybridAStar(world, tier.Radius, tier.Margin, tier.Slack);
             var (found, pieces) = search.Search(clock, share, (budget.Nodes - nodes) / (tries.Count - k));
             nodes += search.Expanded;
             if (found == PlanStatus.Found)
@@ -87,8 +90,6 @@ public static class MotionPlanner
                 : search.Why;
             if (found == PlanStatus.OverBudget) status = PlanStatus.OverBudget;
             if (clock.Elapsed > budget.Time || nodes >= budget.Nodes) break;
-            // The estimate's flood already proved there is no way: a tighter try would not find one either.
-            if (search.Why?.StartsWith("the finish cannot", StringComparison.Ordinal) == true) break;
         }
         return new PlanResult(status, [], [], null, nodes, clock.Elapsed, why, []);
     }
@@ -109,7 +110,8 @@ public static class MotionPlanner
     public static List<RoutePoint> ToRoute(PlanningWorld world, IReadOnlyList<PathPiece> pieces)
     {
         var route = new List<RoutePoint>();
-        foreach (var (pose, reverse) in Sample(pieces))
+        // The body's centre swings wider than the rear axle on an arc (by about 6 % on the tightest planned one).
+        foreach (var (pose, reverse) in Sample(pieces, RouteSpacing * 0.85))
         {
             var (x, z) = pose.Ahead(world.Car.RearAxle);
             route.Add(new RoutePoint { At = [(float)x, (float)z], Reverse = reverse });

@@ -124,6 +124,14 @@ public sealed class PlanningWorld
     public double MaxX { get; }
     public double MaxZ { get; }
 
+    /// <summary>The distance field's size in cells; cell (i, k) is the point (MinX + i × FieldCell, MinZ + k × FieldCell).</summary>
+    public int FieldX => _fieldX;
+
+    public int FieldZ => _fieldZ;
+
+    /// <summary>The distance from the field's point (i, k) to the nearest solid footprint, exact up to a few metres.</summary>
+    public double FieldAt(int i, int k) => _field[i * _fieldZ + k];
+
     /// <summary>The distance from a point to the nearest solid footprint, as the grid knows it (up to a few metres; a little less near a cell's corner).</summary>
     public double Clearance(double x, double z)
     {
@@ -227,11 +235,13 @@ public sealed class PlanningWorld
     }
 
     /// <summary>Whether the body at <paramref name="rear"/> stands on a gate's footprint (where the car may have to wait for it).</summary>
-    public bool InGate(in Pose rear)
+    /// <param name="rear">The rear axle's pose.</param>
+    /// <param name="grown">How far round the body counts.</param>
+    public bool InGate(in Pose rear, double grown = 0)
     {
         if (_gateBoxes.Length == 0) return false;
         double s = Math.Sin(rear.Heading), c = Math.Cos(rear.Heading);
-        var body = new Box(rear.X + s * Car.RearAxle, rear.Z + c * Car.RearAxle, s, c, Car.HalfWidth, Car.HalfLength);
+        var body = new Box(rear.X + s * Car.RearAxle, rear.Z + c * Car.RearAxle, s, c, Car.HalfWidth + grown, Car.HalfLength + grown);
         foreach (var g in _gateBoxes)
             if (body.Overlaps(g)) return true;
         return false;

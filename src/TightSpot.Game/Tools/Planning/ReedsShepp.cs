@@ -60,23 +60,6 @@ public static class ReedsShepp
         return kept;
     }
 
-    /// <summary>For checking the families: how many candidates reach the goal, of how many the formulas gave.</summary>
-    public static (int Kept, int Total) Count(in Pose from, in Pose to, double radius)
-    {
-        double dx = to.X - from.X, dz = to.Z - from.Z;
-        double s = Math.Sin(from.Heading), c = Math.Cos(from.Heading);
-        double x = (dx * s + dz * c) / radius;
-        double y = (-dx * c + dz * s) / radius;
-        double phi = Mod2Pi(-(to.Heading - from.Heading));
-        var found = new List<Segment[]>();
-        Csc(x, y, phi, found);
-        Ccc(x, y, phi, found);
-        Cccc(x, y, phi, found);
-        Ccsc(x, y, phi, found);
-        Ccscc(x, y, phi, found);
-        return (Paths(from, to, radius).Count, found.Count);
-    }
-
     /// <summary>The path's length in radii.</summary>
     public static double Length(Segment[] path)
     {
