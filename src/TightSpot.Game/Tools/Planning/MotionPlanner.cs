@@ -51,8 +51,8 @@ public static class MotionPlanner
     /// </summary>
     public static IReadOnlyList<PlanTier> Tiers(PlanningCar car) =>
     [
-        new(4.5, 0.25, 0),
-        new(Math.Max(3.6, car.FullLockRadius * 1.3), 0.15, 0.08),
+        new(4.5, 0.25, -0.15),
+        new(Math.Max(3.6, car.FullLockRadius * 1.3), 0.15, -0.05),
         new(Math.Max(3.2, car.FullLockRadius * 1.2), 0.08, 0.18),
     ];
 
