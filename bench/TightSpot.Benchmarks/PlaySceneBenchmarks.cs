@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using TightSpot.Engine;
@@ -11,17 +12,21 @@ using TightSpot.Game.Scenes;
 namespace TightSpot.Benchmarks;
 
 /// <summary>
-/// Loading the play scene (its objects, the twelve cars, the level's template copied in and the car placed), as
-/// the loading screen does once its fixed wait is over. Target: under 50 ms for a level of 300 parts.
+/// Loading the play scene as the loading screen does once its fixed wait is over: the asynchronous load started,
+/// frames run until the new scene has replaced the old one, then its first frame (the level placed, the car on the
+/// spawn point, every component started). The level's template is built from its file each time, as when a new
+/// level is played, and frames run between loads so nothing of the old scene lingers. Target: under 50 ms.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class PlaySceneBenchmarks
 {
     private const string Password = "benchmark password";
     private GameRuntime _runtime = null!;
+    private MainLoop _loop = null!;
+    private string _template = "";
 
-    /// <summary>Levels 1 and 20 as shipped; 300 is level 20 with cones added up to 300 parts.</summary>
-    [Params(1, 20, 300)]
+    /// <summary>Levels 1, 20, 400 and 490 as shipped; 300 is level 20 with cones added up to 300 parts.</summary>
+    [Params(1, 20, 300, 400, 490)]
     public int Level { get; set; }
 
     [GlobalSetup]
@@ -35,11 +40,15 @@ public class PlaySceneBenchmarks
         int stored = Level;
         if (Level == 300)
         {
-            stored = 21; // not shipped yet: the big course stands in for it
-            _runtime.Templates.Register("Levels/21", LevelBuilder.Build(LevelReader.Read(BigCourse(), "300 parts")));
+            stored = 21; // a course of 300 parts, made from level 20
+            string course = BigCourse();
+            _runtime.Templates.Register("Levels/21", () => LevelBuilder.Build(LevelReader.Read(course, "300 parts")));
         }
-        SecurePrefs.SetString(_runtime.Preferences, SaveKeys.LevelNum, stored.ToString(), Password);
-        _runtime.Scenes.LoadNow(SceneNames.Play); // first load builds the level and car templates, as the first play does
+        _template = "Levels/" + stored.ToString(CultureInfo.InvariantCulture);
+        SecurePrefs.SetString(_runtime.Preferences, SaveKeys.LevelNum, stored.ToString(CultureInfo.InvariantCulture), Password);
+        _loop = new MainLoop(_runtime);
+        _runtime.Scenes.LoadNow(SceneNames.Play); // the cars' templates are built once, at the first play of a run
+        _loop.Frame(1 / 60.0);
     }
 
     /// <summary>Level 20 with rows of cones beside the course until it has 300 parts.</summary>
@@ -52,6 +61,24 @@ public class PlaySceneBenchmarks
         return root.ToJsonString();
     }
 
+    [IterationSetup]
+    public void NewLevel()
+    {
+        _loop.Frame(1 / 60.0);
+        _runtime.Templates.Forget(_template); // built from its file again, as a level not played before
+    }
+
     [Benchmark]
-    public int Load_play_scene() => _runtime.Scenes.LoadNow(SceneNames.Play) ? _runtime.Scenes.Active!.RootObjects.Count : 0;
+    public int Staged_load_to_first_frame()
+    {
+        var load = _runtime.Scenes.LoadAsync(SceneNames.Play)!;
+        int frames = 0;
+        while (!load.IsDone)
+        {
+            _loop.Frame(1 / 60.0);
+            frames++;
+        }
+        _loop.Frame(1 / 60.0);
+        return frames;
+    }
 }

@@ -20,7 +20,7 @@ public class RuntimeBenchmarks
 
     private sealed class EmptyFrame : Component
     {
-        protected override void OnFrame() { }
+        protected internal override void OnFrame() { }
     }
 
     private sealed class Counter : Component

@@ -36,7 +36,7 @@ public sealed class GameRuntime
         Sequences = new SequenceRunner(Clock, Log);
         Messages = new MessageDispatcher(_methods, Log);
         Scenes = new SceneManager(this);
-        Templates = new TemplateLibrary(Log);
+        Templates = new TemplateLibrary(Log, () => Scenes.Active);
         Copier = new ObjectCopier();
     }
 

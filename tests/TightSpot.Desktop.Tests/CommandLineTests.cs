@@ -96,6 +96,31 @@ public partial class CommandLineTests
         Assert.Equal("7", t.Run("prefs", "get", "LevelNum", "--protected").Out.Trim());
     }
 
+    [Fact]
+    public void The_first_start_takes_the_language_from_LANG_and_a_later_start_keeps_it()
+    {
+        using var t = new Tightspot();
+        string report = Path.Combine(t.DataDir, "report.json");
+        string Start(string lang)
+        {
+            var info = t.StartInfo("--headless", "--scene", "main", "--exit-after", "0.5", "--report", report);
+            foreach (var variable in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) info.Environment[variable] = "";
+            info.Environment["LANG"] = lang;
+            using var p = System.Diagnostics.Process.Start(info)!;
+            p.StandardInput.Close();
+            var error = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), "tightspot did not end");
+            Assert.True(p.ExitCode == 0, error.Result);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(1, doc.RootElement.GetProperty("settings").GetProperty("SETLANGUAGE").GetInt32());
+            return doc.RootElement.GetProperty("menu").GetProperty("language").GetString()!;
+        }
+        Assert.Equal("German", Start("de_DE.UTF-8"));
+        Assert.Equal("German", Start("ja_JP.UTF-8"));
+        Assert.Equal("German", t.Run("prefs", "get", "Language").Out.Trim());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"format\": 1, \"entries\": {\"CashReward\": {\"int\": 30")]
@@ -114,8 +139,11 @@ public partial class CommandLineTests
         Assert.Equal("5", t.Run("prefs", "get", "CashReward").Out.Trim());
     }
 
-    [Fact]
-    public void Sigterm_ends_a_run_cleanly_and_saves()
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(1)] // SIGHUP: the terminal closed
+    [InlineData(3)] // SIGQUIT
+    public void A_stop_signal_ends_a_run_cleanly_and_saves(int signal)
     {
         using var t = new Tightspot();
         using var p = Process.Start(t.StartInfo("--headless", "--level", "9"))!;
@@ -123,10 +151,37 @@ public partial class CommandLineTests
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!Directory.Exists(Path.Combine(t.DataDir, "logs")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
         Thread.Sleep(500);
-        Assert.Equal(0, Kill(p.Id, 15));
+        Assert.Equal(0, Kill(p.Id, signal));
         Assert.True(p.WaitForExit(30_000));
         Assert.Equal(0, p.ExitCode);
         Assert.Equal("9", t.Run("prefs", "get", "LevelNum", "--protected").Out.Trim());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ending_the_program_in_play_keeps_the_camera_zoom(bool sigterm)
+    {
+        using var t = new Tightspot();
+        // Minus held zooms the orbit out, to its far limit within a few seconds of play.
+        var script = Path.Combine(t.DataDir, "zoom.jsonl");
+        File.WriteAllText(script, "{\"t\": 0.2, \"type\": \"key\", \"key\": \"Minus\", \"down\": true}\n");
+        if (sigterm)
+        {
+            using var p = Process.Start(t.StartInfo("--headless", "--scene", "game_play", "--input", script))!;
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!Directory.Exists(Path.Combine(t.DataDir, "logs")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+            Thread.Sleep(3000);
+            Assert.Equal(0, Kill(p.Id, 15));
+            Assert.True(p.WaitForExit(30_000));
+            Assert.Equal(0, p.ExitCode);
+        }
+        else
+        {
+            Assert.Equal(0, t.Run("--headless", "--scene", "game_play", "--input", script, "--exit-after", "6").Code);
+        }
+        float distance = float.Parse(t.Run("prefs", "get", "distance").Out.Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(distance > 20f, $"stored distance {distance}");
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -12,6 +12,7 @@ internal sealed class Tightspot : IDisposable
     }
 
     public string DataDir { get; }
+
     public string PrefsFile => Path.Combine(DataDir, "prefs.json");
 
     /// <summary>Variables set for the program, after the ones it must not inherit are removed.</summary>
@@ -30,8 +31,11 @@ internal sealed class Tightspot : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Program);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(DataDir);
+        if (!args.Contains("--data-dir"))
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(DataDir);
+        }
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("TIGHTSPOT_DATA_DIR");
         info.Environment.Remove("TIGHTSPOT_PREF_PASSWORD");

@@ -6,8 +6,10 @@ namespace TightSpot.Benchmarks.FrameTime;
 
 /// <summary>
 /// The yardstick: the same boxes and UI cells drawn with raylib's own batched calls and a minimal lit shader; for the
-/// shadowed scene, the way a plain raylib program does it: the sun's depth drawn every frame, then one filtered
-/// compare tap per pixel (the same 2×2 filtering and map size as ours at "High").
+/// shadowed scene, the way a careful plain raylib program does it: the sun's depth drawn every frame with front
+/// faces culled (as ours, so neither pays for acne fixes the other skips), then one filtered compare tap per pixel
+/// (the same 2×2 filtering and map size as ours at "High"). Boxes go near to far and the ground last, so the depth
+/// test spares shading what is hidden, as ours does.
 /// </summary>
 internal sealed class BareRaylib : IDisposable
 {
@@ -87,12 +89,14 @@ internal sealed class BareRaylib : IDisposable
         _shadowMapLocation = Raylib.GetShaderLocation(_shadowed, "shadowMap");
     }
 
+    private readonly List<Vector3> _order = new();
+
     public void DrawBoxes(IReadOnlyList<Vector3> boxes, Camera3D camera)
     {
         Raylib.ClearBackground(new Color(115, 158, 217, 255));
         Raylib.BeginMode3D(camera);
         Raylib.BeginShaderMode(_shader);
-        DrawShapes(boxes);
+        DrawShapes(NearFirst(boxes, camera.Position));
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
     }
@@ -108,7 +112,11 @@ internal sealed class BareRaylib : IDisposable
         Raylib.BeginMode3D(sun);
         var lightVp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Raylib.BeginShaderMode(_depth);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // front faces culled: the back faces write the depth
         DrawShapes(boxes);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
         Rlgl.DisableFramebuffer();
@@ -120,15 +128,23 @@ internal sealed class BareRaylib : IDisposable
         Raylib.SetShaderValueMatrix(_shadowed, _lightVpLocation, lightVp);
         var depth = new Texture2D { Id = _map.DepthTexture, Width = _map.Size, Height = _map.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Raylib.SetShaderValueTexture(_shadowed, _shadowMapLocation, depth);
-        DrawShapes(boxes);
+        DrawShapes(NearFirst(boxes, camera.Position));
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
     }
 
+    private List<Vector3> NearFirst(IReadOnlyList<Vector3> boxes, Vector3 eye)
+    {
+        _order.Clear();
+        _order.AddRange(boxes);
+        _order.Sort((a, b) => Vector3.DistanceSquared(a, eye).CompareTo(Vector3.DistanceSquared(b, eye)));
+        return _order;
+    }
+
     private static void DrawShapes(IReadOnlyList<Vector3> boxes)
     {
-        Raylib.DrawPlane(new Vector3(0, 0, 20), new Vector2(120, 120), new Color(140, 153, 133, 255));
         foreach (var b in boxes) Raylib.DrawCube(b, 1.5f, 1.5f, 1.5f, new Color(217, 51, 38, 255));
+        Raylib.DrawPlane(new Vector3(0, 0, 20), new Vector2(120, 120), new Color(140, 153, 133, 255));
     }
 
     public static void DrawCells(IReadOnlyList<(Rectangle Cell, string Label)> cells, Font font)

@@ -38,16 +38,58 @@ internal static class FrameTimeHarness
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "TightSpot frame time");
         Raylib.SetTargetFPS(0);
+        bool levels = args.Contains("levels");
+        bool load = args.Contains("load");
+        bool soak = args.Contains("soak");
         try
         {
-            Measure();
+            if (levels) Levels(args);
+            else if (load) Load(args);
+            else if (soak) SoakRun(args);
+            else Measure();
         }
         finally
         {
             Raylib.CloseWindow();
         }
-        FirstFrame();
+        if (!levels && !load && !soak) FirstFrame();
         return 0;
+    }
+
+    /// <summary>"levels [n,n,...]": the play scene on the shipped levels at every quality (levels 1, 100, 300, 400, 490 unless given).</summary>
+    private static void Levels(string[] args)
+    {
+        int at = Array.IndexOf(args, "levels");
+        int[] numbers = at + 1 < args.Length && args[at + 1].Length > 0 && char.IsDigit(args[at + 1][0])
+            ? Array.ConvertAll(args[at + 1].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
+            : [1, 100, 300, 400, 490];
+        var textures = new TextureCache();
+        using (var ours = new SceneRenderer(textures))
+        using (var ui = new UIRenderer(textures))
+            new PlayLevels(ours, ui).Run(numbers);
+        textures.Dispose();
+    }
+
+    /// <summary>"load": from a tap in the menu to the first play frame, in this fresh process.</summary>
+    private static void Load(string[] args)
+    {
+        var textures = new TextureCache();
+        using (var ours = new SceneRenderer(textures))
+        using (var ui = new UIRenderer(textures))
+            new LoadTiming(ours, ui, args).Run();
+        textures.Dispose();
+    }
+
+    /// <summary>"soak [first]": 100 different levels in this window process (from level 1 unless given), memory before and after.</summary>
+    private static void SoakRun(string[] args)
+    {
+        int at = Array.IndexOf(args, "soak");
+        int first = at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int n) ? n : 1;
+        var textures = new TextureCache();
+        using (var ours = new SceneRenderer(textures))
+        using (var ui = new UIRenderer(textures))
+            new Soak(ours, ui).Run(first);
+        textures.Dispose();
     }
 
     private static int UnderVirtualScreen(string[] args)
@@ -84,37 +126,42 @@ internal static class FrameTimeHarness
 
         var (runtime, world) = BoxScene(boxes, isStatic: true);
         var camera3D = new Camera3D(new Vector3(0, 18, -22), new Vector3(0, 0, 20), Vector3.UnitY, 60f, CameraProjection.Perspective);
-
-        Console.WriteLine($"frame time, median of {Frames} frames after {Warmup}, 1280x720, vsync off, quality \"{world.Quality.Current.Name}\"");
-        double bareBoxes = Median(() => bare.DrawBoxes(boxes, camera3D));
-        double bareShadowed = Median(() => bare.DrawBoxesWithShadows(boxes, camera3D));
         if (Environment.GetEnvironmentVariable("FRAMETIME_SHOTS") is { Length: > 0 } shots)
         {
             Shot(() => bare.DrawBoxesWithShadows(boxes, camera3D), Path.Combine(shots, "bare-shadows.png"));
             Shot(() => ours.Draw(world, runtime.Screen), Path.Combine(shots, "ours-shadows.png"));
         }
-        double staticShadows = Median(() => ours.Draw(world, runtime.Screen));
-        int staticCalls = ours.DrawCalls;
+
+        Console.WriteLine($"frame time, ours and bare raylib in alternate frames, {Frames} pairs after {Warmup}, 1280x720, vsync off, quality \"{world.Quality.Current.Name}\"");
+        Console.WriteLine($"  {"case",-64} {"ours",8}    {"bare",8}    ratio (median of pairs, 25-75 %)");
+
+        // Gated: one box really moves every frame, so both draw the sun's map every frame.
         var (dynRuntime, dynWorld) = BoxScene(boxes, isStatic: false);
-        // One box really moves every frame, so the sun's shadow map has to be drawn again each time.
         var mover = dynWorld.Renderers[^1].Transform;
         var start = mover.Position;
+        var moved = new List<Vector3>(boxes);
         int frame = 0;
-        double dynamicShadows = Median(() =>
-        {
-            mover.Position = start + new Vector3(0f, 0f, 0.05f * (frame++ % 20));
-            ours.Draw(dynWorld, dynRuntime.Screen);
-        });
-        int dynamicCalls = ours.DrawCalls;
-        foreach (var light in world.Lights) light.shadows = LightShadows.None;
-        double staticNoShadows = Median(() => ours.Draw(world, runtime.Screen));
+        int drawsBefore = ours.ShadowMapDraws;
+        var shadowed = Interleaved(
+            () =>
+            {
+                mover.Position = start + new Vector3(0f, 0f, 0.05f * (frame++ % 20));
+                ours.Draw(dynWorld, dynRuntime.Screen);
+            },
+            () =>
+            {
+                moved[^1] = start + new Vector3(0f, 0f, 0.05f * (frame % 20));
+                bare.DrawBoxesWithShadows(moved, camera3D);
+            });
+        int redrawn = ours.ShadowMapDraws - drawsBefore;
+        Report($"300 boxes, one moving, soft shadows, map drawn {redrawn} of {Warmup + Frames} frames ({ours.DrawCalls} calls)", shadowed, Target);
 
-        Report("300 boxes with shadows, bare raylib (sun depth + one filtered tap)", bareShadowed, bareShadowed, null);
-        Report($"300 static boxes, ours, soft shadows ({staticCalls} draw calls)", staticShadows, bareShadowed, Target);
-        Report($"300 boxes, one moving, ours, soft shadows ({dynamicCalls} draw calls)", dynamicShadows, bareShadowed, null);
-        Report("300 boxes, bare raylib DrawCube + lit shader (no shadows)", bareBoxes, bareBoxes, null);
-        Report("300 static boxes, ours, shadows off", staticNoShadows, bareBoxes, Target);
-        Report("300 static boxes, ours, soft shadows, against bare without shadows", staticShadows, bareBoxes, null);
+        foreach (var light in world.Lights) light.shadows = LightShadows.None;
+        Report("300 static boxes, shadows off, against lit DrawCube", Interleaved(() => ours.Draw(world, runtime.Screen), () => bare.DrawBoxes(boxes, camera3D)), Target);
+        foreach (var light in world.Lights) light.shadows = LightShadows.Soft;
+        drawsBefore = ours.ShadowMapDraws;
+        var cached = Interleaved(() => ours.Draw(world, runtime.Screen), () => bare.DrawBoxesWithShadows(boxes, camera3D));
+        Report($"300 still boxes, soft shadows, map drawn {ours.ShadowMapDraws - drawsBefore} times (bare draws it every frame)", cached, null);
 
         var (font, _) = FontLoader.Load();
         var cells = new List<(Rectangle, string)>();
@@ -127,14 +174,13 @@ internal static class FrameTimeHarness
             list.Rect(new Vector4(cell.X, cell.Y, cell.Width, cell.Height), new Color32(40, 90, 160));
             list.Text(label, new Vector4(cell.X, cell.Y, cell.Width, cell.Height), 18, Color32.White);
         }
-        double bareCells = Median(() => BareRaylib.DrawCells(cells, font));
-        double ourCells = Median(() =>
-        {
-            Raylib.ClearBackground(Color.DarkGray);
-            ui.Draw(list);
-        });
-        Report("490 UI cells with text, bare raylib (rects, then text)", bareCells, bareCells, null);
-        Report("490 UI cells with text, ours", ourCells, bareCells, Target);
+        Report("490 UI cells with text (bare: rects, then text)", Interleaved(
+            () =>
+            {
+                Raylib.ClearBackground(Color.DarkGray);
+                ui.Draw(list);
+            },
+            () => BareRaylib.DrawCells(cells, font)), Target);
         Raylib.UnloadFont(font);
 
         PlayScene(ours, ui);
@@ -263,11 +309,45 @@ internal static class FrameTimeHarness
         Raylib.EndDrawing();
     }
 
-    private static void Report(string what, double ms, double baseline, double? target)
+    private readonly record struct Pairs(double Ours, double Bare, double Ratio, double Low, double High);
+
+    /// <summary>
+    /// Ours and bare in alternate frames: each pair ran within a few milliseconds of each other, so the machine's
+    /// load, which swings on a shared machine, weighs on both alike. The ratio is the median of the pairs' ratios.
+    /// </summary>
+    private static Pairs Interleaved(Action ours, Action bare)
     {
-        double ratio = ms / baseline;
-        string verdict = target is { } t ? (ratio <= t ? $"  (target <= {t:0.00}x: met)" : $"  (target <= {t:0.00}x: NOT met)") : "";
-        Console.WriteLine($"  {what,-64} {ms,8:0.00} ms  {ratio,5:0.00}x{verdict}");
+        var a = new double[Frames];
+        var b = new double[Frames];
+        var ratios = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            clock.Restart();
+            Raylib.BeginDrawing();
+            ours();
+            Raylib.EndDrawing();
+            double tOurs = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            Raylib.BeginDrawing();
+            bare();
+            Raylib.EndDrawing();
+            double tBare = clock.Elapsed.TotalMilliseconds;
+            if (i < Warmup) continue;
+            a[i - Warmup] = tOurs;
+            b[i - Warmup] = tBare;
+            ratios[i - Warmup] = tOurs / tBare;
+        }
+        Array.Sort(a);
+        Array.Sort(b);
+        Array.Sort(ratios);
+        return new Pairs(a[Frames / 2], b[Frames / 2], ratios[Frames / 2], ratios[Frames / 4], ratios[3 * Frames / 4]);
+    }
+
+    private static void Report(string what, Pairs p, double? target)
+    {
+        string verdict = target is { } t ? (p.Ratio <= t ? $"  (target <= {t:0.00}x: met)" : $"  (target <= {t:0.00}x: NOT met)") : "";
+        Console.WriteLine($"  {what,-64} {p.Ours,8:0.00} ms {p.Bare,8:0.00} ms  {p.Ratio,5:0.00}x ({p.Low:0.00}-{p.High:0.00}){verdict}");
     }
 
     /// <summary>Starts the real program on the render test three times and reads its time to the first drawn frame.</summary>

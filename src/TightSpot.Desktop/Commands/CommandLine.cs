@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using TightSpot.Desktop.Hosting;
 using TightSpot.Game.Tools.Generation;
 
@@ -8,12 +9,19 @@ namespace TightSpot.Desktop.Commands;
 public sealed class CommandLine
 {
     private readonly RootCommand _root;
+    private readonly StopSignals? _signals;
 
-    private CommandLine(RootCommand root) => _root = root;
+    private CommandLine(RootCommand root, StopSignals? signals)
+    {
+        _root = root;
+        _signals = signals;
+    }
 
     public int Run(string[] args)
     {
         var parsed = _root.Parse(args);
+        if (parsed.CommandResult.Command == _root && parsed.Errors.Count == 0) _signals?.ForGameRun();
+        else _signals?.ForOtherCommand();
         if (parsed.Errors.Count > 0)
         {
             string message = string.Join(' ', parsed.Errors[0].Message.Split((char[])['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries));
@@ -24,7 +32,9 @@ public sealed class CommandLine
         return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
-    public static CommandLine Build(TextWriter output)
+    /// <param name="output">Where the commands write their output.</param>
+    /// <param name="signals">The stop signals, taken before anything else; a game run stops on them gracefully.</param>
+    public static CommandLine Build(TextWriter output, StopSignals? signals = null)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -35,11 +45,11 @@ public sealed class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build index) instead of the first" };
         var level = new Option<int?>("--level") { Description = "Store this level as the one to play before starting, as the level selection does" };
         var input = new Option<string?>("--input") { Description = "A timed input script (JSON lines) to play" };
-        var exitAfter = new Option<double?>("--exit-after") { Description = "End after this many seconds of frames" };
-        exitAfter.Validators.Add(r =>
+        var exitAfter = new Option<double?>("--exit-after")
         {
-            if (r.GetValueOrDefault<double?>() is { } v && (!double.IsFinite(v) || v < 0)) r.AddError("--exit-after must be zero or more seconds");
-        });
+            Description = "End after this many seconds of frames",
+            CustomParser = r => ParseSeconds(r.Tokens.Count == 1 ? r.Tokens[0].Value : "", r),
+        };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file at exit" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs" };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as possible instead of waiting for the screen's refresh" };
@@ -59,11 +69,45 @@ public sealed class CommandLine
             Seed = r.GetValue(seed),
             NoVsync = r.GetValue(noVsync),
             ScreenshotFile = r.GetValue(screenshot),
-        }));
+        }, signals?.Stopping ?? CancellationToken.None));
 
         root.Subcommands.Add(Prefs(dataDir, output));
         root.Subcommands.Add(Levels(output));
-        return new CommandLine(root);
+        return new CommandLine(root, signals);
+    }
+
+    /// <summary>
+    /// Seconds as plain decimal digits with an optional fraction ("3", "0.5"): no sign, exponent, hex or
+    /// thousands separator, so "1,5" is refused instead of read as 15.
+    /// </summary>
+    internal static double? ParseSeconds(string text, System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (IsPlainDecimal(text) && double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) && double.IsFinite(seconds))
+            return seconds;
+        result.AddError($"--exit-after must be a number of seconds such as 3 or 0.5, not \"{Printable(text)}\"");
+        return null;
+    }
+
+    internal static bool IsPlainDecimal(string text)
+    {
+        int dot = text.IndexOf('.', StringComparison.Ordinal);
+        string whole = dot < 0 ? text : text[..dot], fraction = dot < 0 ? "0" : text[(dot + 1)..];
+        return whole.Length is > 0 and <= 9 && fraction.Length is > 0 and <= 9 && whole.All(char.IsAsciiDigit) && fraction.All(char.IsAsciiDigit);
+    }
+
+    /// <summary>An argument as a message may show it: control characters and lone surrogates escaped, cut short.</summary>
+    internal static string Printable(string text)
+    {
+        var shown = new System.Text.StringBuilder();
+        for (int i = 0; i < text.Length && shown.Length < 60; i++)
+        {
+            char c = text[i];
+            bool pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            if (pair) shown.Append(c).Append(text[++i]);
+            else if (char.IsControl(c) || char.IsSurrogate(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else shown.Append(c);
+        }
+        return shown.Length < text.Length ? shown + "..." : shown.ToString();
     }
 
     private static Command Levels(TextWriter output)

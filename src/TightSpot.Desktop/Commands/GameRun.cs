@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using TightSpot.Desktop.Audio;
 using TightSpot.Desktop.Diagnostics;
@@ -29,30 +28,23 @@ namespace TightSpot.Desktop.Commands;
 /// </summary>
 public static partial class GameRun
 {
-    public static int Run(RunOptions options)
+    /// <param name="options">How to run, as the command line gave it.</param>
+    /// <param name="stopping">Cancelled by Ctrl-C, SIGTERM, SIGHUP or SIGQUIT (see <see cref="StopSignals"/>): before the
+    /// loop runs it only marks the run as stopping, so the run ends at its first frame and still saves.</param>
+    public static int Run(RunOptions options, CancellationToken stopping)
     {
-        // Ctrl-C and SIGTERM from the very start: before the loop runs they only mark the run as stopping, so it
-        // ends at its first frame and still saves.
-        using var stopping = new CancellationTokenSource();
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully);
-        void StopGracefully(PosixSignalContext context)
-        {
-            context.Cancel = true; // the loop ends after its frame, and the store is saved below
-            stopping.Cancel();
-        }
-
         var settings = SettingsLoader.Load();
         SettingsLoader.Validate(settings);
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        string dataDir = DataFolder.Prepare(options.DataDir);
 
         // Read everything the command line names before anything starts, so a bad argument changes nothing.
         var script = options.InputFile == null ? null : LoadScript(options.InputFile);
         if (options.Level is { } level && (level < 1 || level > Global.totalLevels))
             throw new UsageException($"--level must be from 1 to {Global.totalLevels}, not {level}");
         if (options.Headless && options.ScreenshotFile != null) throw new UsageException("--screenshot needs the window; leave out --headless");
-        if (!options.Headless && !WindowHost.DisplayAvailable())
+        if (options.ReportFile != null) CheckOutputFile(options.ReportFile, "--report");
+        if (options.ScreenshotFile != null) CheckOutputFile(options.ScreenshotFile, "--screenshot");
+        if (!options.Headless && !DisplayProbe.DisplayNamed())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 1;
@@ -62,6 +54,22 @@ public static partial class GameRun
 
         using var logs = Logging.Create(dataDir);
         var log = logs.CreateLogger("TightSpot");
+        var quietLog = logs.CreateLogger(Logging.FileOnly);
+        // One writer per data folder: a prefs command meanwhile waits, then says the folder is in use.
+        using var folderLock = DataFolderLock.Acquire(dataDir);
+        DisplayConnection? display = null;
+        if (!options.Headless)
+        {
+            // Held until the window is up (see DisplayProbe): the X server must not reset in between.
+            display = WindowHost.ConnectDisplay(log);
+            if (display == null)
+            {
+                LogNoConnection(quietLog, Environment.GetEnvironmentVariable("DISPLAY"));
+                Console.Error.WriteLine($"tightspot: the display {Environment.GetEnvironmentVariable("DISPLAY")} accepts no connection; no window can be opened (run with --headless for a windowless run)");
+                return 1;
+            }
+        }
+        using var heldDisplay = display;
         var prefs = PreferenceStore.Open(DataFolder.PrefsFile(dataDir), log);
         var crashReports = new CrashReporter(dataDir, settings.bundleVersion, log);
         logs.AddProvider(crashReports.LogProvider);
@@ -70,15 +78,18 @@ public static partial class GameRun
         var services = new ServiceSet(device, web, new FileAnalytics(dataDir, settings.bundleVersion, log), crashReports);
         var runtime = new GameRuntime(new RuntimeOptions { Log = log, Preferences = prefs, Services = services, Seed = options.Seed });
         crashReports.Follow(runtime);
+        // raylib's own messages (the sound device's too) go to the log from its first call on.
+        if (!options.Headless) RaylibLog.Install(log);
         // Headless runs keep sound time without a device; the window plays on the sound card if there is one.
         using IAudioBackend audio = options.Headless ? new SilentAudioBackend(runtime.Clock) : RaylibAudioBackend.Open(log, runtime.Clock);
         runtime.Register(audio);
         GameContent.Register(runtime, settings);
+        if (!options.Headless) SceneWarmUps.Register(runtime, settings);
         RenderTestScene.Register(runtime);
         string sceneName = ResolveScene(runtime, options.Scene);
 
         if (options.Level is { } chosen)
-            SecurePrefs.SetString(prefs, SaveKeys.LevelNum, chosen.ToString(CultureInfo.InvariantCulture), settings.prefPassword);
+            SecurePrefs.SetString(prefs, SaveKeys.LevelNum, chosen.ToString(CultureInfo.InvariantCulture), settings.prefPassword, log);
 
         // Keys and the gamepad drive by pressing the on-screen controls, after the devices and the script have filled the frame.
         var driving = new DrivingInput(runtime);
@@ -90,14 +101,52 @@ public static partial class GameRun
         report.Add("frames", () => loop.Frames);
         report.Add("scene", () => runtime.Scenes.Active?.Name);
         report.Add(CarReport.Field, () => CarReport.Read(runtime));
+        report.Add(SettingsReport.Field, () => SettingsReport.Read(prefs));
         var update = runtime.Resolve<UpdateCheckState>();
         report.Add("update", () => update.Status);
         report.Add("updateMessage", () => update.Message);
         runtime.Register(report);
 
-        using var stopOnSignal = stopping.Token.Register(loop.RequestStop);
+        using var stopOnSignal = stopping.Register(loop.RequestStop);
+
+        // The end of every run: the store and the report, and a line for what failed. False: exit with 1.
+        bool Finish()
+        {
+            bool ok = true;
+            try
+            {
+                // The report reads the scene, so it goes first; then the scene ends (the orbit stores its zoom
+                // as it is disabled) and the store is saved with all of it.
+                if (options.ReportFile != null)
+                {
+                    try
+                    {
+                        report.WriteTo(options.ReportFile);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        LogNoReport(quietLog, options.ReportFile, e.Message);
+                        Console.Error.WriteLine($"tightspot: the report could not be written to {DataFolder.Abbreviate(options.ReportFile)}: {DataFolder.OneLine(e.Message)}");
+                        ok = false;
+                    }
+                }
+                runtime.Scenes.CloseAll();
+            }
+            finally
+            {
+                if (!prefs.TrySave(out var problem))
+                {
+                    LogNotSaved(quietLog, prefs.FilePath, problem);
+                    Console.Error.WriteLine($"tightspot: the preferences could not be saved to {DataFolder.Abbreviate(prefs.FilePath ?? "")}: {DataFolder.OneLine(problem)}");
+                    ok = false;
+                }
+            }
+            LogEnds(log, loop.Frames);
+            return ok;
+        }
 
         LogStarts(log, sceneName, options.Headless ? "headless" : "window", dataDir);
+        bool finished, windowless = false;
         try
         {
             void LoadFirstScene()
@@ -111,34 +160,71 @@ public static partial class GameRun
             }
             else
             {
-                var devices = new RaylibInputSource();
+                using var devices = new RaylibInputSource();
                 IInputSource input = scripted == null ? new CompositeInputSource(devices, driving) : new CompositeInputSource(devices, scripted, driving);
                 var window = new WindowHost(loop, new WindowOptions { Vsync = !options.NoVsync, ScreenshotFile = options.ScreenshotFile, Font = font }, input);
                 device.Vibrated += window.Shake.Start;
                 report.Add("firstFrameSeconds", () => window.FirstFrameSeconds is { } s ? Math.Round(s, 3) : null);
+                // raylib cannot be stopped from going on into a crash when GLFW fails, so the run ends here.
+                void NoWindow(string reasons)
+                {
+                    LogNoWindow(quietLog, display!.Name, reasons);
+                    Finish();
+                    Console.Error.WriteLine($"tightspot: no window could be opened on display {display.Name} ({DataFolder.OneLine(reasons)}); see the log");
+                    folderLock.Dispose();
+                    logs.Dispose();
+                    Environment.Exit(1);
+                }
                 // The window opens while the game's pictures are painted; the first scene loads once both are done.
-                window.Run(LoadFirstScene);
+                window.Run(LoadFirstScene, display, NoWindow);
             }
+        }
+        catch (WindowUnavailableException e)
+        {
+            LogNoWindow(quietLog, Environment.GetEnvironmentVariable("DISPLAY"), e.Message);
+            Console.Error.WriteLine($"tightspot: {e.Message}");
+            windowless = true;
         }
         finally
         {
-            prefs.Save();
-            if (options.ReportFile != null) report.WriteTo(options.ReportFile);
-            LogEnds(log, loop.Frames);
+            finished = Finish();
         }
-        return 0;
+        return finished && !windowless ? 0 : 1;
+    }
+
+    /// <summary>A file the run writes at its end must be a file name, not a folder, so the run's end cannot fail on it.</summary>
+    private static void CheckOutputFile(string path, string option)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{option} is empty; give a file name");
+        if (path.Contains('\0', StringComparison.Ordinal)) throw new UsageException($"{option} holds a NUL character");
+        if (Directory.Exists(path) || path.EndsWith('/')) throw new UsageException($"{option} {DataFolder.Abbreviate(path)} is a folder; give a file name");
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{option} is not a usable path: {DataFolder.OneLine(e.Message)}");
+        }
+        if (folder != null && File.Exists(folder)) throw new UsageException($"{option} {DataFolder.Abbreviate(path)} lies under a file");
     }
 
     private static InputScript LoadScript(string path)
     {
-        if (!File.Exists(path)) throw new UsageException($"input script not found: {path}");
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException("--input is empty; give a script file");
+        if (!File.Exists(path)) throw new UsageException($"input script not found: {DataFolder.Abbreviate(path)}");
         try
         {
             return InputScript.Load(path);
         }
         catch (InputScriptException e)
         {
-            throw new UsageException($"{path}: {e.Message}");
+            throw new UsageException($"{DataFolder.Abbreviate(path)}: {DataFolder.OneLine(e.Message)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"input script {DataFolder.Abbreviate(path)}: {DataFolder.OneLine(e.Message)}");
         }
     }
 
@@ -154,6 +240,18 @@ public static partial class GameRun
         var names = Enumerable.Range(0, runtime.Scenes.Count).Select(runtime.Scenes.NameOf);
         throw new UsageException($"unknown scene \"{scene}\" (scenes: {string.Join(", ", names)})");
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "No window: display {Display} accepts no connection")]
+    private static partial void LogNoConnection(ILogger logger, string? display);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "No window on display {Display}: {Reasons}")]
+    private static partial void LogNoWindow(ILogger logger, string? display, string reasons);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not save preferences to {Path}: {Problem}")]
+    private static partial void LogNotSaved(ILogger logger, string? path, string problem);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not write the report {Path}: {Problem}")]
+    private static partial void LogNoReport(ILogger logger, string path, string problem);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "TightSpot ends after {Frames} frames")]
     private static partial void LogEnds(ILogger logger, long frames);

@@ -29,7 +29,15 @@ public sealed class LevelsCommands
     public int Generate(int? from, int? to)
     {
         var (first, last) = Range(from, to, LevelGenerator.FirstGenerated);
-        var settings = GeneratorSettings.Load(_folder);
+        GeneratorSettings settings;
+        try
+        {
+            settings = GeneratorSettings.Load(_folder);
+        }
+        catch (LevelFormatException e)
+        {
+            throw new UsageException(DataFolder.OneLine(e.Message));
+        }
         var clock = Stopwatch.StartNew();
         var levels = LevelGenerator.GenerateRange(settings, first, last);
         foreach (var level in levels)

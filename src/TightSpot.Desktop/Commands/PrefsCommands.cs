@@ -25,7 +25,7 @@ public sealed class PrefsCommands
 
     public int List()
     {
-        using var logs = Logging.Create(_dataDir);
+        using var logs = Logging.Create(PrepareFolder());
         var store = Open(logs);
         var names = ProtectedKeys.ToDictionary(SecurePrefs.GenerateMD5, k => k);
         foreach (var (key, value) in store.Entries)
@@ -40,7 +40,7 @@ public sealed class PrefsCommands
 
     public int Get(string key, bool isProtected)
     {
-        using var logs = Logging.Create(_dataDir);
+        using var logs = Logging.Create(PrepareFolder());
         var store = Open(logs);
         if (isProtected)
         {
@@ -56,7 +56,9 @@ public sealed class PrefsCommands
 
     public int Set(string key, string text, string type, bool isProtected)
     {
-        using var logs = Logging.Create(_dataDir);
+        using var logs = Logging.Create(PrepareFolder());
+        // Held from the read to the save, so a game run or another command cannot undo this change or lose theirs.
+        using var folderLock = DataFolderLock.Acquire(_dataDir);
         var store = Open(logs);
         switch (type)
         {
@@ -79,17 +81,18 @@ public sealed class PrefsCommands
             default:
                 throw new UsageException($"--type must be int, float or string, not \"{type}\"");
         }
-        store.Save();
+        Save(store);
         return 0;
     }
 
     public int Reset(bool confirmed)
     {
         if (!confirmed) throw new UsageException("prefs reset deletes every saved value; add --yes to do it");
-        using var logs = Logging.Create(_dataDir);
+        using var logs = Logging.Create(PrepareFolder());
+        using var folderLock = DataFolderLock.Acquire(_dataDir);
         var store = Open(logs);
         store.DeleteAll();
-        store.Save();
+        Save(store);
         _out.WriteLine($"all preferences in {DataFolder.PrefsFile(_dataDir)} deleted");
         return 0;
     }
@@ -97,8 +100,22 @@ public sealed class PrefsCommands
     private void SetProtected(PreferenceStore store, string key, string value)
     {
         RequirePassword();
+        // Reading first marks an entry written under another password; that one is not ours to overwrite.
+        SecurePrefs.GetString(store, key, _settings.prefPassword);
+        if (SecurePrefs.IsUnreadable(store, key))
+            throw new RunFailedException($"{key} is stored under another password; it is not overwritten (prefs reset --yes deletes it)");
         SecurePrefs.SetString(store, key, value, _settings.prefPassword);
     }
+
+    /// <summary>A failed save is the command's failure, not a success with nothing on disk.</summary>
+    private static void Save(PreferenceStore store)
+    {
+        if (!store.TrySave(out var problem))
+            throw new RunFailedException($"could not save {DataFolder.Abbreviate(store.FilePath ?? "")}: {DataFolder.OneLine(problem)}");
+    }
+
+    /// <summary>The data folder, made if missing, for the commands that write.</summary>
+    private string PrepareFolder() => DataFolder.Prepare(_dataDir);
 
     private PreferenceStore Open(ILoggerFactory logs) => PreferenceStore.Open(DataFolder.PrefsFile(_dataDir), logs.CreateLogger("prefs"));
 

@@ -10,9 +10,12 @@ namespace TightSpot.Desktop.Hosting;
 /// </summary>
 public static class Logging
 {
+    /// <summary>A category whose entries go to the log file only: for failures the program already tells in one line.</summary>
+    public const string FileOnly = "TightSpot.FileOnly";
+
     public static ILoggerFactory Create(string? dataFolder, LogLevel consoleLevel = LogLevel.Warning)
     {
-        return LoggerFactory.Create(builder =>
+        return new SafeFactory(LoggerFactory.Create(builder =>
         {
             builder.SetMinimumLevel(LogLevel.Information);
             builder.AddSimpleConsole(o =>
@@ -22,6 +25,7 @@ public static class Logging
             });
             builder.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
             builder.AddFilter<ConsoleLoggerProvider>(level => level >= consoleLevel);
+            builder.AddFilter<ConsoleLoggerProvider>(FileOnly, LogLevel.None);
             if (dataFolder != null && TryCreate(Path.Combine(dataFolder, "logs")) is { } logs)
             {
                 var file = new LoggerConfiguration()
@@ -31,7 +35,27 @@ public static class Logging
                     .CreateLogger();
                 builder.AddSerilog(file, dispose: true);
             }
-        });
+        }));
+    }
+
+    /// <summary>The factory, except that closing the log file on a full disk is not worth a crash at exit.</summary>
+    private sealed class SafeFactory(ILoggerFactory inner) : ILoggerFactory
+    {
+        public Microsoft.Extensions.Logging.ILogger CreateLogger(string categoryName) => inner.CreateLogger(categoryName);
+
+        public void AddProvider(ILoggerProvider provider) => inner.AddProvider(provider);
+
+        public void Dispose()
+        {
+            try
+            {
+                inner.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or AggregateException)
+            {
+                Console.Error.WriteLine($"tightspot: warning: the log file could not be closed: {DataFolder.OneLine(e.Message)}");
+            }
+        }
     }
 
     private static string? TryCreate(string folder)

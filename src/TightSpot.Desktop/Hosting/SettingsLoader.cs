@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.Json;
 using Microsoft.Extensions.Configuration;
+using TightSpot.Engine.Files;
 using TightSpot.Game.Preferences;
 
 namespace TightSpot.Desktop.Hosting;
@@ -13,12 +15,40 @@ public static class SettingsLoader
     public const string FileName = "tightspot.settings.json";
     public const string PasswordVariable = "TIGHTSPOT_PREF_PASSWORD";
 
+    /// <summary>Names a settings file to read instead of the one beside the program (for tests and trials).</summary>
+    public const string FileVariable = "TIGHTSPOT_SETTINGS_FILE";
+
+    /// <summary>The largest settings file read; it holds a handful of short values.</summary>
+    public const long MaxBytes = 64 * 1024;
+
+    /// <exception cref="SettingsException">The settings file is unreadable or not valid JSON, or a value is malformed.</exception>
     public static GameSettings Load(string? settingsFile = null)
     {
-        var config = new ConfigurationBuilder()
-            .AddJsonFile(settingsFile ?? Path.Combine(AppContext.BaseDirectory, FileName), optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables("TIGHTSPOT_")
-            .Build();
+        string file = settingsFile
+            ?? (Environment.GetEnvironmentVariable(FileVariable) is { Length: > 0 } named ? named : Path.Combine(AppContext.BaseDirectory, FileName));
+        var builder = new ConfigurationBuilder();
+        if (File.Exists(file) || Directory.Exists(file))
+        {
+            byte[] json;
+            try
+            {
+                json = BoundedFile.ReadAllBytes(file, MaxBytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new SettingsException($"{FileName} cannot be read: {DataFolder.OneLine(e.Message)}");
+            }
+            builder.AddJsonStream(new MemoryStream(json));
+        }
+        IConfigurationRoot config;
+        try
+        {
+            config = builder.AddEnvironmentVariables("TIGHTSPOT_").Build();
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or JsonException or ArgumentException)
+        {
+            throw new SettingsException($"{FileName} is not valid JSON: {DataFolder.OneLine(e.InnerException?.Message ?? e.Message)}");
+        }
 
         string password = Environment.GetEnvironmentVariable(PasswordVariable) is { Length: > 0 } fromEnvironment
             ? fromEnvironment

@@ -10,6 +10,7 @@ namespace TightSpot.Desktop.Input;
 public static class KeyMap
 {
     private static readonly KeyboardKey[][] ByKey = Build();
+    private static readonly Dictionary<KeyboardKey, Key[]> ByRaylibKey = Invert(ByKey);
 
     /// <summary>The raylib keys of <paramref name="key"/>; never empty.</summary>
     public static ReadOnlySpan<KeyboardKey> For(Key key) => ByKey[(int)key];
@@ -29,16 +30,52 @@ public static class KeyMap
     /// Sets only the game keys whose keyboard state changed since <paramref name="previous"/> (one entry per game
     /// key, updated here), so a key an input script holds stays held while the keyboard leaves it alone.
     /// </summary>
-    public static void ApplyChanges(InputState state, Func<KeyboardKey, bool> isDown, bool[] previous)
+    /// <param name="state">The frame's input.</param>
+    /// <param name="isDown">Whether a raylib key is held.</param>
+    /// <param name="previous">Each game key's state as last applied.</param>
+    /// <param name="alsoDown">Another device that holds game keys (the gamepad's buttons), or null.</param>
+    public static void ApplyChanges(InputState state, Func<KeyboardKey, bool> isDown, bool[] previous, Func<Key, bool>? alsoDown = null)
     {
         for (int k = 0; k < ByKey.Length; k++)
         {
-            bool down = false;
+            bool down = alsoDown != null && alsoDown((Key)k);
             foreach (var raylibKey in ByKey[k]) down |= isDown(raylibKey);
             if (down == previous[k]) continue;
             previous[k] = down;
             state.SetKey((Key)k, down);
         }
+    }
+
+    /// <summary>
+    /// Keys pressed since the last frame that are up again already (a tap quicker than a frame, which polling the
+    /// held state misses): each shows as pressed and released in this frame.
+    /// </summary>
+    /// <param name="state">The frame's input, after <see cref="ApplyChanges"/>.</param>
+    /// <param name="pressed">The raylib keys pressed since the last frame, in order.</param>
+    public static void ApplyQuickTaps(InputState state, ReadOnlySpan<KeyboardKey> pressed)
+    {
+        foreach (var raylibKey in pressed)
+        {
+            if (!ByRaylibKey.TryGetValue(raylibKey, out var keys)) continue;
+            foreach (var key in keys)
+            {
+                if (state.IsKeyDown(key) || state.WasKeyPressed(key)) continue;
+                state.SetKey(key, true);
+                state.SetKey(key, false);
+            }
+        }
+    }
+
+    private static Dictionary<KeyboardKey, Key[]> Invert(KeyboardKey[][] byKey)
+    {
+        var lists = new Dictionary<KeyboardKey, List<Key>>();
+        for (int k = 0; k < byKey.Length; k++)
+            foreach (var raylibKey in byKey[k])
+            {
+                if (!lists.TryGetValue(raylibKey, out var list)) lists[raylibKey] = list = new List<Key>();
+                list.Add((Key)k);
+            }
+        return lists.ToDictionary(pair => pair.Key, pair => pair.Value.ToArray());
     }
 
     private static KeyboardKey[][] Build()

@@ -14,6 +14,14 @@ public sealed class MouseFinger
     private bool _down;
     private bool _waitForRelease;
 
+    /// <summary>A whole click that came and went between two frames: pressed now, released on the next frame.</summary>
+    public void QuickClick(TouchTracker tracker, Vector2 position)
+    {
+        if (_down || _waitForRelease) return;
+        tracker.Press(FingerId, position);
+        tracker.Release(FingerId, position);
+    }
+
     public void Update(TouchTracker tracker, bool buttonDown, Vector2 position, bool focused)
     {
         if (!focused)

@@ -11,8 +11,9 @@ namespace TightSpot.Desktop.Input;
 /// tilts it. Positions are game pixels (origin bottom-left). Escape is the game's back key, so raylib's own exit
 /// key is switched off.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly QuickClickWatch? _quickClicks = QuickClickWatch.TryOpen();
     private readonly TouchTracker _tracker = new();
     private readonly MouseFinger _mouse = new();
     private readonly TouchPoints _touchPoints = new();
@@ -20,6 +21,8 @@ public sealed class RaylibInputSource : IInputSource
     private readonly Vector2[] _touchPositions = new Vector2[TouchPoints.Max];
     private readonly Func<KeyboardKey, bool> _isKeyDown = key => Raylib.IsKeyDown(key);
     private readonly bool[] _keyboard = new bool[KeyNames.Count];
+    private readonly KeyboardKey[] _quickKeys = new KeyboardKey[32];
+    private readonly Func<Key, bool> _padKeyDown = GamepadReader.HoldsKey;
 
     public RaylibInputSource()
     {
@@ -39,13 +42,20 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Fill(InputState state, double time)
     {
-        KeyMap.ApplyChanges(state, _isKeyDown, _keyboard);
-
         bool focused = Raylib.IsWindowFocused();
+        KeyMap.ApplyChanges(state, _isKeyDown, _keyboard, focused ? _padKeyDown : null);
+        int quick = 0;
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null && quick < _quickKeys.Length; k = (KeyboardKey)Raylib.GetKeyPressed())
+            _quickKeys[quick++] = k;
+        KeyMap.ApplyQuickTaps(state, _quickKeys.AsSpan(0, quick));
+
         int height = Raylib.GetScreenHeight();
         var mouse = ScreenFlip.ToGame(Raylib.GetMousePosition(), height);
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         _mouse.Update(_tracker, mouseDown, mouse, focused);
+        bool onWindow = focused && Raylib.IsCursorOnScreen();
+        if ((_quickClicks?.QuickClicks(mouseDown) ?? 0) > 0 && onWindow && !mouseDown) _mouse.QuickClick(_tracker, mouse);
+        state.SetPointerPosition(onWindow ? mouse : null);
 
         int count = Math.Min(Raylib.GetTouchPointCount(), TouchPoints.Max);
         int kept = 0;
@@ -68,4 +78,6 @@ public sealed class RaylibInputSource : IInputSource
         if (WheelDelta != 0f) state.AddScrollDelta(new Vector2(0f, WheelDelta));
         _tracker.Flush(state);
     }
+
+    public void Dispose() => _quickClicks?.Dispose();
 }

@@ -51,7 +51,8 @@ internal static class FontLoader
         Range(0x48A, 0x4FF);
         Range(0x2013, 0x2014);  // dashes
         Range(0x2018, 0x201E);  // quotes
-        list.AddRange([0x2022, 0x2026, 0x20AC, 0x20BA, 0x20BD, 0x2192]); // bullet, ellipsis, euro, lira, rouble, arrow
+        list.AddRange([0x2022, 0x2026, 0x20AC, 0x20BA, 0x20BD, 0x2212]); // bullet, ellipsis, euro, lira, rouble, minus
+        Range(0x2190, 0x2195);  // arrows: the key caps of the help panel
         return list.ToArray();
     }
 }

@@ -87,9 +87,11 @@ internal sealed unsafe class LitShader : IDisposable
             if (uUseLightmap == 1) {
                 light = texture(uLightmap, vUv2).rgb;
             } else {
+                // 2: the map stands in for the ambient term only (sky and bounce); the sun stays live.
                 float ndl = max(dot(n, -uSunDir), 0.0);
                 float visible = (uShadows == 1 && ndl > 0.0) ? sunVisibility(ndl) : 1.0;
-                light = uAmbient + uSunColor * ndl * mix(1.0, visible, uShadowStrength);
+                vec3 indirect = uUseLightmap == 2 ? texture(uLightmap, vUv2).rgb : uAmbient;
+                light = indirect + uSunColor * ndl * mix(1.0, visible, uShadowStrength);
             }
             vec3 c = albedo.rgb * light;
             if (uFog.y > uFog.x) {

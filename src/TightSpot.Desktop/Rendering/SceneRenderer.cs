@@ -40,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, shadow pass included (for the frame-time harness).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How many times a shadow map has been drawn since this renderer was made (for the frame-time harness).</summary>
+    public int ShadowMapDraws { get; private set; }
+
     /// <summary>Draws every camera of <paramref name="world"/> into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(RenderWorld world, ScreenInfo screen)
     {
@@ -132,12 +135,13 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4.Invert(rotation, out var unrotate);
         float texel = 2f * radius / size;
         var local = Vector3.Transform(center, rotation);
-        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
+        // Along the light in whole metres too: a still map then keeps an identical view while the camera settles.
+        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, MathF.Round(local.Z));
         center = Vector3.Transform(local, unrotate);
 
         const float behind = 200f; // casters between the sun and the view still throw their shadows in
         var view = Matrix4x4.CreateLookAtLeftHanded(center - dir * (radius + behind), center, up);
-        var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind) * GlDepth;
+        var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind + 1f) * GlDepth;
         var lightVp = view * projection;
 
         var frustum = new Frustum(lightVp);
@@ -152,6 +156,7 @@ public sealed class SceneRenderer : IDisposable
         }
         // Nothing that throws a shadow, and neither sun nor view, has moved: the map already holds this depth.
         if (_casters.SameAs(_shadowMap.Drawn)) return lightVp;
+        ShadowMapDraws++;
 
         Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
         Rlgl.Viewport(0, 0, size, size);
@@ -277,8 +282,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableTexture(_textures.Get(material.MainTexture).Id);
         }
 
-        var lightmap = world.Lightmaps.Get(lightmapIndex)?.lightmapColor;
-        LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : 1);
+        var entry = world.Lightmaps.Get(lightmapIndex);
+        var lightmap = entry?.lightmapColor;
+        LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : entry!.indirect ? 2 : 1);
         LitShader.SetInt(_shader.Shadows, shadows ? 1 : 0);
         if (lightmap != null)
         {

@@ -56,7 +56,8 @@ public sealed class AddressPolicy
             return null;
         }
 
-        if (IsWeb(page)) return page;
+        // The parsed address goes out, not the text: what the browser gets is what was checked.
+        if (Web(page) is { } parsed) return parsed;
         if (ShippedPage(page) is { } file) return file;
         string setting = page == _settings.storePage ? "storePage" : page == _settings.developerPage ? "developerPage" : "privacyPage";
         refusal = $"{setting} \"{page}\" is neither an http(s) address nor a page in the program's {PagesFolder} folder";
@@ -84,6 +85,9 @@ public sealed class AddressPolicy
         return inside && html && File.Exists(full) ? new Uri(full).AbsoluteUri : null;
     }
 
-    private static bool IsWeb(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+    /// <summary>The address as parsed and escaped (<see cref="Uri.AbsoluteUri"/>) when it is an http(s) one with a host; else null.</summary>
+    private static string? Web(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            ? uri.AbsoluteUri
+            : null;
 }

@@ -21,30 +21,34 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     private readonly Func<string, string?> _environment;
     private readonly Action<ProcessStartInfo> _launch;
     private readonly Func<IEnumerable<NetworkLink>> _links;
+    private readonly Func<string?>? _systemLocale;
     private int _sleepTimeout = IDeviceServices.SleepTimeoutSystem;
     private bool _sleepTimeoutLogged;
     private bool? _reachable;
     private long _reachableAt;
 
     public DesktopDeviceServices(GameSettings settings, ILogger log)
-        : this(settings, log, Environment.GetEnvironmentVariable, StartDetached, NetworkReachability.Current)
+        : this(settings, log, Environment.GetEnvironmentVariable, StartDetached, NetworkReachability.Current,
+            systemLocale: () => Services.SystemLanguage.SystemLocale(Services.SystemLanguage.SystemLocaleFiles))
     {
     }
 
-    /// <summary>For tests: the environment, the program starter, the interfaces and the folder of shipped pages are given.</summary>
+    /// <summary>For tests: the environment, the program starter, the interfaces, the folder of shipped pages and the system locale are given.</summary>
     public DesktopDeviceServices(
         GameSettings settings,
         ILogger log,
         Func<string, string?> environment,
         Action<ProcessStartInfo> launch,
         Func<IEnumerable<NetworkLink>> links,
-        string? programFolder = null)
+        string? programFolder = null,
+        Func<string?>? systemLocale = null)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _addresses = new AddressPolicy(settings, programFolder);
         _environment = environment;
         _launch = launch;
         _links = links;
+        _systemLocale = systemLocale;
     }
 
     /// <summary>Raised on <see cref="Vibrate"/>, on the calling (main) thread.</summary>
@@ -66,7 +70,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         }
     }
 
-    public string SystemLanguage => Services.SystemLanguage.From(_environment);
+    public string SystemLanguage => Services.SystemLanguage.From(_environment, _systemLocale);
 
     /// <summary>
     /// Kept for the game to read back. raylib has no call to keep the screen awake, and the desktop decides

@@ -39,21 +39,33 @@ public sealed class WindowHost
     /// <summary>Whether a window can open here; without a display, raylib would end the process.</summary>
     public static bool DisplayAvailable() => DisplayProbe.CanOpenDisplay();
 
+    /// <summary>A connection to the display for <see cref="Run"/>, retried a few times; null when there is none.</summary>
+    public static DisplayConnection? ConnectDisplay(Microsoft.Extensions.Logging.ILogger log) => DisplayProbe.Connect(log);
+
     public static string NoDisplayMessage => DisplayProbe.NoDisplayMessage;
 
     /// <param name="started">Runs once the window is open, before the first frame (the host loads its first scene
     /// here, so building it overlaps with nothing the window waits for).</param>
-    public void Run(Action? started = null)
+    /// <param name="display">A connection to the display made beforehand (<see cref="DisplayProbe.Connect"/>); the
+    /// host keeps it until the window is up, then closes it. Null: the host connects itself.</param>
+    /// <param name="failed">Called with GLFW's reasons when the window cannot be opened after all. It must end the
+    /// process (raylib crashes if it returns); by default it prints one line and exits with 1.</param>
+    /// <exception cref="WindowUnavailableException">No display accepts a connection, or the window is not ready.</exception>
+    public void Run(Action? started = null, DisplayConnection? display = null, Action<string>? failed = null)
     {
-        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
         var runtime = _loop.Runtime;
+        using (var connection = display ?? DisplayProbe.Connect(runtime.Log) ?? throw new WindowUnavailableException(NoDisplayMessage))
+        {
+            RaylibLog.Install(runtime.Log);
+            var flags = ConfigFlags.ResizableWindow;
+            if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            using (RaylibLog.BeginOpening(failed ?? ExitWithoutWindow))
+                Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            if (!Raylib.IsWindowReady())
+                throw new WindowUnavailableException($"the window on display {connection.Name} did not open; see the log");
+        }
         var world = RenderWorld.For(runtime);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         var textures = new TextureCache();
@@ -81,8 +93,10 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                scene.Draw(world, runtime.Screen);
-                if (runtime.TryResolve<UIDrawList>() is { } list) ui.Draw(list);
+                var list = runtime.TryResolve<UIDrawList>();
+                // Under an opaque loading screen the world is not seen: drawing it only slowed the load.
+                if (list == null || !list.CoversScreen(runtime.Screen.Width, runtime.Screen.Height)) scene.Draw(world, runtime.Screen);
+                if (list != null) ui.Draw(list);
                 Rlgl.DrawRenderBatchActive();
                 // The back buffer is only whole before the swap: the last frame is read here.
                 if (_options.ScreenshotFile != null && (_loop.ShouldStop || Raylib.WindowShouldClose())) SaveScreenshot(_options.ScreenshotFile);
@@ -103,6 +117,12 @@ public sealed class WindowHost
             textures.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private static void ExitWithoutWindow(string reasons)
+    {
+        Console.Error.WriteLine($"tightspot: no window could be opened ({reasons})");
+        Environment.Exit(1);
     }
 
     private void ToggleFullscreenOnRequest()

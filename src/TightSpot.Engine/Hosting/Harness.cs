@@ -10,8 +10,8 @@ namespace TightSpot.Engine.Hosting;
 /// <summary>
 /// Drives the runtime headless for tests and tools: build or load a scene, step frames or seconds, inject
 /// touches, taps, keys, the pointer axis and the accelerometer, find objects, read and write the preference
-/// store, read the captured log. Frames are 1/60 s and run the same main loop as the game. Input given
-/// between frames applies to the next frame.
+/// store, read the captured log. Frames are 1/60 s and run the same main loop as the game, split at a script's
+/// events as the program splits them. Input given between frames applies to the next frame.
 /// </summary>
 /// <example>
 /// <code>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using TightSpot.Engine.Files;
 
 namespace TightSpot.Engine.Input;
 
@@ -9,9 +10,20 @@ namespace TightSpot.Engine.Input;
 /// <c>touch</c> (id, phase, x, y), <c>tap</c> (target), <c>accel</c> (x, y, z) and
 /// <c>pointer</c> (dx). Times are seconds, finite, not negative and never going backwards.
 /// Fields the type does not use are ignored. Key names are case-sensitive (see <see cref="KeyNames"/>).
+/// A script is at most <see cref="MaxBytes"/> long, a line at most <see cref="MaxLineLength"/> characters, and
+/// it holds at most <see cref="MaxHeldTouches"/> touches down at once, so a runaway file cannot stall the game.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The largest script file read (16 MB: hours of dense input).</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
+
+    /// <summary>The longest line; an event needs well under a hundred characters.</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>Fingers a script may hold down at once; a hand has ten.</summary>
+    public const int MaxHeldTouches = 10;
+
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowDuplicateProperties = false };
 
     private readonly InputEvent[] _events;
@@ -32,9 +44,15 @@ public sealed class InputScript
         using var reader = new StringReader(text);
         var lineNumber = 0;
         var previousTime = 0.0;
+        var held = new HashSet<int>();
         while (reader.ReadLine() is { } line)
         {
             lineNumber++;
+            if (line.Length > MaxLineLength)
+            {
+                throw new InputScriptException(lineNumber, $"the line is longer than {MaxLineLength} characters");
+            }
+
             if (string.IsNullOrWhiteSpace(line))
             {
                 continue;
@@ -46,6 +64,18 @@ public sealed class InputScript
                 throw new InputScriptException(lineNumber, $"t {inputEvent.Time} is before the previous event's t {previousTime}");
             }
 
+            if (inputEvent is TouchEvent touch)
+            {
+                if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    held.Remove(touch.FingerId);
+                }
+                else if (held.Add(touch.FingerId) && held.Count > MaxHeldTouches)
+                {
+                    throw new InputScriptException(lineNumber, $"more than {MaxHeldTouches} touches are held at once");
+                }
+            }
+
             previousTime = inputEvent.Time;
             events.Add(inputEvent);
         }
@@ -54,7 +84,8 @@ public sealed class InputScript
     }
 
     /// <exception cref="InputScriptException">A line is not a valid event.</exception>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <exception cref="IOException">The file cannot be read, is not a regular file or is larger than <see cref="MaxBytes"/>.</exception>
+    public static InputScript Load(string path) => Parse(BoundedFile.ReadAllText(path, MaxBytes));
 
     private static InputEvent ParseLine(string text, int line)
     {
@@ -176,9 +207,20 @@ public sealed class InputScript
     private static string GetString(JsonElement root, string name, int line)
     {
         var value = GetField(root, name, line);
-        return value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw new InputScriptException(line, $"field \"{name}\" must be a string");
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw new InputScriptException(line, $"field \"{name}\" must be a string");
+        }
+
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped half of a surrogate pair ("\ud800") is valid JSON but no text.
+            throw new InputScriptException(line, $"field \"{name}\" is not valid text");
+        }
     }
 
     private static bool GetBool(JsonElement root, string name, int line)

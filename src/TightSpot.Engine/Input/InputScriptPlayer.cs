@@ -36,6 +36,9 @@ public sealed partial class InputScriptPlayer
         _logger = logger ?? NullLogger.Instance;
     }
 
+    /// <summary>Script seconds of the next event not applied yet; null once all are.</summary>
+    public double? NextEventTime => _next < _events.Count ? _events[_next].Time : null;
+
     /// <summary>All events are applied and nothing is left to show on a later frame.</summary>
     public bool Finished => _next >= _events.Count && !_tapReleasePending && !_tracker.HasPendingPhases;
 
@@ -82,7 +85,8 @@ public sealed partial class InputScriptPlayer
             }
         }
 
-        _tracker.Flush(state);
+        // The script's fingers join the window's own (the mouse still works while a script plays).
+        _tracker.Flush(state, append: true);
     }
 
     private void ApplyTouch(TouchEvent touch)

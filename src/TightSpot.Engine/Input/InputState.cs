@@ -40,6 +40,11 @@ public sealed class InputState
     /// <summary>Horizontal pointer movement for this frame; zero after <see cref="BeginFrame"/>.</summary>
     public float PointerAxisX { get; private set; }
 
+    /// <summary>Where the mouse is over the window (pixels, origin bottom-left), held until the host changes it; null when it is not over the window or there is none.</summary>
+    public Vector2? PointerPosition { get; private set; }
+
+    public void SetPointerPosition(Vector2? position) => PointerPosition = position;
+
     /// <summary>Mouse wheel movement for this frame in notches (y positive = away from the player); zero after <see cref="BeginFrame"/>.</summary>
     public Vector2 ScrollDelta { get; private set; }
 

@@ -83,9 +83,11 @@ public sealed class TouchTracker
     }
 
     /// <summary>Writes this frame's touches into <paramref name="state"/>; call once per frame.</summary>
-    public void Flush(InputState state)
+    /// <param name="state">The frame's input.</param>
+    /// <param name="append">Add to the touches another source already wrote (a script beside the window's mouse) instead of replacing them.</param>
+    public void Flush(InputState state, bool append = false)
     {
-        state.ClearTouches();
+        if (!append) state.ClearTouches();
         var i = 0;
         while (i < _fingers.Count)
         {

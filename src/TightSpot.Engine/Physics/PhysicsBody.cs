@@ -44,6 +44,9 @@ internal sealed class PhysicsBody
     public Vector3 LastPosition;
     public Quaternion LastRotation;
 
+    /// <summary>The transform's pose version when a static body last looked at it; -1 before it has.</summary>
+    public long LastPoseVersion = -1;
+
     /// <summary>A kinematic body that was sent toward a new pose this step, and where it should end up.</summary>
     public bool Driven;
 

@@ -324,6 +324,10 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private static void FollowObject(PhysicsBody body)
     {
         var transform = body.Transform;
+        // Most of a level never moves: its version says so without working out its world pose each step.
+        long version = transform.PoseVersion;
+        if (version == body.LastPoseVersion) return;
+        body.LastPoseVersion = version;
         var position = transform.Position;
         var rotation = transform.Rotation;
         if (position == body.LastPosition && rotation == body.LastRotation) return;

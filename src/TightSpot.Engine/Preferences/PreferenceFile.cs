@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Files;
 
 namespace TightSpot.Engine.Preferences;
 
@@ -25,9 +26,14 @@ internal sealed partial class PreferenceFile
 
     public string BackupPath => Path + ".bak";
 
-    private string TempPath => Path + ".tmp";
+    /// <summary>The largest preference file read; anything bigger is treated as damaged.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
 
-    private string BackupTempPath => BackupPath + ".tmp";
+    /// <summary>Damaged files kept beside prefs.json; older ones are removed.</summary>
+    public const int KeptDamagedCopies = 5;
+
+    // Unique per save, so two processes saving at once never write into one temporary file.
+    private static string NewTempPath(string of) => $"{of}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
 
     /// <summary>
     /// Loads prefs.json, falling back to the backup when it is missing or damaged.
@@ -35,6 +41,7 @@ internal sealed partial class PreferenceFile
     /// </summary>
     public (Dictionary<string, PreferenceValue> Entries, bool FromBackup) Load()
     {
+        RemoveStaleTempFiles();
         if (File.Exists(Path))
         {
             if (TryReadSound(Path, out var entries, out _, out var problem))
@@ -69,29 +76,32 @@ internal sealed partial class PreferenceFile
         return (new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), false);
     }
 
-    /// <summary>Replaces prefs.json with <paramref name="contents"/>; false (and logged) when that failed.</summary>
-    public bool Save(byte[] contents)
+    /// <summary>Replaces prefs.json with <paramref name="contents"/>; false, with the reason, when that failed.</summary>
+    public bool TrySave(byte[] contents, out string problem)
     {
+        string tempPath = NewTempPath(Path), backupTempPath = NewTempPath(BackupPath);
         try
         {
+            if (Directory.Exists(Path)) throw new IOException($"{Path} is a folder");
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            WriteDurably(TempPath, contents);
+            WriteDurably(tempPath, contents);
 
             if (File.Exists(Path) && TryReadSound(Path, out _, out var current, out _))
             {
                 // Written under a temp name first so a crash never leaves a half-written backup.
-                WriteDurably(BackupTempPath, current);
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
+                WriteDurably(backupTempPath, current);
+                File.Move(backupTempPath, BackupPath, overwrite: true);
             }
 
-            File.Move(TempPath, Path, overwrite: true);
+            File.Move(tempPath, Path, overwrite: true);
+            problem = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogSaveFailed(_logger, e, Path);
-            TryDelete(TempPath);
-            TryDelete(BackupTempPath);
+            problem = e.Message;
+            TryDelete(tempPath);
+            TryDelete(backupTempPath);
             return false;
         }
     }
@@ -113,7 +123,7 @@ internal sealed partial class PreferenceFile
         entries = null;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,7 +157,74 @@ internal sealed partial class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogNotMovedAside(_logger, e, Path, problem);
+            LogNotMovedAside(_logger, Path, problem, e.Message);
+        }
+        RemoveOldDamagedCopies();
+    }
+
+    /// <summary>
+    /// Temporary files a killed save left behind: those of a process that is gone, and any older than ten minutes
+    /// (a process id can come back); a younger one of a live process may be its save in progress.
+    /// </summary>
+    private void RemoveStaleTempFiles()
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            if (!Directory.Exists(folder))
+                return;
+            var cutoff = _clock.GetUtcNow().UtcDateTime - TimeSpan.FromMinutes(10);
+            foreach (var file in Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + ".*.tmp"))
+            {
+                if (File.GetLastWriteTimeUtc(file) < cutoff || !WriterAlive(file))
+                    TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogTempSearchFailed(_logger, e.Message);
+        }
+    }
+
+    /// <summary>Whether the process named in a temporary file's name ("prefs.json.PID-GUID.tmp") still runs.</summary>
+    private static bool WriterAlive(string tempFile)
+    {
+        var name = System.IO.Path.GetFileName(tempFile).Split('.');
+        var owner = name.Length >= 2 ? name[^2].Split('-')[0] : "";
+        if (!int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+            return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Keeps the newest <see cref="KeptDamagedCopies"/> damaged files; a file damaged again and again would fill the disk.</summary>
+    private void RemoveOldDamagedCopies()
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            var name = System.IO.Path.GetFileName(Path) + ".damaged-";
+            // The names carry their UTC time, so their order is their age; a "-n" suffix sorts after its stamp.
+            var old = Directory.GetFiles(folder, name + "*")
+                .OrderByDescending(f => System.IO.Path.GetFileName(f)[name.Length..].Split('-')[0], StringComparer.Ordinal)
+                .ThenByDescending(f => int.TryParse(System.IO.Path.GetFileName(f)[name.Length..].Split('-').ElementAtOrDefault(1), out var n) ? n : 0)
+                .Skip(KeptDamagedCopies);
+            foreach (var file in old)
+            {
+                File.Delete(file);
+                LogOldDamagedRemoved(_logger, file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogOldDamagedNotRemoved(_logger, e.Message);
         }
     }
 
@@ -159,18 +236,28 @@ internal sealed partial class PreferenceFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogTempNotRemoved(_logger, e, path);
+            LogTempNotRemoved(_logger, path, e.Message);
         }
     }
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Preference file {Path} is damaged ({Problem}); moved aside to {DamagedPath}")]
     private static partial void LogMovedAside(ILogger logger, string path, string problem, string damagedPath);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "Preference file {Path} is damaged ({Problem}) and could not be moved aside")]
-    private static partial void LogNotMovedAside(ILogger logger, Exception exception, string path, string problem);
+    // Reasons go in as text, not as exceptions: the console would print their stack traces.
+    [LoggerMessage(Level = LogLevel.Error, Message = "Preference file {Path} is damaged ({Problem}) and could not be moved aside: {Reason}")]
+    private static partial void LogNotMovedAside(ILogger logger, string path, string problem, string reason);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not remove temporary preference file {TempPath}")]
-    private static partial void LogTempNotRemoved(ILogger logger, Exception exception, string tempPath);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not look for old temporary preference files: {Reason}")]
+    private static partial void LogTempSearchFailed(ILogger logger, string reason);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Removed the old damaged preference file {DamagedPath}")]
+    private static partial void LogOldDamagedRemoved(ILogger logger, string damagedPath);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not remove old damaged preference files: {Reason}")]
+    private static partial void LogOldDamagedNotRemoved(ILogger logger, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not remove temporary preference file {TempPath}: {Reason}")]
+    private static partial void LogTempNotRemoved(ILogger logger, string tempPath, string reason);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Preference file {Path} is missing but its backup exists (a save was interrupted)")]
     private static partial void LogMissingWithBackup(ILogger logger, string path);
@@ -184,6 +271,4 @@ internal sealed partial class PreferenceFile
     [LoggerMessage(Level = LogLevel.Warning, Message = "No preference backup at {BackupPath}; starting with no preferences")]
     private static partial void LogNoBackup(ILogger logger, string backupPath);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "Could not save preferences to {Path}; the previous file is kept")]
-    private static partial void LogSaveFailed(ILogger logger, Exception exception, string path);
 }

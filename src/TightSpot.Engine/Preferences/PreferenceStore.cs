@@ -7,10 +7,14 @@ namespace TightSpot.Engine.Preferences;
 /// Writes are seen by later reads at once and reach the disk on <see cref="Save"/>.
 /// Keys are case-sensitive. Not thread-safe: the game touches it from its main loop only.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> _entries;
     private readonly PreferenceFile? _file;
+    private readonly ILogger? _logger;
+
+    // Values the file keeps whatever this run writes under their keys (see Preserve).
+    private readonly Dictionary<string, PreferenceValue?> _preserved = new(StringComparer.Ordinal);
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> does nothing.</summary>
     public PreferenceStore()
@@ -18,10 +22,11 @@ public sealed class PreferenceStore
     {
     }
 
-    private PreferenceStore(Dictionary<string, PreferenceValue> entries, PreferenceFile? file)
+    private PreferenceStore(Dictionary<string, PreferenceValue> entries, PreferenceFile? file, ILogger? logger = null)
     {
         _entries = entries;
         _file = file;
+        _logger = logger;
     }
 
     /// <summary>The full path of prefs.json, or null for an in-memory store.</summary>
@@ -49,7 +54,7 @@ public sealed class PreferenceStore
 
         var file = new PreferenceFile(Path.GetFullPath(filePath), logger, clock);
         var (entries, fromBackup) = file.Load();
-        return new PreferenceStore(entries, file) { HasUnsavedChanges = fromBackup };
+        return new PreferenceStore(entries, file, logger) { HasUnsavedChanges = fromBackup };
     }
 
     public bool HasKey(string key)
@@ -88,12 +93,14 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        _preserved.Remove(key);
         if (_entries.Remove(key))
             HasUnsavedChanges = true;
     }
 
     public void DeleteAll()
     {
+        _preserved.Clear();
         if (_entries.Count == 0)
             return;
         _entries.Clear();
@@ -101,15 +108,63 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
+    /// From now on the file keeps the value <paramref name="key"/> has at this moment (or its absence): later
+    /// writes are seen by reads in this run but never saved. For an entry this run cannot read, such as one
+    /// written under another password, so playing on never destroys it. Deleting the key ends it.
+    /// </summary>
+    public void Preserve(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_preserved.ContainsKey(key))
+            _preserved[key] = _entries.TryGetValue(key, out var value) ? value : null;
+    }
+
+    /// <summary>Whether <see cref="Preserve"/> holds the saved value of <paramref name="key"/>.</summary>
+    public bool IsPreserved(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _preserved.ContainsKey(key);
+    }
+
+    /// <summary>
     /// Writes the whole store to its file atomically. Failures are logged and leave the previous
     /// file in place; they never throw into the game, and <see cref="HasUnsavedChanges"/> stays true.
     /// </summary>
-    public void Save()
+    /// <returns>Whether the store is on disk now.</returns>
+    public bool Save()
     {
+        if (TrySave(out var problem))
+            return true;
+        if (_logger != null) LogSaveFailed(_logger, FilePath, problem);
+        return false;
+    }
+
+    /// <summary>As <see cref="Save"/>, but the failure is not logged: the caller reports <paramref name="problem"/>.</summary>
+    public bool TrySave(out string problem)
+    {
+        problem = "";
         if (_file is null)
-            return;
-        if (_file.Save(PreferenceFormat.Write(Entries)))
-            HasUnsavedChanges = false;
+            return true;
+        if (!_file.TrySave(PreferenceFormat.Write(SavedEntries()), out problem))
+            return false;
+        HasUnsavedChanges = false;
+        return true;
+    }
+
+    /// <summary>What the file gets: the entries, with preserved keys as they were when preserved.</summary>
+    private IEnumerable<KeyValuePair<string, PreferenceValue>> SavedEntries()
+    {
+        if (_preserved.Count == 0)
+            return Entries;
+        var saved = new Dictionary<string, PreferenceValue>(_entries, StringComparer.Ordinal);
+        foreach (var (key, value) in _preserved)
+        {
+            if (value is { } kept)
+                saved[key] = kept;
+            else
+                saved.Remove(key);
+        }
+        return saved.OrderBy(entry => entry.Key, StringComparer.Ordinal).ToArray();
     }
 
     private void Set(string key, PreferenceValue value)
@@ -124,4 +179,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         return _entries.TryGetValue(key, out value) && value.Type == type;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Could not save preferences to {Path}; the previous file is kept: {Problem}")]
+    private static partial void LogSaveFailed(ILogger logger, string? path, string problem);
 }

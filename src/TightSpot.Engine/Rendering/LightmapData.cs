@@ -6,4 +6,10 @@ namespace TightSpot.Engine.Rendering;
 public sealed class LightmapData
 {
     public RgbaImage? lightmapColor;
+
+    /// <summary>
+    /// The map holds only the sky's and the bounced light: the sun still lights its renderers in real time, with
+    /// its shadows, so things that move (a car on a turntable) keep a true shadow. Otherwise the map is all the light.
+    /// </summary>
+    public bool indirect;
 }

@@ -297,11 +297,19 @@ internal sealed partial class ComponentLifecycle
         _listsDirty = true;
     }
 
+    /// <summary>Drops destroyed components from the running lists now (a scene unloaded outside the frame's destroy pass).</summary>
+    internal void CompactNow()
+    {
+        if (_listsDirty) Compact();
+    }
+
     private void Compact()
     {
         _frame.RemoveAll(static c => c.IsDestroyed);
         _late.RemoveAll(static c => c.IsDestroyed);
         _physics.RemoveAll(static c => c.IsDestroyed);
+        // Scenes loaded with no frame between them leave their never-started components here.
+        _starts.RemoveAll(static c => c.IsDestroyed);
         _listsDirty = false;
     }
 

@@ -15,6 +15,7 @@ public sealed partial class SceneManager
     private readonly List<(string Name, SceneBuilder Builder)> _byIndex = new();
     private readonly Queue<PendingLoad> _pending = new();
     private PendingLoad? _building;
+    private readonly Dictionary<string, Action> _warmUps = new();
 
     internal SceneManager(GameRuntime runtime)
     {
@@ -54,6 +55,31 @@ public sealed partial class SceneManager
         yield break;
     }
 
+    /// <summary>
+    /// Work that readies the process for a scene ahead of its first load: typically compiling its code paths on a
+    /// worker thread while a loading screen waits. It runs once, at the first <see cref="WarmUp"/> of that name.
+    /// </summary>
+    public void RegisterWarmUp(string name, Action warmUp)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(warmUp);
+        _warmUps[name] = warmUp;
+    }
+
+    /// <summary>Runs the warm-up registered for <paramref name="name"/>, the first time only; nothing without one.</summary>
+    public void WarmUp(string name)
+    {
+        if (!_warmUps.Remove(name, out var warmUp)) return;
+        try
+        {
+            warmUp();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            LogWarmUpFailed(_runtime.Log, e, name);
+        }
+    }
+
     public int IndexOf(string name)
     {
         for (int i = 0; i < _byIndex.Count; i++)
@@ -72,6 +98,23 @@ public sealed partial class SceneManager
     public SceneLoadOperation? LoadAsync(string name) => Request(IndexOf(name), name, async: true);
 
     public SceneLoadOperation? LoadAsync(int buildIndex) => Request(buildIndex, $"#{buildIndex}", async: true);
+
+    /// <summary>
+    /// Ends the running scene and the kept objects at program end, as a scene change ends a scene: every object is
+    /// disabled and destroyed, so what components store when disabled is in the store before the host saves it.
+    /// </summary>
+    public void CloseAll()
+    {
+        _pending.Clear();
+        _building = null;
+        foreach (var scene in new[] { Active, Kept })
+        {
+            if (scene == null) continue;
+            foreach (var root in scene.RootObjects.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        }
+        if (Active != null) Active.IsLoaded = false;
+        Active = null;
+    }
 
     /// <summary>Loads a scene at once, outside any frame: for hosts and tests before the loop starts.</summary>
     public bool LoadNow(string name)
@@ -98,7 +141,17 @@ public sealed partial class SceneManager
         return op;
     }
 
-    /// <summary>End of frame: advance the asynchronous build by one chunk, or run a load at once.</summary>
+    /// <summary>
+    /// What a builder yields to end its work for this frame when a step waits on something outside it (a file read
+    /// in the background, say); any other value is progress, and the build goes straight on.
+    /// </summary>
+    public const float NextFrame = -1f;
+
+    /// <summary>
+    /// End of frame: run a load at once, or an asynchronous build as far as it can go (to its end unless a step
+    /// yields <see cref="NextFrame"/>), and switch scenes as soon as it is built. A build is real work of a few
+    /// milliseconds; spreading it over frames only kept the player looking at the loading screen.
+    /// </summary>
     internal void EndOfFrame()
     {
         if (_building == null && _pending.Count > 0) _building = _pending.Dequeue();
@@ -110,15 +163,11 @@ public sealed partial class SceneManager
             RunLoad(load);
             return;
         }
-        if (load.Steps == null)
+        if (load.Steps == null && !TryBegin(load)) { _building = null; return; }
+        while (!load.BuildDone)
         {
-            if (!TryBegin(load)) { _building = null; return; }
-            return; // the first chunk runs next frame, so the progress is seen at 0 first
-        }
-        if (!load.BuildDone)
-        {
-            if (!TryStep(load)) { _building = null; return; }
-            return;
+            if (!TryStep(load, out bool wait)) { _building = null; return; }
+            if (wait) return;
         }
         _building = null;
         Activate(load);
@@ -128,7 +177,7 @@ public sealed partial class SceneManager
     {
         if (!TryBegin(load)) return false;
         while (!load.BuildDone)
-            if (!TryStep(load)) return false;
+            if (!TryStep(load, out _)) return false;
         Activate(load);
         return true;
     }
@@ -147,13 +196,17 @@ public sealed partial class SceneManager
         }
     }
 
-    private bool TryStep(PendingLoad load)
+    private bool TryStep(PendingLoad load, out bool wait)
     {
+        wait = false;
         try
         {
             if (load.Steps!.MoveNext())
             {
-                load.Operation.Progress = 0.9f * Math.Clamp(load.Steps.Current, 0f, 1f);
+                float step = load.Steps.Current;
+                // Exact comparison: the marker is a constant, never the result of arithmetic.
+                wait = step == NextFrame;
+                if (!wait) load.Operation.Progress = 0.9f * Math.Clamp(step, 0f, 1f);
             }
             else
             {
@@ -187,6 +240,8 @@ public sealed partial class SceneManager
             // The old scene goes first, as a whole, before anything of the new one runs.
             old.IsLoaded = false;
             foreach (var root in old.RootObjects.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+            _runtime.Lifecycle.CompactNow();
+            _runtime.Templates.ReleaseSceneTemplates();
         }
         var scene = load.Scene!;
         Active = scene;
@@ -207,6 +262,9 @@ public sealed partial class SceneManager
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Scene \"{Scene}\" could not be built; the current scene goes on")]
     private static partial void LogBuildFailed(ILogger logger, Exception exception, string scene);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Warming up for scene \"{Scene}\" failed; its first load is only slower")]
+    private static partial void LogWarmUpFailed(ILogger logger, Exception exception, string scene);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Scene \"{Scene}\" loaded")]
     private static partial void LogLoaded(ILogger logger, string scene);

@@ -13,6 +13,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // Counts changes to the local pose; see PoseVersion.
+    private long _changes;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -24,37 +26,37 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set { _localPosition = value; _changes++; }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Normalize(value);
+        set { _localRotation = Normalize(value); _changes++; }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set { _localScale = value; _changes++; }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => Euler.FromQuaternion(_localRotation);
-        set => _localRotation = Euler.ToQuaternion(value);
+        set { _localRotation = Euler.ToQuaternion(value); _changes++; }
     }
 
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set { _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); _changes++; }
     }
 
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Normalize(Parent.Rotation * _localRotation);
-        set => _localRotation = Parent == null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set { _localRotation = Parent == null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value); _changes++; }
     }
 
     public Vector3 EulerAngles
@@ -193,12 +195,13 @@ public sealed class Transform
             Rotation = rotation;
             Vector3 parentScale = Parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            _changes++;
         }
     }
 
     internal void AttachChild(Transform child, int index = -1)
     {
-        child.Parent = this;
+        child.LinkParent(this);
         if (index < 0 || index > _children.Count) _children.Add(child);
         else _children.Insert(index, child);
     }
@@ -206,7 +209,7 @@ public sealed class Transform
     internal void DetachChild(Transform child)
     {
         _children.Remove(child);
-        child.Parent = null;
+        child.LinkParent(null);
     }
 
     internal void CopyLocalFrom(Transform source)
@@ -214,6 +217,30 @@ public sealed class Transform
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
+        _changes++;
+    }
+
+    /// <summary>
+    /// Grows whenever the world pose may have changed: a setter of this transform or of any parent ran, or the
+    /// parent changed. Equal values mean the world pose is the one seen then, without computing it (which walks
+    /// the parent chain through matrices).
+    /// </summary>
+    public long PoseVersion
+    {
+        get
+        {
+            long version = 0;
+            for (var t = this; t != null; t = t.Parent) version += t._changes;
+            return version;
+        }
+    }
+
+    // A new parent chain sums to anything: move this transform's own count so the sum still grows.
+    private void LinkParent(Transform? parent)
+    {
+        long before = PoseVersion;
+        Parent = parent;
+        _changes += before - PoseVersion + 1;
     }
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

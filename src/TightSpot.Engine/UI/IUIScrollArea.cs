@@ -26,4 +26,7 @@ internal interface IUIScrollArea
 
     /// <summary>Home or End.</summary>
     void Jump(bool toEnd);
+
+    /// <summary>Moves the content by <paramref name="delta"/> reference pixels (y up) at once, within its bounds (the focus scrolls a target into sight).</summary>
+    void Nudge(Vector2 delta);
 }

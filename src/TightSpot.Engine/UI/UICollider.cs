@@ -17,6 +17,12 @@ public sealed class UICollider : Component
 
     public Vector2 size = new(100f);
 
+    /// <summary>Whether the keys and the gamepad can focus this target when it takes clicks.</summary>
+    public bool focusable = true;
+
+    /// <summary>Where the focus goes first when the screen it is on opens (else the first target in order).</summary>
+    public bool defaultFocus;
+
     internal RectF Area(UIRect? rect) =>
         useRect && rect != null ? rect.Rect : new RectF(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
 }

@@ -14,6 +14,12 @@ public sealed class UIRoot : Component
 {
     public int sortingOrder;
 
+    /// <summary>
+    /// Whether the arrows, Tab, Enter and Space move and press the focus over this root's targets. Off for a root
+    /// whose keys mean something else (the driving controls and the play screen's buttons, while the arrows drive).
+    /// </summary>
+    public bool keyboardNavigation = true;
+
     public UIRoot() => Camera = new UICamera(this);
 
     public UICamera Camera { get; }

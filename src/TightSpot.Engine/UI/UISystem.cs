@@ -22,7 +22,22 @@ public sealed class UISystem : ITapTargetLocator
     private long _inputFrame = -1;
     private long _builtFrame = -1;
 
-    private UISystem(GameRuntime runtime) => _runtime = runtime;
+    private readonly UIFocus _focus;
+
+    private UISystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _focus = new UIFocus(runtime);
+    }
+
+    /// <summary>The touch target the keys and the gamepad act on, or null.</summary>
+    public UICollider? Focused => _focus.Focused;
+
+    /// <summary>Whether the focus ring shows (keys were used since the mouse or a finger last was).</summary>
+    public bool FocusRingVisible => _focus.RingVisible;
+
+    /// <summary>The touch target under the mouse, or null.</summary>
+    public UICollider? Hovered => _focus.Hovered;
 
     public static UISystem For(GameRuntime runtime)
     {
@@ -124,7 +139,10 @@ public sealed class UISystem : ITapTargetLocator
                     _presses.RemoveAt(index);
                     if (ended.Dragging) ended.Scroll!.EndDrag();
                     else if (ended.Target is { IsActiveAndEnabled: true } && Cast(touch.Position) == ended.Target)
+                    {
+                        _focus.Clicked(ended.Target);
                         _runtime.SendMessage(ended.Target.GameObject, "OnClick");
+                    }
                     break;
                 case TouchPhase.Canceled when index >= 0:
                     if (_presses[index].Dragging) _presses[index].Scroll!.EndDrag();
@@ -137,6 +155,7 @@ public sealed class UISystem : ITapTargetLocator
         if (input.WasKeyPressed(Key.PageUp)) TopmostScrollView()?.Page(-1);
         if (input.WasKeyPressed(Key.Home)) TopmostScrollView()?.Jump(toEnd: false);
         if (input.WasKeyPressed(Key.End)) TopmostScrollView()?.Jump(toEnd: true);
+        _focus.Update(_roots, this);
     }
 
     private UICollider? Cast(Vector2 screenPoint) => Raycast(screenPoint, out var hit) ? hit.Collider : null;
@@ -180,6 +199,7 @@ public sealed class UISystem : ITapTargetLocator
         var screen = _runtime.Screen;
         _builder.Begin(DrawList, new RectF(0f, 0f, screen.Width, screen.Height));
         for (int i = 0; i < _roots.Count; i++) _builder.DrawRoot(_roots[i]);
+        _focus.Draw(DrawList);
     }
 
     private void SortRoots()

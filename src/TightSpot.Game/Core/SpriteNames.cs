@@ -32,6 +32,8 @@ public static class SpriteNames
     public const string Back = "back";
     public const string Shield = "shield";
     public const string Games = "games";
+    public const string Camera = "camera";
+    public const string Info = "info";
 
     // Frames, sliced: corners keep their size
     public const string Panel = "panel";
@@ -44,11 +46,13 @@ public static class SpriteNames
 
     /// <summary>A bright rounded outline: the mark round the chosen item of a row.</summary>
     public const string Marker = "marker";
+    public const string HitCone = "hit_cone";
+    public const string FinishPointer = "finish_pointer";
 
     public static readonly string[] All =
     [
         Gas, GasPressed, Brake, BrakePressed, GearDrive, GearReverse, SteeringWheel, ArrowLeft, ArrowRight,
-        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games,
-        Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker,
+        Pause, Settings, Lock, Coin, Star, Home, Restart, Play, Next, Close, Check, SoundOn, SoundOff, Power, Back, Shield, Games, Camera, Info,
+        Panel, Button, ButtonPressed, ButtonGold, BarBack, BarFill, White, Marker, HitCone, FinishPointer,
     ];
 }

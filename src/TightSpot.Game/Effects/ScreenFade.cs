@@ -1,5 +1,5 @@
-using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI.Canvas;
 
 namespace TightSpot.Game.Effects;
 

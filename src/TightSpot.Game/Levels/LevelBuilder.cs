@@ -35,7 +35,9 @@ public sealed partial class LevelBuilder
         part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
 
     private readonly Dictionary<ColorF, List<MeshPart>> _static = new();
+
     private readonly Dictionary<ColorF, Material> _materials = new();
+    private readonly Dictionary<Vector3, (Mesh Body, Mesh Wheels)> _parkedCars = new();
     private readonly Dictionary<string, GameObject> _byId = new(StringComparer.Ordinal);
     private readonly List<(myCollTrigger Relay, string Target)> _relays = new();
     private readonly GameObject _root;
@@ -75,6 +77,7 @@ public sealed partial class LevelBuilder
         _wall = LevelValues.ColorOr(theme.Wall, new ColorF(0.55f, 0.57f, 0.6f));
         foreach (var part in level.Parts!) BuildPart(part, ground);
         LevelWindsock.Dress(level, _root, AddStatic);
+        Backdrop(ground);
 
         int n = 0;
         foreach (var (color, parts) in _static)
@@ -195,21 +198,36 @@ public sealed partial class LevelBuilder
         MakeObstacle(obj, size.Y);
         AddBox(obj, size, new Vector3(0f, size.Y * 0.5f, 0f));
         var paint = LevelValues.ColorOr(part.Colour, new ColorF(0.2f, 0.38f, 0.75f));
-        float clearance = size.Y * 0.17f, bodyHeight = size.Y * 0.45f, cabinHeight = size.Y - clearance - bodyHeight;
         bool still = part.Moving == null;
-        var body = MeshFactory.Merge([
-            new MeshPart(MeshFactory.RoundedBox(new Vector3(size.X, bodyHeight, size.Z), 0.15f), Matrix4x4.CreateTranslation(0f, clearance + bodyHeight * 0.5f, 0f)),
-            new MeshPart(MeshFactory.RoundedBox(new Vector3(size.X * 0.86f, cabinHeight, size.Z * 0.5f), 0.12f), Matrix4x4.CreateTranslation(0f, clearance + bodyHeight + cabinHeight * 0.5f, -size.Z * 0.05f)),
-        ], "Parked car");
+        var (body, wheels) = ParkedCarMeshes(size);
         Draw(obj, body, Matrix4x4.Identity, paint, still);
+        var wheelsObject = Child(obj, "Wheels");
+        Draw(wheelsObject, wheels, Matrix4x4.Identity, new ColorF(0.08f, 0.08f, 0.08f), still);
+        wheelsObject.GetComponent<MeshRenderer>()!.castShadows = false; // under the body, inside its shadow
+        return obj;
+    }
+
+    /// <summary>
+    /// A parked car's body and wheels, made once per size and shared. Some levels park close to a hundred of them,
+    /// all drawn and shadowed every frame: a bevel for the rounding and ten-sided wheels (mostly under the body)
+    /// look the same from the chase camera at a sixth of the triangles.
+    /// </summary>
+    private (Mesh Body, Mesh Wheels) ParkedCarMeshes(Vector3 size)
+    {
+        if (_parkedCars.TryGetValue(size, out var made)) return made;
+        float clearance = size.Y * 0.17f, bodyHeight = size.Y * 0.45f, cabinHeight = size.Y - clearance - bodyHeight;
+        var body = MeshFactory.Merge([
+            new MeshPart(MeshFactory.RoundedBox(new Vector3(size.X, bodyHeight, size.Z), 0.15f, segments: 1), Matrix4x4.CreateTranslation(0f, clearance + bodyHeight * 0.5f, 0f)),
+            new MeshPart(MeshFactory.RoundedBox(new Vector3(size.X * 0.86f, cabinHeight, size.Z * 0.5f), 0.12f, segments: 1), Matrix4x4.CreateTranslation(0f, clearance + bodyHeight + cabinHeight * 0.5f, -size.Z * 0.05f)),
+        ], "Parked car");
         float r = clearance + bodyHeight * 0.25f;
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        var wheel = MeshFactory.Cylinder(r, 0.24f, 10);
         var wheels = new List<MeshPart>();
         foreach (float x in new[] { -1f, 1f })
             foreach (float z in new[] { -1f, 1f })
-                wheels.Add(new MeshPart(MeshFactory.Cylinder(r, 0.24f, 16), turn * Matrix4x4.CreateTranslation(x * (size.X * 0.5f - 0.1f), r, z * size.Z * 0.32f)));
-        Draw(Child(obj, "Wheels"), MeshFactory.Merge(wheels, "Wheels"), Matrix4x4.Identity, new ColorF(0.08f, 0.08f, 0.08f), still);
-        return obj;
+                wheels.Add(new MeshPart(wheel, turn * Matrix4x4.CreateTranslation(x * (size.X * 0.5f - 0.1f), r, z * size.Z * 0.32f)));
+        return _parkedCars[size] = (body, MeshFactory.Merge(wheels, "Wheels"));
     }
 
     /// <summary>
@@ -245,6 +263,7 @@ public sealed partial class LevelBuilder
         var marker = Child(obj, "Marker");
         Draw(marker, MeshFactory.Plane(size.X - 2f * w, size.Z - 2f * w), Matrix4x4.CreateTranslation(0f, PaintLift * 1.5f, 0f), new ColorF(1f, 0.93f, 0.3f), isStatic: false);
         marker.SetActive(false);
+        Beacon(obj, green);
         return obj;
     }
 

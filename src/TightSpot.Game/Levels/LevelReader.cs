@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using TightSpot.Engine.Files;
 using TightSpot.Game.Play;
+
 namespace TightSpot.Game.Levels;
 
 /// <summary>
@@ -10,6 +12,18 @@ namespace TightSpot.Game.Levels;
 public sealed class LevelReader
 {
     public const int Format = 1;
+
+    /// <summary>The largest level file read (the biggest shipped one is under 50 KB).</summary>
+    public const long MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>How far from the origin anything may lie, and the longest side of a part, in metres: a course is a few hundred metres across.</summary>
+    public const float MaxDistance = 2000f;
+
+    /// <summary>Most parts and route points a level may have (the shipped ones have under 300 and 600).</summary>
+    public const int MaxParts = 5000, MaxRoutePoints = 5000;
+
+    /// <summary>Longest time of a moving part's phase, in seconds.</summary>
+    public const float MaxSeconds = 600f;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -24,7 +38,20 @@ public sealed class LevelReader
 
     private LevelReader(string file) => _file = file;
 
-    public static LevelFile ReadFile(string path) => Read(File.ReadAllText(path), Path.GetFileName(path));
+    /// <exception cref="LevelFormatException">The file is too large, not a regular file or not a sound level.</exception>
+    public static LevelFile ReadFile(string path)
+    {
+        string json;
+        try
+        {
+            json = BoundedFile.ReadAllText(path, MaxBytes);
+        }
+        catch (BoundedFileException e)
+        {
+            throw new LevelFormatException(Path.GetFileName(path), "$", e.Message, e);
+        }
+        return Read(json, Path.GetFileName(path));
+    }
 
     /// <param name="json">The level file's text.</param>
     /// <param name="file">The file's name, for messages; a numeric name must match "level".</param>
@@ -85,6 +112,7 @@ public sealed class LevelReader
 
         var parts = level.Parts ?? throw Fail("parts", "missing");
         if (parts.Count == 0) throw Fail("parts", "is empty");
+        if (parts.Count > MaxParts) throw Fail("parts", $"has {parts.Count} parts; at most {MaxParts}");
         var ids = new Dictionary<string, string?>(StringComparer.Ordinal);
         for (int i = 0; i < parts.Count; i++)
         {
@@ -97,6 +125,7 @@ public sealed class LevelReader
 
         var route = level.Route ?? throw Fail("route", "missing");
         if (route.Count < 2) throw Fail("route", "needs at least two points");
+        if (route.Count > MaxRoutePoints) throw Fail("route", $"has {route.Count} points; at most {MaxRoutePoints}");
         for (int i = 0; i < route.Count; i++)
             Vector((route[i] ?? throw Fail($"route[{i}]", "is null")).At, $"route[{i}].at", 2);
     }
@@ -188,6 +217,7 @@ public sealed class LevelReader
     private void AtLeast(float? value, float least, string field)
     {
         Number(value, field, required: true);
+        if (value > MaxSeconds) throw Fail(field, $"must be at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)} s");
         if (value < least) throw Fail(field, $"must be at least {least.ToString(CultureInfo.InvariantCulture)} s, the time of one move");
     }
 
@@ -196,13 +226,21 @@ public sealed class LevelReader
         if (values == null) throw Fail(field, "missing");
         if (values.Length != length) throw Fail(field, $"needs {length} numbers, has {values.Length}");
         foreach (float v in values)
+        {
             if (!float.IsFinite(v)) throw Fail(field, "holds a number that is not finite");
+            if (Math.Abs(v) > MaxDistance) throw Fail(field, $"holds {v.ToString(CultureInfo.InvariantCulture)}; coordinates and sizes lie within ±{MaxDistance.ToString(CultureInfo.InvariantCulture)} m");
+        }
         return values;
     }
 
     private void Number(float? value, string field, bool required)
     {
-        if (value is { } v) { if (!float.IsFinite(v)) throw Fail(field, "is not a finite number"); }
+        if (value is { } v)
+        {
+            if (!float.IsFinite(v)) throw Fail(field, "is not a finite number");
+            // Angles, distances and times alike: nothing in a course needs more, and far more overflows the physics.
+            if (Math.Abs(v) > MaxDistance) throw Fail(field, $"is {v.ToString(CultureInfo.InvariantCulture)}; at most ±{MaxDistance.ToString(CultureInfo.InvariantCulture)}");
+        }
         else if (required) throw Fail(field, "missing");
     }
 

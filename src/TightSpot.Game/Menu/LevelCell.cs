@@ -9,7 +9,10 @@ using TightSpot.Game.Startup;
 
 namespace TightSpot.Game.Menu;
 
-/// <summary>One level of the grid: its number, its unlocked face (with the button) and its locked face.</summary>
+/// <summary>
+/// One level of the grid: its number, its unlocked face (with the button) and its locked face, the mark of the level
+/// played last and the check of a finished level. The bottom edge of the open face is kept clear for the stars.
+/// </summary>
 public sealed partial class LevelCell : Component
 {
     public LevelGrid? levelGrid;
@@ -19,6 +22,12 @@ public sealed partial class LevelCell : Component
     public Text? lockImgText;
     public GameObject? levelObject;
     public GameObject? lockLevelObject;
+
+    /// <summary>The frame round the cell of the level played last.</summary>
+    public GameObject? lastPlayedMark;
+
+    /// <summary>The check on the open face of a finished level.</summary>
+    public GameObject? finishedMark;
 
     protected override void OnStart()
     {
@@ -36,6 +45,13 @@ public sealed partial class LevelCell : Component
     {
         levelObject?.SetActive(open);
         lockLevelObject?.SetActive(!open);
+    }
+
+    /// <summary>Marks the cell as the level played last and as finished, or not.</summary>
+    public void ShowMarks(bool lastPlayed, bool finished)
+    {
+        lastPlayedMark?.SetActive(lastPlayed);
+        finishedMark?.SetActive(finished);
     }
 
     /// <summary>Starts the level the cell shows, for cells authored in the scene with this bound to their button.</summary>

@@ -20,11 +20,22 @@ public sealed class LevelGrid : Component
 {
     public const float PopulateDelay = 0.1f;
 
+    /// <summary>How long the locked-level notice stays, in seconds.</summary>
+    public const float NoticeSeconds = 2.5f;
+
     public ScrollView? scrollView;
     public GameObject? gridCell;
     public loadingCode? loadingCode;
     public int unlockedLevels = 1;
     public int lastPlayedLevel = 1;
+
+    /// <summary>Shown when the saved progress does not decrypt with this build's password (it is kept as it is).</summary>
+    public GameObject? progressNotice;
+
+    /// <summary>The notice a click on a locked level shows ("Finish level N first"); its object is shown and hidden here.</summary>
+    public Text? lockedNotice;
+
+    private float _noticeLeft;
 
     /// <summary>Whether <see cref="Populate"/> has built the cells.</summary>
     public bool IsPopulated { get; private set; }
@@ -34,8 +45,11 @@ public sealed class LevelGrid : Component
     protected override void OnCreate()
     {
         Clock.TimeScale = 1f;
-        unlockedLevels = SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log);
-        lastPlayedLevel = SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.LevelNum, SaveKeys.LevelNumDefault, Password, Log);
+        var prefs = Runtime.Preferences;
+        // Level 1 is always open, whatever a damaged entry reads as.
+        unlockedLevels = Math.Max(1, SecurePrefs.GetInt(prefs, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log));
+        lastPlayedLevel = SecurePrefs.GetInt(prefs, SaveKeys.LevelNum, SaveKeys.LevelNumDefault, Password, Log);
+        progressNotice?.SetActive(SecurePrefs.IsUnreadable(prefs, SaveKeys.UnlockedLevels) || SecurePrefs.IsUnreadable(prefs, SaveKeys.LevelNum));
     }
 
     /// <summary>Builds the grid 0.1 s after it starts, all cells in one step. Run it once per scene load.</summary>
@@ -61,6 +75,10 @@ public sealed class LevelGrid : Component
             cell.levelGrid ??= this;
             bool open = n <= unlockedLevels;
             cell.ShowFace(open);
+            // A level below the highest open one has been finished: that is what opened the next.
+            cell.ShowMarks(lastPlayed: n == lastPlayedLevel, finished: n < unlockedLevels);
+            if (cell.lockLevelObject?.GetComponent<LockedLevelFace>() is { } locked) locked.levelGrid = this;
+            if (n == lastPlayedLevel && cell.levelButton?.GetComponent<UICollider>() is { } target) target.defaultFocus = true;
             if (open)
             {
                 int level = n; // each cell's handler keeps its own number
@@ -90,6 +108,26 @@ public sealed class LevelGrid : Component
         var c = child.Transform.LocalPosition;
         var now = instance.content?.Transform.LocalPosition ?? Vector3.Zero;
         return new Vector2(instance.horizontal ? -(v.X + c.X) : now.X, instance.vertical ? -(v.Y + c.Y) : now.Y);
+    }
+
+    /// <summary>Shows "Finish level N first" for a while, N being the highest open level (its finish opens the next).</summary>
+    public void ShowLockedNotice()
+    {
+        if (lockedNotice == null) return;
+        string format = Localization.For(Runtime).Get(TextKeys.FinishLevelFirst);
+        lockedNotice.text = string.Format(CultureInfo.InvariantCulture, format, Math.Max(1, unlockedLevels));
+        lockedNotice.GameObject.SetActive(true);
+        _noticeLeft = NoticeSeconds;
+    }
+
+    /// <summary>Whether the locked-level notice is on show.</summary>
+    public bool NoticeShowing => lockedNotice is { GameObject.ActiveSelf: true };
+
+    protected override void OnFrame()
+    {
+        if (_noticeLeft <= 0f) return;
+        _noticeLeft -= Clock.UnscaledDeltaTime;
+        if (_noticeLeft <= 0f) lockedNotice?.GameObject.SetActive(false);
     }
 
     /// <summary>Starts level <paramref name="levelNumber"/>: stores it as the current level and loads the play scene.</summary>

@@ -4,6 +4,7 @@ using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.Services;
 using TightSpot.Engine.Timing;
+using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
 using TightSpot.Game.Core;
 using TightSpot.Game.Preferences;
@@ -57,14 +58,23 @@ public sealed class MainMenu : Component
         if (Runtime.TryResolve<RunReport>() is { } report)
             report.Add("menu", () => IsDestroyed ? null : new Dictionary<string, object?>
             {
-                ["panel"] = VisiblePanel,
+                // The navigation's panels and the exit confirmation lie over the menu's own screens.
+                ["panel"] = mainmenu.Instance(Runtime)?.VisiblePanel ?? VisiblePanel,
+                ["language"] = Localization.For(Runtime).Language,
                 ["selectedCar"] = i,
                 ["ownedCars"] = OwnedCars(),
+                // How far the level grid is scrolled down, in reference pixels (null until it has been opened).
+                ["gridScroll"] = simpleLevelsPanel?.GetComponentInChildren<LevelGrid>(includeInactive: true)?.scrollView?.content is { } content
+                    ? MathF.Round(content.anchoredPosition.Y, 1) : null,
             });
     }
 
     protected override void OnStart()
     {
+        // The showroom opens on the car the player chose last time, not always on the first one.
+        int stored = Runtime.Preferences.GetInt(SaveKeys.CAR, 0);
+        if (stored != 0 && (uint)stored < (uint)players.Length && (uint)stored < (uint)playersSelecter.Length && (uint)stored < (uint)playerColors.Length)
+            Carsbutton(stored);
         if (i == 0)
         {
             btnNext?.SetActive(true);

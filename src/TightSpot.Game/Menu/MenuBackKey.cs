@@ -1,30 +1,26 @@
-using TightSpot.Engine.Input;
 using TightSpot.Engine.Scenes;
-using TightSpot.Game.Startup;
 
 namespace TightSpot.Game.Menu;
 
 /// <summary>
-/// The back key (Escape) in the menu: it closes the message or the quit question that is open, goes back one
-/// screen, and on the main menu asks whether to quit. While the loading screen shows it does nothing.
+/// The Back key's steps through the main menu's own screens: it closes the coin message or a quit question that
+/// is open, and goes back one screen. The menu's navigation (<see cref="mainmenu"/>) reads the key and asks this
+/// first whenever none of its panels is open, so one release acts once.
 /// </summary>
 public sealed class MenuBackKey : Component
 {
     public MainMenu? menu;
 
-    private loadingCode? _loader;
-
-    protected override void OnStart() => _loader = Runtime.FindComponent<loadingCode>();
-
-    protected override void OnFrame()
+    /// <summary>Goes back one step; false when the main menu itself is on show, with nothing to go back to.</summary>
+    public bool Back()
     {
-        if (menu == null || !Runtime.Input.WasKeyReleased(Key.Escape)) return;
-        if (_loader?.loaderBack is { ActiveSelf: true }) return;
+        if (menu == null) return false;
         if (Shown(menu.quitPanel)) menu.No();
         else if (Shown(menu.unAableToPurchase)) menu.cancelUnablePanel();
         else if (Shown(menu.simpleLevelsPanel)) menu.LevelSelectionBack();
         else if (Shown(menu.carSelectionPanel)) menu.carSelectionBack();
-        else if (Shown(menu.mainMenuPanel)) menu.quit();
+        else return false;
+        return true;
     }
 
     private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };

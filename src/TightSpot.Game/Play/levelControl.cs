@@ -48,12 +48,21 @@ public sealed partial class levelControl : Component
     public GameObject? camx;
     public GameObject? car;
     private int currentLevel = 1;
+    private bool leaving;
+    private bool padYWasDown;
     public GameObject[] players = [];
     public bool isTesting;
     public int testLevel = 2;
 
     /// <summary>Whether this controller creates the level and places the car; the test ground, which is its own course, says no.</summary>
     public bool loadLevel = true;
+
+    /// <summary>
+    /// Whether finishing pays the reward and unlocks the next level, and the start, finish and failure go to the
+    /// analytics as a level's progress. The test ground, where the cars are tried, is no level: it says no and
+    /// keeps the rest of the finish.
+    /// </summary>
+    public bool countsProgress = true;
 
     public int CurrentLevel => currentLevel;
 
@@ -99,7 +108,9 @@ public sealed partial class levelControl : Component
         {
             var placed = Runtime.Instantiate(level);
             var spawn = placed.Transform.Find("Spawpoint");
-            if (spawn != null && car != null) car.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+            // The spawn point is on the ground: the car stands on its wheels there instead of dropping its body onto it.
+            if (spawn != null && car != null)
+                car.Transform.SetPositionAndRotation(spawn.Position + spawn.Up * (car.GetComponent<car>()?.RestHeight() ?? 0f), spawn.Rotation);
         }
         car?.SetActive(true);
 
@@ -114,20 +125,41 @@ public sealed partial class levelControl : Component
 
     protected override void OnStart()
     {
+        // Y still held from the restart that made this scene is not a new press.
+        padYWasDown = Runtime.Input.Gamepad is { Connected: true, ButtonY: true };
         GUI_playscreen2?.SetActive(true);
         camx = Runtime.Find("center");
         sfxEn = Runtime.Preferences.GetInt(SaveKeys.SFX, SaveKeys.SFXDefault) == 0;
+        ApplySfx();
         MusicPlayer.Ensure(Runtime, DontDestroySound);
         Runtime.Services.Device.SleepTimeout = IDeviceServices.SleepTimeoutNever;
-        Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
+        if (countsProgress) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level " + currentLevel + " Started");
     }
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.WasKeyReleased(Key.Escape)) return;
+        var input = Runtime.Input;
+        bool padY = input.Gamepad is { Connected: true, ButtonY: true };
+        bool restart = input.WasKeyPressed(Key.Backspace) || (padY && !padYWasDown);
+        padYWasDown = padY;
+        if (restart)
+        {
+            QuickRestart();
+            return;
+        }
+        if (!input.WasKeyReleased(Key.Escape)) return;
         if (GUI_setting != null && GUI_setting.ActiveSelf) ClickCloseSetting();
         else if (GUI_onpause != null && GUI_onpause.ActiveSelf) ClickPauseContunie();
-        else ClickPause();
+        // A finished or failed level has nothing to pause: its result panel stays as it is.
+        else if (!success && !crash) ClickPause();
+    }
+
+    /// <summary>Backspace or the pad's Y: the same level again at once, without the loading screen the buttons show.</summary>
+    public void QuickRestart()
+    {
+        if (leaving) return;
+        leaving = true;
+        Runtime.Scenes.Load(SceneNames.Play);
     }
 
     public void _OnFinish()
@@ -138,8 +170,10 @@ public sealed partial class levelControl : Component
         ShowPlayScreen(false);
         StartSequence(WaitAndLevelComplete(1.5f));
         levelCompleteText?.SetActive(true);
+        if (!countsProgress) return;
         var prefs = Runtime.Preferences;
-        int balance = prefs.GetInt(SaveKeys.CashReward, SaveKeys.CashRewardDefault) + Reward;
+        // The balance stops at the largest coin count instead of wrapping round to a debt.
+        int balance = (int)Math.Min(int.MaxValue, (long)prefs.GetInt(SaveKeys.CashReward, SaveKeys.CashRewardDefault) + Reward);
         prefs.SetInt(SaveKeys.CashReward, balance);
         // The panel shows what was credited and what the player now has.
         if (totalCoins != null) totalCoins.text = "+" + Reward.ToString(CultureInfo.InvariantCulture) + "  →  " + balance.ToString(CultureInfo.InvariantCulture);
@@ -153,12 +187,14 @@ public sealed partial class levelControl : Component
         {
             yield return Wait.Seconds(waitTime);
             levelCompleteText?.SetActive(false);
+            CloseOverlays();
             GUI_onsuccess?.SetActive(true);
         }
     }
 
     public void onNextLevelUnlock()
     {
+        if (!countsProgress) return;
         int unlocked = SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log);
         if (currentLevel < unlocked || currentLevel >= Global.totalLevels) return;
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.UnlockedLevels, (currentLevel + 1).ToString(CultureInfo.InvariantCulture), Password);
@@ -177,7 +213,7 @@ public sealed partial class levelControl : Component
         crashSound?.Play();
         startBlink(crashObject);
         levelFailedText?.SetActive(true);
-        Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level " + currentLevel + " Failed");
+        if (countsProgress) Runtime.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level " + currentLevel + " Failed");
     }
 
     public void startBlink(GameObject crashObject)
@@ -209,6 +245,7 @@ public sealed partial class levelControl : Component
     public void LevelFailed()
     {
         levelFailedText?.SetActive(false);
+        CloseOverlays();
         GUI_oncrash?.SetActive(true);
         if (!Runtime.Services.Device.IsNetworkReachable && GUI_oncrash is { } panel
             && panel.Transform.ChildCount > 0 && panel.Transform.GetChild(0).ChildCount > 2)
@@ -220,12 +257,18 @@ public sealed partial class levelControl : Component
         currentLevel = currentLevel + 1 > Global.totalLevels ? 1 : currentLevel + 1;
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.LevelNum, currentLevel.ToString(CultureInfo.InvariantCulture), Password);
         Runtime.Preferences.Save();
-        LOADER?.openLevel(SceneNames.Play);
+        Leave(SceneNames.Play);
     }
 
-    public void ClickRestart() => LOADER?.openLevel(SceneNames.Play);
+    public void ClickRestart() => Leave(SceneNames.Play);
 
-    public void ClickMain() => LOADER?.openLevel(SceneNames.Menu);
+    public void ClickMain() => Leave(SceneNames.Menu);
+
+    private void Leave(string scene)
+    {
+        leaving = true;
+        LOADER?.openLevel(scene);
+    }
 
     public void ClickPause()
     {
@@ -255,7 +298,19 @@ public sealed partial class levelControl : Component
         GUI_setting?.SetActive(false);
     }
 
-    public void ClickSkipLevel() { }
+    /// <summary>
+    /// Spends one of the skips in "ESCAPE" to open and play the next level, as if this one had been finished (the
+    /// reward excepted). With none left it does nothing; the skip buttons show that greyed out.
+    /// </summary>
+    public void ClickSkipLevel()
+    {
+        var prefs = Runtime.Preferences;
+        int left = prefs.GetInt(SaveKeys.ESCAPE, SaveKeys.ESCAPEDefault);
+        if (left <= 0 || leaving || success) return;
+        prefs.SetInt(SaveKeys.ESCAPE, left - 1);
+        onNextLevelUnlock();
+        ClickNext();
+    }
 
     public void Sirenbtn() { }
 
@@ -269,14 +324,43 @@ public sealed partial class levelControl : Component
         if (camx?.GetComponent<garageOrbit>() is { } orbit) orbit.enorbit = false;
     }
 
-    public void SfxON() => sfxEn = true;
+    public void SfxON()
+    {
+        sfxEn = true;
+        ApplySfx();
+    }
 
-    public void SfxOFF() => sfxEn = false;
+    public void SfxOFF()
+    {
+        sfxEn = false;
+        ApplySfx();
+    }
+
+    /// <summary>
+    /// Effects off silences every sound of this scene (engine, crash, gear click, reversing beeper, button clicks),
+    /// not only the engine; the music player lives outside the scene and keeps its own switch.
+    /// </summary>
+    private void ApplySfx()
+    {
+        if (GameObject.Scene is not { } scene) return;
+        foreach (var root in scene.RootObjects)
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                source.Mute = !sfxEn;
+    }
 
     private void ShowPlayScreen(bool show)
     {
+        // Once the level has ended the controls stay away: closing a panel must not bring them back under the result.
+        if (show && (success || crash)) return;
         GUI_playscreen?.SetActive(show);
         GUI_playscreen2?.SetActive(show);
+    }
+
+    /// <summary>A result panel takes the screen from pause and settings.</summary>
+    private void CloseOverlays()
+    {
+        if (GUI_onpause is { ActiveSelf: true }) GUI_onpause.SetActive(false);
+        if (GUI_setting is { ActiveSelf: true }) GUI_setting.SetActive(false);
     }
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Level {Level} cannot be loaded; playing level 1 instead")]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
+using TightSpot.Engine.UI.Canvas;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Preferences;
@@ -12,7 +13,12 @@ public sealed class skipbutton : Component
 {
     public UILabel? skipcount;
 
-    protected override void OnStart()
+    protected override void OnStart() => Refresh();
+
+    // A skip button on a panel is shown long after the scene starts; it tells the count as it is then.
+    protected override void OnEnabled() => Refresh();
+
+    private void Refresh()
     {
         int n = Runtime.Preferences.GetInt(SaveKeys.ESCAPE, SaveKeys.ESCAPEDefault);
         if (n <= 0)
@@ -23,6 +29,7 @@ public sealed class skipbutton : Component
                 sprite.color = new Color32(128, 128, 128);
                 sprite.alpha = 1f;
             }
+            if (GetComponent<Image>() is { } image) image.color = new Color32(128, 128, 128);
             if (skipcount != null) skipcount.text = "(30/0)";
             return;
         }

@@ -79,6 +79,10 @@ public static class SaveKeys
     public const string SCREENTILT = "SCREENTILT";
     public const int SCREENTILTDefault = 1;
 
+    /// <summary>Int: the view in play, 0 = the orbit camera around the car, 1 = the chase camera behind it.</summary>
+    public const string CAMERA = "CAMERA";
+    public const int CAMERADefault = 0;
+
     /// <summary>Int: the position of the chosen paint colour swatch.</summary>
     public const string textureVal = "textureVal";
     public const int textureValDefault = 0;
@@ -116,6 +120,10 @@ public static class SaveKeys
 
     /// <summary>Int: the level number last started with a level button; never read.</summary>
     public const string ALV = "ALV";
+
+    /// <summary>Int: 1 (the default) shows the arrow at the screen's edge that points to a finish out of view; 0 hides it.</summary>
+    public const string FINISHARROW = "FINISHARROW";
+    public const int FINISHARROWDefault = 1;
 
     /// <summary>String: the name of the display language, kept by the localization.</summary>
     public const string Language = "Language";

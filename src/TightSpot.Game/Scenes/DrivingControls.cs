@@ -3,6 +3,7 @@ using TightSpot.Engine.Audio;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
+using TightSpot.Engine.UI.Drawing;
 using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Assets.UI;
@@ -21,8 +22,8 @@ public static class DrivingControls
     /// <summary>Above the play screen, below the loading screen.</summary>
     public const int SortingOrder = 10;
 
-    /// <summary>The wheel's touch area: as large as the largest wheel picture, so every size is grabbed at its rim.</summary>
-    public const float WheelTargetSize = 300f;
+    /// <summary>The wheel's touch area as first built: the default picture's size (the control follows "WSIZE").</summary>
+    public const float WheelTargetSize = 250f;
 
     public static direksiyon_v1 Build(Scene scene)
     {
@@ -31,6 +32,7 @@ public static class DrivingControls
         var sounds = GameSounds.For(runtime);
 
         var root = UIFactory.Root(scene, ObjectNames.DrivingControls, SortingOrder);
+        root.GetComponent<UIRoot>()!.keyboardNavigation = false; // the arrows and Tab drive
         var control = root.AddComponent<direksiyon_v1>();
 
         // The picture is drawn under the (invisible) target; only the target is hit.
@@ -39,6 +41,15 @@ public static class DrivingControls
         wheel.GameObject.Tag = "direksiyon";
         wheel.GameObject.AddComponent<UICollider>();
         control.direksiyon = wheel.GameObject;
+
+        // How far the wheel is turned, readable at a glance where the picture of a full turn looks like the centre.
+        var gauge = UIFactory.Rect(root, "lockGauge", new Vector2(0.5f), Vector2.Zero, new Vector2(220f, 18f));
+        if (atlas != null) UIFactory.Box(gauge, new Color32(0, 0, 0, 150), atlas.GetSprite(SpriteNames.White));
+        var fill = UIFactory.Rect(gauge.GameObject, "fill", new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 12f));
+        if (atlas != null) UIFactory.Box(fill, new Color32(255, 214, 90), atlas.GetSprite(SpriteNames.White));
+        var mark = UIFactory.Rect(gauge.GameObject, "centre", new Vector2(0.5f), Vector2.Zero, new Vector2(3f, 18f));
+        if (atlas != null) UIFactory.Box(mark, Color32.White, atlas.GetSprite(SpriteNames.White));
+        control.lockGauge = fill;
 
         // Pedals stand on their lower edge, so the anchor's small height offset keeps them on screen.
         var brake = Widget(root, "fren", SpriteNames.Brake, new Vector2(170f, 150f), atlas, touchable: true, "fren");
@@ -68,7 +79,7 @@ public static class DrivingControls
         control.gearShiftSound = Sound(root, sounds.GearShift, loop: false);
         control.carBackSound = Sound(root, sounds.ReverseBeeper, loop: true);
 
-        foreach (var widget in new[] { control.direksiyon, control.direksiyonTexture, control.gazSprite, control.frenSprite, control.vitesSprite, control.LeftRightButtons })
+        foreach (var widget in new[] { control.direksiyon, control.direksiyonTexture, control.gazSprite, control.frenSprite, control.vitesSprite, control.LeftRightButtons, gauge.GameObject })
             // Placed again at every layout, so the controls follow a resized window.
             widget!.AddComponent<UIAnchor>().runOnlyOnce = false;
         return control;

@@ -23,6 +23,7 @@ public static class GameContent
         GameUI.Register(runtime);
         GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the music player starts once it is made
         CarPictures.PaintInBackground(runtime);
+        ShowroomLightmaps.BakeInBackground(runtime);
         runtime.Templates.RegisterResolver(LevelLoader.Prefix, (levels ?? LevelLoader.FromContent()).Resolve);
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);

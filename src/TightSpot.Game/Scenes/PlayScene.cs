@@ -11,6 +11,7 @@ using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
+using TightSpot.Game.Settings;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Scenes;
@@ -31,6 +32,8 @@ public static class PlayScene
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.05f;
+        sun.AddComponent<setRTS>();
+        sun.AddComponent<StoredQuality>();
         yield return 0.1f;
 
         // Every car of the catalogue, hidden: the level manager shows the chosen one.
@@ -41,6 +44,7 @@ public static class PlayScene
             var car = scene.Instantiate(template);
             car.Name = template.Name;
             car.SetActive(false);
+            CarMaterials.AddPaintMemory(car, i);
             players[i] = car;
             if (i % 3 == 2) yield return 0.1f + 0.4f * i / players.Length;
         }
@@ -58,7 +62,10 @@ public static class PlayScene
         orbit.distanceMin = 5f;
         orbit.distanceMax = 25f;
         orbit.yMinLimit = 10f;
+        // A little above the car, so the course ahead shows over the obstacles near it.
+        orbit.startPitch = 20f;
         orbit.touchZoom = center.AddComponent<PinchZoom>();
+        ChaseView.Build(scene, camera);
         yield return 0.55f;
 
         var control = DrivingControls.Build(scene);
@@ -67,29 +74,37 @@ public static class PlayScene
         yield return 0.65f;
 
         var hud = UIFactory.Root(scene, "GUI_playscreen2", sortingOrder: 5);
+        hud.GetComponent<UIRoot>()!.keyboardNavigation = false; // the arrows and Tab drive; P and Escape pause
         var manager = scene.CreateObject("LevelManager");
         var level = manager.AddComponent<levelControl>();
         level.players = players;
         level.LOADER = loader;
         level.GUI_playscreen = control.GameObject;
         level.GUI_playscreen2 = hud;
-        BuildHud(hud, atlas, level);
+        Hud.Build(hud, atlas, level);
+        CameraButton.Build(hud, atlas);
         hud.SetActive(false); // shown before the first frame
         yield return 0.75f;
 
         var panels = UIFactory.Root(scene, "Panels", sortingOrder: 20);
         level.GUI_onpause = Panel(panels, "GUI_onpause", atlas, level, TextKeys.Pause,
             (TextKeys.Continue, nameof(levelControl.ClickPauseContunie)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
-        level.GUI_setting = Panel(panels, "GUI_setting", atlas, level, TextKeys.Settings, (TextKeys.Continue, nameof(levelControl.ClickCloseSetting)));
-        level.GUI_onsuccess = Panel(panels, "GUI_onsuccess", atlas, level, TextKeys.LevelComplete,
+        level.GUI_setting = PlaySettingsPanel.Build(panels, atlas, level);
+        PaintPalette.InPlay(level.GUI_setting, players, atlas);
+        level.GUI_onsuccess = Panel(panels, "GUI_onsuccess", atlas, level, TextKeys.LevelComplete, CoinRowRoom,
             (TextKeys.Next, nameof(levelControl.ClickNext)), (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)));
         level.totalCoins = CoinFigure(level.GUI_onsuccess, atlas);
         // The third button of the failure panel needs the network; it hides without one.
         level.GUI_oncrash = Panel(panels, "GUI_oncrash", atlas, level, TextKeys.LevelFailed,
             (TextKeys.Restart, nameof(levelControl.ClickRestart)), (TextKeys.MainMenu, nameof(levelControl.ClickMain)), (TextKeys.Next, nameof(levelControl.ClickSkipLevel)));
+        // Its Next spends a skip like the play screen's skip button, and greys out with it.
+        var failedNext = level.GUI_oncrash.Transform.Find("frame/btn" + nameof(levelControl.ClickSkipLevel))!.GameObject;
+        var failedCount = UIFactory.Rect(failedNext, "skipcount", new Vector2(1f, 0.5f), new Vector2(-55, 0), new Vector2(100, 40)).GameObject.AddComponent<UILabel>();
+        failedCount.fontSize = 24;
+        failedNext.AddComponent<skipbutton>().skipcount = failedCount;
         foreach (var panel in new[] { level.GUI_onpause, level.GUI_setting, level.GUI_onsuccess, level.GUI_oncrash }) panel.SetActive(false);
-        level.levelCompleteText = Caption(panels, "levelCompleteText", TextKeys.LevelComplete, new Color32(120, 230, 140));
-        level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 110, 100));
+        level.levelCompleteText = Caption(panels, "levelCompleteText", TextKeys.LevelComplete, new Color32(120, 230, 140), atlas);
+        level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 120, 110), atlas);
         yield return 0.85f;
 
         level.crashIcon = CrashMarker.Build(scene);
@@ -98,77 +113,52 @@ public static class PlayScene
         crash.Clip = sounds.Crash;
         level.crashSound = crash;
         level.DontDestroySound = MusicPlayerTemplate.Make(sounds);
+        PlaySettingsPanel.PinToWheelSide(hud, "pause", "settings");
+        PlaySettingsPanel.AddClickSounds(manager, [hud, panels], sounds);
         yield return 1f;
-    }
-
-    /// <summary>The top bar: pause and settings buttons, the level number, the hits left and the skip counter.</summary>
-    private static void BuildHud(GameObject hud, SpriteAtlas atlas, levelControl level)
-    {
-        // One row along the top centre: the corners belong to the gear button, which changes sides with the layout.
-        var pause = IconButton<pauseButton>(hud, "pause", SpriteNames.Pause, new Vector2(0.5f, 1f), new Vector2(320, -55), atlas);
-        pause.GameObject.AddComponent<ShortcutKey>().key = Engine.Input.Key.P;
-        IconButton<settingbutton>(hud, "settings", SpriteNames.Settings, new Vector2(0.5f, 1f), new Vector2(230, -55), atlas);
-
-        var levelLabel = UIFactory.Rect(hud, "LevelNumber", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(400, 60));
-        UIFactory.Label(levelLabel, "", 40, Color32.White);
-        levelLabel.GameObject.AddComponent<LevelNumberLabel>();
-
-        var hits = UIFactory.Rect(hud, "hits", new Vector2(0.5f, 1f), new Vector2(-230, -55), new Vector2(110, 66));
-        UIFactory.Box(hits, new Color32(0, 0, 0, 110), atlas.GetSprite(SpriteNames.Panel));
-        level.crashCounter = UIFactory.Label(UIFactory.Fill(hits.GameObject, "crashCounter"), "5", 44, new Color32(255, 214, 90));
-
-        var skip = IconButton<inplayButtons>(hud, "skip", SpriteNames.Next, new Vector2(0.5f, 1f), new Vector2(-340, -55), atlas);
-        skip.targetName = "LevelManager";
-        skip.function = nameof(levelControl.ClickSkipLevel);
-        var count = UIFactory.Rect(skip.GameObject, "skipcount", new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(120, 30));
-        var label = count.GameObject.AddComponent<UILabel>();
-        label.fontSize = 22;
-        skip.GameObject.AddComponent<skipbutton>().skipcount = label;
-    }
-
-    private static T IconButton<T>(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, SpriteAtlas atlas) where T : Component, new()
-    {
-        var rect = UIFactory.Rect(parent, name, anchor, position, new Vector2(76, 76));
-        var widget = rect.GameObject.AddComponent<UISprite>();
-        widget.atlas = atlas;
-        widget.spriteName = sprite;
-        rect.GameObject.AddComponent<UICollider>();
-        return rect.GameObject.AddComponent<T>();
     }
 
     /// <summary>
     /// A framed panel with a column of buttons calling the level manager, then its title: the buttons are the
     /// frame's first children, so the third is child 2 of the panel's child 0.
     /// </summary>
-    private static GameObject Panel(GameObject parent, string name, SpriteAtlas atlas, levelControl level, string titleKey, params (string CaptionKey, string Method)[] buttons)
+    private static GameObject Panel(GameObject parent, string name, SpriteAtlas atlas, levelControl level, string titleKey, params (string CaptionKey, string Method)[] buttons) =>
+        Panel(parent, name, atlas, level, titleKey, 0f, buttons);
+
+    /// <summary>Room under the success panel's title for its coin line, clear of the first button.</summary>
+    private const float CoinRowRoom = 70f;
+
+    private static GameObject Panel(GameObject parent, string name, SpriteAtlas atlas, levelControl level, string titleKey, float headerRoom, params (string CaptionKey, string Method)[] buttons)
     {
         // The shade keeps touches off the play screen under it.
-        var size = new Vector2(520, 200 + 110 * buttons.Length);
+        var size = new Vector2(560, 200 + 110 * buttons.Length + headerRoom);
         var (shade, frame) = UIFactory.Dialog(parent, name, new Color32(0, 0, 0, 140), atlas, size);
-        float top = size.Y / 2 - 190;
+        float top = size.Y / 2 - 190 - headerRoom;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (key, method) = buttons[i];
             UIFactory.Button(frame, "btn" + method, new Vector2(0.5f), new Vector2(0, top - i * 110), new Vector2(360, 90), atlas, key, level, method);
         }
-        var title = UIFactory.Rect(frame, "title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 70));
-        UIFactory.Label(title, titleKey, 46, Color32.White, localized: true);
+        var title = UIFactory.Rect(frame, "title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(520, 70));
+        UIFactory.Label(title, titleKey, 44, Color32.White, localized: true);
         return shade;
     }
 
     private static Text CoinFigure(GameObject successPanel, SpriteAtlas atlas)
     {
         var frame = successPanel.Transform.Find("frame")!.GameObject;
-        var row = UIFactory.Rect(frame, "coins", new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(420, 50));
+        var row = UIFactory.Rect(frame, "coins", new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(420, 56));
         var icon = UIFactory.Rect(row.GameObject, "coin", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(44, 44));
         UIFactory.Box(icon, Color32.White, atlas.GetSprite(SpriteNames.Coin));
         return UIFactory.Label(UIFactory.Fill(row.GameObject, "totalCoins"), "", 36, new Color32(255, 214, 90));
     }
 
-    private static GameObject Caption(GameObject parent, string name, string key, Color32 color)
+    private static GameObject Caption(GameObject parent, string name, string key, Color32 color, SpriteAtlas atlas)
     {
-        var rect = UIFactory.Rect(parent, name, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 120));
-        UIFactory.Label(rect, key, 84, color, localized: true);
+        // On a dark backing: a bright caption straight on the sky is hard to read.
+        var rect = UIFactory.Rect(parent, name, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(940, 130));
+        UIFactory.Box(rect, Hud.Backing, atlas.GetSprite(SpriteNames.Panel));
+        UIFactory.Label(rect, key, 76, color, localized: true);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }

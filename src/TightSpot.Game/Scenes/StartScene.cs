@@ -4,6 +4,7 @@ using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
+using TightSpot.Game.Settings;
 using TightSpot.Game.Startup;
 
 namespace TightSpot.Game.Scenes;
@@ -16,6 +17,7 @@ public static class StartScene
         var atlas = GameUI.Atlas(scene.Runtime);
         scene.CreateObject("Main Camera").AddComponent<Camera>().backgroundColor = new ColorF(0.07f, 0.09f, 0.15f);
         scene.CreateObject("Startup").AddComponent<StartSplash>();
+        scene.CreateObject("Quality").AddComponent<StoredQuality>(); // the quality restart comes back through here
         scene.CreateObject("CrashListener").AddComponent<UseOfCrashListner>();
 
         var root = UIFactory.Root(scene, "Title");

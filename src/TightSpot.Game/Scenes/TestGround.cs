@@ -3,9 +3,11 @@ using System.Numerics;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Play;
+using TightSpot.Game.Settings;
 
 namespace TightSpot.Game.Scenes;
 
@@ -37,10 +39,12 @@ public static class TestGround
         var manager = scene.CreateObject("LevelManager");
         var level = manager.AddComponent<levelControl>();
         level.loadLevel = false; // the test ground is its own course
+        level.countsProgress = false; // trying a car here earns no coins and opens no level
         level.crashIcon = CrashMarker.Build(scene, manager.Transform);
         DrivingControls.Build(scene);
 
         var hud = UIFactory.Root(scene, "HUD");
+        hud.GetComponent<UIRoot>()!.keyboardNavigation = false;
         UIFactory.Label(UIFactory.Rect(hud, "hitsCaption", new Vector2(0f, 1f), new Vector2(150, -40), new Vector2(260, 50)),
             "HITS LEFT", 30, new Color32(255, 255, 255));
         level.crashCounter = UIFactory.Label(UIFactory.Rect(hud, "hitsLeft", new Vector2(0f, 1f), new Vector2(150, -95), new Vector2(200, 70)),
@@ -49,6 +53,7 @@ public static class TestGround
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         var light = sun.AddComponent<Light>();
+        sun.AddComponent<setRTS>();
         light.color = new ColorF(1f, 0.96f, 0.9f);
         light.intensity = 1.1f;
         light.shadows = LightShadows.Soft;

@@ -14,6 +14,7 @@ public sealed class StartSplash : Component
     {
         Clock.TimeScale = 1f;
         Runtime.Services.Analytics.Initialize();
+        Runtime.Scenes.WarmUp(SceneNames.Menu); // the wait is the time to get the menu's code ready
         StartSequence(LoadMenu());
     }
 

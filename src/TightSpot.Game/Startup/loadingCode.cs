@@ -24,6 +24,8 @@ public sealed class loadingCode : Component
         loaderBack?.SetActive(true);
         Clock.TimeScale = 1f; // a scene change never waits on a stopped clock
         Invoke(nameof(Wait), Delay);
+        Runtime.Scenes.WarmUp(lvName); // the wait is the time to get the scene's code ready
+
     }
 
     /// <summary>Starts the load (a delayed call of <see cref="openLevel"/>).</summary>

@@ -15,7 +15,10 @@ namespace TightSpot.Game.Vehicle;
 /// (put it after the devices and any script) and adds its own touches to theirs. Up/W and the right trigger hold
 /// the gas pedal, Down/S and the left trigger the brake; Left/Right, A/D and the left stick steer the way the
 /// control's scheme asks (a finger going round the wheel, the left/right buttons, or a tilt); R, Tab and the
-/// pad's A tap the gear button.
+/// pad's A tap the gear button. On the wheel the keys turn it while held and leave it where they let go, so a tap
+/// gives a little lock and a longer press more (Shift turns at half the rate); turning back stops for a moment at
+/// the centre, where the finger lets go. The stick sets the wheel as far as it is pushed, and lets go at rest.
+/// When the controls come back from a panel, keys still held from before count only once released.
 /// </summary>
 public sealed class DrivingInput : IInputSource
 {
@@ -24,8 +27,19 @@ public sealed class DrivingInput : IInputSource
     public const int SteerFinger = 102;
     public const int GearFinger = 103;
 
-    /// <summary>How fast the finger goes round the wheel at full steer; the wheel turns 1.2° per degree, so it locks in 1 s.</summary>
-    public const float WheelFingerDegreesPerSecond = 300f;
+    /// <summary>How fast the keys turn the wheel: full lock (360°) in 1 s, in 2 s with Shift.</summary>
+    public const float WheelDegreesPerSecond = 360f;
+    public const float FineFactor = 0.5f;
+
+    /// <summary>How long turning back holds the wheel at the centre before it goes on to the other side.</summary>
+    public const float CenterHoldSeconds = 0.2f;
+
+    /// <summary>How fast the wheel follows the stick.</summary>
+    public const float StickDegreesPerSecond = 720f;
+
+    // The wheel turns 1.2° per degree the finger goes round it (0.6 × the reading's 2).
+    private const float WheelPerFingerDegree = 1.2f;
+    private const float FullLock = 360f;
 
     /// <summary>Sideways acceleration at full steer in the tilt scheme (in g; 60° per g gives 45°), and how fast it tilts.</summary>
     public const float FullTilt = 0.75f;
@@ -47,6 +61,11 @@ public sealed class DrivingInput : IInputSource
     private bool _gasHeld, _brakeHeld, _gearHeld;
     private SteerGrip _grip;
     private float _fingerAngle;
+    private float _wantTurn;
+    private float _heldKeys, _heldStick;
+    private float _centerHold;
+    private bool _hadControl, _resumed, _stickSteered;
+    private bool _staleGas, _staleBrake, _staleSteer;
     private float _tilt;
     private bool _tilting;
 
@@ -79,8 +98,23 @@ public sealed class DrivingInput : IInputSource
         var pad = state.Gamepad;
         bool gas = state.IsKeyDown(Key.Up) || state.IsKeyDown(Key.W) || (pad.Connected && pad.RightTrigger > TriggerThreshold);
         bool brake = state.IsKeyDown(Key.Down) || state.IsKeyDown(Key.S) || (pad.Connected && pad.LeftTrigger > TriggerThreshold);
-        float steer = (state.IsKeyDown(Key.Right) || state.IsKeyDown(Key.D) ? 1f : 0f) - (state.IsKeyDown(Key.Left) || state.IsKeyDown(Key.A) ? 1f : 0f);
-        if (pad.Connected && MathF.Abs(pad.LeftStickX) > StickDeadZone) steer = Math.Clamp(steer + pad.LeftStickX, -1f, 1f);
+        float keys = (state.IsKeyDown(Key.Right) || state.IsKeyDown(Key.D) ? 1f : 0f) - (state.IsKeyDown(Key.Left) || state.IsKeyDown(Key.A) ? 1f : 0f);
+        float stick = pad.Connected && MathF.Abs(pad.LeftStickX) > StickDeadZone ? Math.Clamp(pad.LeftStickX, -1f, 1f) : 0f;
+        bool fine = state.IsKeyDown(Key.LeftShift) || state.IsKeyDown(Key.RightShift);
+
+        // Back from a panel: what was held when it came up is not pressed again until let go.
+        if (_resumed)
+        {
+            _resumed = false;
+            _staleGas = gas;
+            _staleBrake = brake;
+            _staleSteer = keys != 0f || stick != 0f;
+        }
+        _hadControl = true;
+        gas = Fresh(gas, ref _staleGas);
+        brake = Fresh(brake, ref _staleBrake);
+        if (!Fresh(keys != 0f || stick != 0f, ref _staleSteer)) keys = stick = 0f;
+        float steer = stick != 0f ? stick : keys;
         bool padA = pad.Connected && pad.ButtonA;
         bool gear = state.WasKeyPressed(Key.R) || state.WasKeyPressed(Key.Tab) || (padA && !_padAWasDown);
         _padAWasDown = padA;
@@ -91,7 +125,7 @@ public sealed class DrivingInput : IInputSource
         switch (control.Scheme)
         {
             case 0:
-                SteerWheel(control, camera, steer, dt);
+                SteerWheel(control, camera, keys * (fine ? FineFactor : 1f), stick, dt);
                 break;
             case 1:
                 SteerButtons(control, steer);
@@ -127,17 +161,53 @@ public sealed class DrivingInput : IInputSource
         }
     }
 
-    private void SteerWheel(direksiyon_v1 control, UICamera camera, float steer, float dt)
+    private static bool Fresh(bool down, ref bool stale)
+    {
+        if (!down) stale = false;
+        return down && !stale;
+    }
+
+    /// <summary>
+    /// Keeps a finger on the wheel, moved round it each frame by what brings the wheel to the turn the keys or the
+    /// stick ask for; the finger lifts once the wheel is wanted straight again.
+    /// </summary>
+    private void SteerWheel(direksiyon_v1 control, UICamera camera, float keys, float stick, float dt)
     {
         var wheel = control.direksiyon;
-        if (steer == 0f || wheel is not { ActiveInHierarchy: true } || wheel.GetComponent<UIRect>() is not { } rect)
+        if (wheel is not { ActiveInHierarchy: true } || wheel.GetComponent<UIRect>() is not { } rect)
         {
             LetGoSteer();
             return;
         }
+        // The time since the last frame is counted with what was held during it, so a key turns the wheel for
+        // exactly as long as it was down, whatever the frames.
+        float heldKeys = _heldKeys, heldStick = _heldStick;
+        _heldKeys = keys;
+        _heldStick = stick;
         if (_grip != SteerGrip.Wheel)
         {
-            LetGoSteer();
+            _wantTurn = control.WheelTurn;
+            _centerHold = 0f;
+        }
+        else if (heldStick != 0f) FollowStick(heldStick, dt);
+        else if (heldKeys != 0f) TurnByKeys(heldKeys, dt);
+
+        if (stick == 0f && keys == 0f)
+        {
+            _centerHold = 0f;
+            // Nothing held and the wheel straight: the finger goes. The stick, let go, lets the wheel return by itself.
+            if (_wantTurn == 0f || _grip == SteerGrip.None || _stickSteered)
+            {
+                _stickSteered = false;
+                LetGoSteer();
+                return;
+            }
+        }
+        if (stick != 0f) _stickSteered = true;
+        else if (keys != 0f) _stickSteered = false;
+
+        if (_grip != SteerGrip.Wheel)
+        {
             // Start where the last reading left off (reading = 180° − 2φ), so the first move turns the wheel
             // by the finger's own step and nothing more.
             _fingerAngle = (180f - control.LastReading) * 0.5f;
@@ -145,7 +215,9 @@ public sealed class DrivingInput : IInputSource
         else
         {
             // Clockwise round the centre (φ falling) turns right.
-            _fingerAngle = Euler.Wrap360(_fingerAngle - Math.Clamp(steer * WheelFingerDegreesPerSecond * dt, -MaxFingerStep, MaxFingerStep));
+            float turn = _wantTurn - control.WheelTurn;
+            if (MathF.Abs(turn) > 0.05f)
+                _fingerAngle = Euler.Wrap360(_fingerAngle - Math.Clamp(turn / WheelPerFingerDegree, -MaxFingerStep, MaxFingerStep));
         }
 
         var center = camera.WorldToScreenPoint(wheel.Transform.Position);
@@ -157,6 +229,40 @@ public sealed class DrivingInput : IInputSource
         else _tracker.Press(SteerFinger, at);
         _grip = SteerGrip.Wheel;
         _steerAt = at;
+    }
+
+    private void FollowStick(float stick, float dt)
+    {
+        float step = StickDegreesPerSecond * dt;
+        float target = stick * FullLock;
+        _wantTurn = MathF.Abs(target - _wantTurn) <= step ? target : _wantTurn + MathF.Sign(target - _wantTurn) * step;
+    }
+
+    private void TurnByKeys(float keys, float dt)
+    {
+        float rate = keys * WheelDegreesPerSecond;
+        float left = dt;
+        while (left > 0f)
+        {
+            if (_centerHold > 0f)
+            {
+                float wait = MathF.Min(left, _centerHold);
+                _centerHold -= wait;
+                left -= wait;
+                continue;
+            }
+            float next = Math.Clamp(_wantTurn + rate * left, -FullLock, FullLock);
+            // Turning back stops at the centre for a moment, so straight ahead is easy to find.
+            if (_wantTurn != 0f && MathF.Sign(next) != MathF.Sign(_wantTurn))
+            {
+                left -= MathF.Abs(_wantTurn / rate);
+                _wantTurn = 0f;
+                _centerHold = CenterHoldSeconds;
+                continue;
+            }
+            _wantTurn = next;
+            left = 0f;
+        }
     }
 
     private void SteerButtons(direksiyon_v1 control, float steer)
@@ -195,6 +301,11 @@ public sealed class DrivingInput : IInputSource
 
     private void ReleaseAll(InputState state)
     {
+        if (_hadControl) _resumed = true;
+        _hadControl = false;
+        _wantTurn = 0f;
+        _centerHold = 0f;
+        _heldKeys = _heldStick = 0f;
         Hold(GasFinger, ref _gasHeld, ref _gasAt, null);
         Hold(BrakeFinger, ref _brakeHeld, ref _brakeAt, null);
         LetGoSteer();

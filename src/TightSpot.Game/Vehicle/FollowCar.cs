@@ -7,9 +7,18 @@ public sealed class FollowCar : Component
 {
     private GameObject? _car;
 
+    /// <summary>The car followed: the active object tagged "car", found again when it goes.</summary>
+    public GameObject? Car
+    {
+        get
+        {
+            if (_car == null || !_car.ActiveInHierarchy) _car = Runtime.FindWithTag("car");
+            return _car;
+        }
+    }
+
     protected override void OnLateFrame()
     {
-        if (_car == null || !_car.ActiveInHierarchy) _car = Runtime.FindWithTag("car");
-        if (_car != null) Transform.Position = _car.Transform.Position;
+        if (Car is { } car) Transform.Position = car.Transform.Position;
     }
 }

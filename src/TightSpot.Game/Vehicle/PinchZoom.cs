@@ -15,8 +15,8 @@ public sealed class PinchZoom : Component
     /// <summary>Pinch pixels per wheel notch away from the player (zooms in, as closing fingers do).</summary>
     public const float PixelsPerNotch = 20f;
 
-    /// <summary>Pinch pixels per frame while + (in) or − (out) is held.</summary>
-    public const float PixelsPerKeyFrame = 2f;
+    /// <summary>Pinch pixels per second while + (in) or − (out) is held.</summary>
+    public const float PixelsPerKeySecond = 120f;
 
     /// <summary>The UI whose touch targets block a pinch; every UI root when unset.</summary>
     public UIRoot? hudCam;
@@ -35,7 +35,7 @@ public sealed class PinchZoom : Component
         var input = Runtime.Input;
         if (input.TouchCount != 2)
         {
-            touchWhell = DesktopAmount(input);
+            touchWhell = DesktopAmount(input, Clock.DeltaTime);
             return;
         }
         updtouch = input.GetTouch(0);
@@ -47,11 +47,11 @@ public sealed class PinchZoom : Component
         touchWhell = updmagnitude - updmagnitude2;
     }
 
-    private static float DesktopAmount(InputState input)
+    private static float DesktopAmount(InputState input, float seconds)
     {
         float amount = input.ScrollDelta.Y * PixelsPerNotch;
-        if (input.IsKeyDown(Key.Plus)) amount += PixelsPerKeyFrame;
-        if (input.IsKeyDown(Key.Minus)) amount -= PixelsPerKeyFrame;
+        if (input.IsKeyDown(Key.Plus)) amount += PixelsPerKeySecond * seconds;
+        if (input.IsKeyDown(Key.Minus)) amount -= PixelsPerKeySecond * seconds;
         return amount;
     }
 

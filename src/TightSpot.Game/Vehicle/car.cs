@@ -49,6 +49,14 @@ public sealed class car : Component
     public wheel_type wheelType;
     public float pitch, pitchMax, pitchMin;
     public bool _6Wheel;
+
+    /// <summary>
+    /// While neither pedal is held the car slows by itself, as a driver expects: rolling resistance and engine
+    /// braking as a share of the car's weight, and air drag in newtons per (m/s)². They act only while coasting, so
+    /// the pedals' acceleration, top speed and braking are what the torques give.
+    /// </summary>
+    public float rollingResistance;
+    public float airDrag;
     private float RotationValueFL, RotationValueFR;
     private float cSpeed;
     private bool gameover;
@@ -135,9 +143,11 @@ public sealed class car : Component
         }
         else
         {
+            float throttle = mobileVerticleInput();
             if (cSpeed > speedLimit) SetMotor(0f);
-            else SetMotor(MaxEngineSpeed * mobileVerticleInput());
-            SetBrake(0f, 0f);
+            else SetMotor(MaxEngineSpeed * throttle);
+            float coast = throttle == 0f ? CoastTorque() : 0f;
+            SetBrake(coast, coast);
             far?.SetActive(false);
             if (rigidBody != null && rigidBody.CenterOfMass.Z > 0.2f)
                 rigidBody.CenterOfMass = MathUtil.Lerp(rigidBody.CenterOfMass, centerOfMass, t * 10f);
@@ -163,6 +173,28 @@ public sealed class car : Component
         if (on_sag != null) on_sag.Transform.Position = susOnSag;
         if (arka_sag != null) arka_sag.Transform.Position = susArkaSag;
         if (arka_sol != null) arka_sol.Transform.Position = susArkaSol;
+    }
+
+    /// <summary>The brake torque per wheel that makes the coasting resistance at the current speed.</summary>
+    private float CoastTorque()
+    {
+        if (rigidBody == null || (rollingResistance == 0f && airDrag == 0f)) return 0f;
+        float v = cSpeed / 3.6f;
+        float force = rigidBody.mass * -PhysicsSystem.Gravity.Y * rollingResistance + airDrag * v * v;
+        int wheels = _6Wheel ? 6 : 4;
+        return force * Radius(wOn_sol) / wheels;
+    }
+
+    /// <summary>
+    /// How high the car's origin stands above flat ground when it rests on its wheels: the front-left wheel's
+    /// place on the body, the travel the spring takes up under the car's weight, and the wheel's radius.
+    /// </summary>
+    public float RestHeight()
+    {
+        if (wOn_sol is not { } wheel) return 0f;
+        var centre = Transform.InverseTransformPoint(wheel.Transform.TransformPoint(wheel.center));
+        float extension = wheel.suspensionDistance * (1f - wheel.suspensionSpring.targetPosition);
+        return -centre.Y + extension + wheel.radius;
     }
 
     private void RefreshColliderCenters()

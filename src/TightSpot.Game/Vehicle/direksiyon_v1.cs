@@ -49,12 +49,15 @@ public sealed class direksiyon_v1 : Component
     public AudioSource? gearShiftSound;
     public AudioSource? carBackSound;
     public GameObject? backCamera;
+
+    /// <summary>Optional fill of the lock gauge beside the wheel: it grows from the gauge's centre toward the side the wheel is turned, full at the lock.</summary>
+    public UIRect? lockGauge;
     private int TouchID = -1;
     private float firstAng;
     private float sensitive = 1f;
     private float tAngle;
     private bool touchOut;
-    private float backStep = 20f;
+    private float backStep = 20f; // degrees per 1/60 s: the return runs at 1200°/s whatever the frame rate
     private float sensWheel = 8f;
     private float g_steering = 60f;
     private int CONTROL;
@@ -92,15 +95,46 @@ public sealed class direksiyon_v1 : Component
     /// <summary>The ray of the last hit test.</summary>
     internal Ray LastRay => tiray;
 
+    /// <summary>The steer angle at full lock of the wheel.</summary>
+    internal float FullLockAngle => 360f / sensWheel;
+
     protected override void OnEnabled()
     {
+        // Back from a panel: every control starts released, whatever it showed when the panel came up.
+        Release();
         ReadSettings();
         // The beeper follows what the gear button shows, which survives the control being hidden.
         if (vitesSprite?.GetComponent<UISprite>()?.spriteName == vites_r) carBackSound?.Play();
         else carBackSound?.Stop();
     }
 
+    /// <summary>
+    /// Hidden under a panel: the car must not go on reading the last pedals and wheel, so the gas is off, the wheel
+    /// straight and the brake held until the controls come back.
+    /// </summary>
+    protected override void OnDisabled()
+    {
+        Release();
+        frenStatus = true;
+    }
+
     protected override void OnStart() => ReStart();
+
+    private void Release()
+    {
+        gazStatus = false;
+        frenStatus = false;
+        gazStatus_temp = false;
+        frenStatus_temp = false;
+        gearflag = false;
+        gearflag2 = false;
+        LEFTRIGHT = 0f;
+        difAngle = 0f;
+        TouchID = -1;
+        ResetWheel();
+        SetSprite(gazSprite, gazClick);
+        SetSprite(frenSprite, frenClick);
+    }
 
     public void ReStart()
     {
@@ -135,6 +169,16 @@ public sealed class direksiyon_v1 : Component
                 break;
         }
         GearTouch();
+        ShowLock();
+    }
+
+    private void ShowLock()
+    {
+        if (lockGauge == null || lockGauge.Transform.Parent?.GameObject.GetComponent<UIRect>() is not { } gauge) return;
+        float half = gauge.sizeDelta.X * 0.5f;
+        float share = Math.Clamp(CONTROL == 0 ? tAngle / 360f : difAngle / FullLockAngle, -1f, 1f);
+        lockGauge.sizeDelta = new Vector2(MathF.Abs(share) * half, lockGauge.sizeDelta.Y);
+        lockGauge.anchoredPosition = new Vector2(share * half * 0.5f, 0f);
     }
 
     /// <summary>The code of the tag of the target under the touch: fren 2, gaz 3, left 8, right 9, direksiyon 1, else 0.</summary>
@@ -193,6 +237,9 @@ public sealed class direksiyon_v1 : Component
         var input = Runtime.Input;
         for (geari = 0; geari < input.TouchCount; geari++)
         {
+            // A finger lifted this frame no longer holds its pedal: else a pedal let go stays held for one more
+            // frame, longer the lower the frame rate.
+            if (input.GetTouch(geari).Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
             gearTouchnum = TouchIn(input.GetTouch(geari));
             switch (gearTouchnum)
             {
@@ -203,16 +250,25 @@ public sealed class direksiyon_v1 : Component
             }
         }
 
+        // The buttons ease toward their angle at rates per second (as fractions per 1/60 s at 60 fps), so the
+        // feel does not change with the frame rate.
         float f = Clock.DeltaTime;
-        if (gearflag2) LEFTRIGHT = Math.Clamp(MathUtil.Lerp(LEFTRIGHT, MaxButtonAngle, f * 3.5f), 0f, MaxButtonAngle);
-        else if (gearflag) LEFTRIGHT = Math.Clamp(MathUtil.Lerp(LEFTRIGHT, -MaxButtonAngle, f * 3.5f), -MaxButtonAngle, 0f);
-        else LEFTRIGHT = MathUtil.Lerp(LEFTRIGHT, 0f, f * 20.5f);
+        if (gearflag2) LEFTRIGHT = Math.Clamp(MathUtil.Lerp(LEFTRIGHT, MaxButtonAngle, Ease(3.5f, f)), 0f, MaxButtonAngle);
+        else if (gearflag) LEFTRIGHT = Math.Clamp(MathUtil.Lerp(LEFTRIGHT, -MaxButtonAngle, Ease(3.5f, f)), -MaxButtonAngle, 0f);
+        else LEFTRIGHT = MathUtil.Lerp(LEFTRIGHT, 0f, Ease(20.5f, f));
 
         gazStatus = gazStatus_temp;
         frenStatus = frenStatus_temp;
         // The authored pairing: the "Norm" name shows while the pedal is held.
         SetSprite(gazSprite, gazStatus ? gazNorm : gazClick);
         SetSprite(frenSprite, frenStatus ? frenNorm : frenClick);
+    }
+
+    /// <summary>The share of the way an easing at <paramref name="rate"/> per second covers in <paramref name="seconds"/>; rate × seconds for a 60 fps frame.</summary>
+    private static float Ease(float rate, float seconds)
+    {
+        float perFrame = Math.Min(1f, rate / 60f);
+        return perFrame >= 1f ? 1f : 1f - MathF.Pow(1f - perFrame, seconds * 60f);
     }
 
     /// <summary>Toggles drive and reverse; the gear button's click handler.</summary>
@@ -246,6 +302,7 @@ public sealed class direksiyon_v1 : Component
         Anchor(frenSprite, UIAnchorSide.BottomRight, new Vector2(-0.24f, 0.03f));
         Anchor(vitesSprite, UIAnchorSide.TopRight, new Vector2(-0.06f, -0.12f));
         Anchor(LeftRightButtons, UIAnchorSide.BottomLeft, new Vector2(0.22f, 0.24f));
+        Anchor(LockGaugeObject, UIAnchorSide.BottomLeft, new Vector2(0.15f, LockGaugeHeight));
     }
 
     /// <summary>The wheel on the right, the pedals and the gear on the left; the gas pedal is mirrored.</summary>
@@ -259,7 +316,13 @@ public sealed class direksiyon_v1 : Component
         Anchor(frenSprite, UIAnchorSide.BottomLeft, new Vector2(0.24f, 0.03f));
         Anchor(vitesSprite, UIAnchorSide.TopLeft, new Vector2(0.06f, -0.12f));
         Anchor(LeftRightButtons, UIAnchorSide.BottomRight, new Vector2(-0.22f, 0.24f));
+        Anchor(LockGaugeObject, UIAnchorSide.BottomRight, new Vector2(-0.15f, LockGaugeHeight));
     }
+
+    // Above the largest wheel, clear of the gear button.
+    private const float LockGaugeHeight = 0.5f;
+
+    private GameObject? LockGaugeObject => lockGauge?.Transform.Parent?.GameObject;
 
     /// <summary>Swaps the layout for this showing; the choice is not stored.</summary>
     public void rotateControls()
@@ -271,6 +334,7 @@ public sealed class direksiyon_v1 : Component
     private void ReadSettings()
     {
         CONTROL = Runtime.Preferences.GetInt(SaveKeys.CONTROL, SaveKeys.CONTROLDefault);
+        if (CONTROL is < 0 or > 2) CONTROL = 0; // a damaged entry must not leave the car without steering
         ApplySchemeVisibility();
         ApplyAnchorSetting();
         ApplyWheelSize();
@@ -316,6 +380,8 @@ public sealed class direksiyon_v1 : Component
         if (size == 0f || direksiyonTexture?.GetComponent<UISprite>() is not { } picture) return;
         picture.Width = size;
         picture.Height = size;
+        // The wheel is grabbed where it is drawn, not on a ring outside a small wheel.
+        if (direksiyon?.GetComponent<UIRect>() is { } target) target.sizeDelta = new Vector2(size);
     }
 
     private void TurnWheel()
@@ -340,6 +406,8 @@ public sealed class direksiyon_v1 : Component
             if (tAngle + touchnum2 > 350f) Lock(360f);
             else Turn(touchnum2);
         }
+        // The wheels follow this move too: a finger that stops must not leave them one move behind the picture.
+        difAngle = tAngle / sensWheel;
     }
 
     /// <summary>
@@ -371,18 +439,19 @@ public sealed class direksiyon_v1 : Component
 
     private void ReturnToCenter()
     {
+        float step = backStep * 60f * Clock.DeltaTime;
         if (tAngle == 0f) touchOut = false;
         if (tAngle < 0f)
         {
-            direksiyonTexture?.Transform.Rotate(0f, 0f, -backStep);
-            tAngle += backStep;
-            if (tAngle > 0f) ResetWheel();
+            direksiyonTexture?.Transform.Rotate(0f, 0f, -step);
+            tAngle += step;
+            if (tAngle >= 0f) ResetWheel();
         }
         if (tAngle > 0f)
         {
-            direksiyonTexture?.Transform.Rotate(0f, 0f, backStep);
-            tAngle -= backStep;
-            if (tAngle < 0f) ResetWheel();
+            direksiyonTexture?.Transform.Rotate(0f, 0f, step);
+            tAngle -= step;
+            if (tAngle <= 0f) ResetWheel();
         }
     }
 

@@ -31,6 +31,9 @@ public class garageOrbit : Component
     public PinchZoom? touchZoom;
     public bool enorbit = true;
 
+    /// <summary>The pitch the plain orbit starts at (then held within the limits).</summary>
+    public float startPitch;
+
     protected float rotationYAxis;
     protected float rotationXAxis;
     private float velocityX;
@@ -42,14 +45,24 @@ public class garageOrbit : Component
     private Quaternion lupdquaternion3;
     private Vector3 lupdlocalPosition;
     private Vector3 pointv3;
+    private float dragX, dragY;
+    private bool dragging;
+
+    /// <summary>Degrees a drag across the whole window turns the view per unit of <see cref="xSpeed"/> (one turn at 120).</summary>
+    public const float TurnPerWindowPerSpeed = 3f;
+
+    /// <summary>How quickly the momentum follows the finger's speed while dragging, in seconds.</summary>
+    private const float FollowSeconds = 0.05f;
 
     public float RotationYAxis => rotationYAxis;
     public float RotationXAxis => rotationXAxis;
     public float TargetDistance => tDistance;
+
+    /// <summary>Yaw and pitch momentum in degrees per second.</summary>
     public float VelocityX => velocityX;
     public float VelocityY => velocityY;
 
-    /// <summary>Added to the yaw momentum every running frame; the garage variant drifts by itself.</summary>
+    /// <summary>The yaw speed, in degrees per second, the view settles to when left alone; the garage variant drifts.</summary>
     protected virtual float IdleSpin => 0f;
 
     /// <summary>If the angle is below −360 add 360, then above 360 take 360 off, then clamp it.</summary>
@@ -70,19 +83,34 @@ public class garageOrbit : Component
         tDistance = Runtime.Preferences.GetFloat(SaveKeys.distance, SaveKeys.distanceDefault);
     }
 
-    /// <summary>The plain orbit starts behind its centre; the garage variant reads the stored angles.</summary>
-    protected virtual void RestoreAngles() { }
+    /// <summary>The plain orbit starts behind the car its centre follows, or behind the centre; the garage variant reads the stored angles.</summary>
+    protected virtual void RestoreAngles()
+    {
+        rotationXAxis = startPitch;
+        if (target?.GetComponent<FollowCar>()?.Car is not { } car) return;
+        var forward = car.Transform.Forward;
+        if (forward.X != 0f || forward.Z != 0f) rotationYAxis = MathF.Atan2(forward.X, forward.Z) * Euler.Rad2Deg;
+    }
 
-    /// <summary>Every moving valid finger adds momentum, both fingers of a pinch included.</summary>
+    /// <summary>
+    /// The drag pass: every moving valid finger turns the view by what it moved (both fingers of a pinch included),
+    /// so a drag across the whole window turns it by <see cref="xSpeed"/> × 3 degrees whatever the frame rate.
+    /// </summary>
     public void mobInput()
     {
         var input = Runtime.Input;
+        float perPixel = TurnPerWindowPerSpeed / Math.Max(1, Runtime.Screen.Width);
+        dragX = 0f;
+        dragY = 0f;
+        dragging = false;
         for (lupdi = 0; lupdi < input.TouchCount; lupdi++)
         {
             luptouch = input.GetTouch(lupdi);
-            if (luptouch.Phase != TouchPhase.Moved || !isValidTouch(luptouch)) continue;
-            velocityX += xSpeed * luptouch.DeltaPosition.X * 0.01f;
-            velocityY += ySpeed * luptouch.DeltaPosition.Y * 0.01f;
+            if (luptouch.Phase is TouchPhase.Ended or TouchPhase.Canceled || !isValidTouch(luptouch)) continue;
+            dragging = true;
+            if (luptouch.Phase != TouchPhase.Moved) continue;
+            dragX += xSpeed * perPixel * luptouch.DeltaPosition.X;
+            dragY += ySpeed * perPixel * luptouch.DeltaPosition.Y;
         }
     }
 
@@ -90,20 +118,37 @@ public class garageOrbit : Component
     {
         if (!enorbit || target == null) return;
         float f = Clock.DeltaTime;
-        velocityX += IdleSpin;
         mobInput();
-        rotationYAxis += velocityX;
-        rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
+        if (dragging)
+        {
+            // The view follows the finger; the momentum learns its speed, to carry on when it lets go.
+            rotationYAxis += dragX;
+            rotationXAxis -= dragY;
+            if (f > 0f)
+            {
+                float follow = 1f - MathF.Exp(-f / FollowSeconds);
+                velocityX = MathUtil.Lerp(velocityX, dragX / f, follow);
+                velocityY = MathUtil.Lerp(velocityY, dragY / f, follow);
+            }
+        }
+        else
+        {
+            rotationYAxis += velocityX * f;
+            rotationXAxis -= velocityY * f;
+            // The momentum dies away at smoothTime per second (about a third left after half a second).
+            float keep = MathF.Exp(-smoothTime * f);
+            velocityX = IdleSpin + (velocityX - IdleSpin) * keep;
+            velocityY *= keep;
+        }
+        rotationXAxis = ClampAngle(rotationXAxis, yMinLimit, yMaxLimit);
         lupdquaternion3 = Euler.ToQuaternion(rotationXAxis, rotationYAxis, 0f);
         float pinch = touchZoom?.touchWhell ?? 0f;
         tDistance = Math.Clamp(tDistance - 0.05f * pinch, distanceMin, distanceMax);
-        distance = MathUtil.Lerp(distance, tDistance, f * 5f);
+        distance = MathUtil.Lerp(distance, tDistance, 1f - MathF.Exp(-5f * f));
         pointv3 = new Vector3(0f, 0f, -distance);
         lupdlocalPosition = Vector3.Transform(pointv3, lupdquaternion3);
         Transform.LocalRotation = lupdquaternion3;
         Transform.LocalPosition = lupdlocalPosition;
-        velocityX = MathUtil.Lerp(velocityX, 0f, f * smoothTime);
-        velocityY = MathUtil.Lerp(velocityY, 0f, f * smoothTime);
     }
 
     protected override void OnDisabled()

@@ -5,7 +5,8 @@ namespace TightSpot.Game.Vehicle;
 /// <summary>The showroom orbit: the same control, which keeps turning slowly by itself and also restores its angles.</summary>
 public sealed class garageOrbit1 : garageOrbit
 {
-    protected override float IdleSpin => 0.01f;
+    // 0.3° a frame at 60 fps, as the showroom always turned.
+    protected override float IdleSpin => 18f;
 
     protected override void RestoreAngles()
     {

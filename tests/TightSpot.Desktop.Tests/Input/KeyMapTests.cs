@@ -83,4 +83,20 @@ public class KeyMapTests
         Assert.True(state.WasKeyReleased(Key.Left));
         Assert.True(state.IsKeyDown(Key.Up));
     }
+
+    [Fact]
+    public void A_key_pressed_and_let_go_between_two_frames_shows_both_edges_and_a_held_one_is_left_alone()
+    {
+        var state = new InputState();
+        var previous = new bool[KeyNames.Count];
+        KeyMap.ApplyChanges(state, k => k == KeyboardKey.Space, previous);
+        state.BeginFrame();
+        // Enter (keypad) came and went within the frame; Space is still held and was pressed long ago.
+        KeyMap.ApplyChanges(state, k => k == KeyboardKey.Space, previous);
+        KeyMap.ApplyQuickTaps(state, [KeyboardKey.KpEnter, KeyboardKey.Space]);
+        Assert.True(state.WasKeyPressed(Key.Enter) && state.WasKeyReleased(Key.Enter));
+        Assert.False(state.IsKeyDown(Key.Enter));
+        Assert.False(state.WasKeyPressed(Key.Space) || state.WasKeyReleased(Key.Space));
+        Assert.True(state.IsKeyDown(Key.Space));
+    }
 }

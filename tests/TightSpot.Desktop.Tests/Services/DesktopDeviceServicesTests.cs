@@ -37,6 +37,15 @@ public class DesktopDeviceServicesTests
         Assert.Equal("", start.Arguments);
     }
 
+    [Fact]
+    public void A_page_goes_to_the_browser_as_parsed_not_as_written()
+    {
+        // What the browser gets is the address that was checked: escaped, with its scheme and host as parsed.
+        var loose = new GameSettings { storePage = "", developerPage = "HTTPS://Example.org/more games", privacyPage = "" };
+        Device(loose).OpenUrl(loose.developerPage);
+        Assert.Equal(["https://example.org/more%20games"], Assert.Single(_launched).ArgumentList);
+    }
+
     [Theory]
     [InlineData("https://elsewhere.example/")]                   // not in the settings
     [InlineData("https://example.org/games; rm -rf ~")]          // would only matter to a shell, still not ours

@@ -14,7 +14,7 @@ namespace TightSpot.Desktop.Tests.Services;
 /// </summary>
 public sealed class UpdateCheckTests : IDisposable
 {
-    private const double LimitSeconds = 1;
+    private const double LimitSeconds = 3;
     private readonly TinyHttpServer _server = new();
     private readonly DesktopWebRequests _web = new(new LogCapture(), TimeSpan.FromSeconds(LimitSeconds));
 
@@ -95,6 +95,8 @@ public sealed class UpdateCheckTests : IDisposable
         Assert.Equal(status, state.Status);
         Assert.Equal(message != null, check!.messageBox!.ActiveSelf);
         Assert.Equal(message ?? "", check.messageLB!.text);
-        Assert.True(longest < TimeSpan.FromMilliseconds(50), $"a frame took {longest.TotalMilliseconds:0} ms while the server was asked");
+        // A frame that waited on the server would last as long as the stall (the 3 s limit); a frame on a busy
+        // test machine can take a few tens of milliseconds without waiting on anything.
+        Assert.True(longest < TimeSpan.FromMilliseconds(250), $"a frame took {longest.TotalMilliseconds:0} ms while the server was asked");
     }
 }

@@ -20,7 +20,7 @@ public class GameFlowTests
 
         using var menuShot = new Screenshot(menu);
         // The menu's play button is blue, left of its caption; the wallet's gold coin sits at the top right.
-        var button = menuShot.At(480, 446);
+        var button = menuShot.At(480, 389);
         Assert.True(button.B > 180 && button.R < 120, $"no play button at the menu's centre: {button}");
         var coin = menuShot.At(1021, 44);
         Assert.True(coin.R > 200 && coin.G > 150 && coin.B < 120, $"no coin in the wallet: {coin}");
@@ -32,7 +32,8 @@ public class GameFlowTests
         using var t = new Tightspot();
         string script = Path.Combine(t.DataDir, "menu.jsonl"), report = Path.Combine(t.DataDir, "report.json");
         string showroom = Path.Combine(t.DataDir, "showroom.png"), grid = Path.Combine(t.DataDir, "grid.png");
-        File.WriteAllLines(script, ["""{"t": 0.5, "type": "tap", "target": "btnPlay"}""", """{"t": 0.8, "type": "tap", "target": "btnCar2"}"""]);
+        // Car 2 painted red from its palette (an unpainted car is white).
+        File.WriteAllLines(script, ["""{"t": 0.5, "type": "tap", "target": "btnPlay"}""", """{"t": 0.8, "type": "tap", "target": "btnCar2"}""", """{"t": 0.9, "type": "tap", "target": "setcolor3"}"""]);
         var first = VirtualScreen.Run(t, "--scene", "main", "--input", script, "--exit-after", "1.5", "--screenshot", showroom);
         Assert.True(first.Code == 0, first.Err);
         File.AppendAllLines(script, ["""{"t": 1.0, "type": "tap", "target": "btnCar0"}""", """{"t": 1.2, "type": "tap", "target": "btnNext"}"""]);

@@ -61,6 +61,40 @@ public class HarnessTests
         h.Loop.Input = new ScriptInputSource(script, h.Runtime);
         h.Loop.ExitAfterSeconds = 0.3;
         new HeadlessHost(h.Loop).Run();
-        Assert.Equal(["7: escape down", "13: escape up"], h.Get<Watcher>("watcher").Seen);
+        // Each event is taken in by a short tick of its own at the start of its frame, the rest of which is one more
+        // tick: the release at frame 13 is the runtime's 14th tick.
+        Assert.Equal(["7: escape down", "14: escape up"], h.Get<Watcher>("watcher").Seen);
+    }
+
+    /// <summary>Counts the physics steps that see Up held, as a car counts the steps its gas is down.</summary>
+    private sealed class StepCounter : Component
+    {
+        public int Held;
+        private bool _down;
+
+        protected internal override void OnFrame() => _down = Runtime.Input.IsKeyDown(Key.Up);
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (_down) Held++;
+        }
+    }
+
+    [Theory]
+    [InlineData(24)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(1000)]
+    public void A_scripted_key_is_seen_by_the_same_physics_steps_at_any_frame_rate(int fps)
+    {
+        var h = new Harness().Build("scene", s => s.CreateObject("counter").AddComponent<StepCounter>());
+        h.Loop.Input = new ScriptInputSource(InputScript.Parse("""
+            {"t": 0.25, "type": "key", "key": "Up", "down": true}
+            {"t": 0.73, "type": "key", "key": "Up", "down": false}
+            """), h.Runtime);
+        while (h.Runtime.Clock.UnscaledTime < 1.0) h.Loop.Frame(1.0 / fps);
+        // Held from 0.25 s to 0.73 s: the steps at 0.26 … 0.72.
+        Assert.Equal(24, h.Get<StepCounter>("counter").Held);
     }
 }

@@ -17,6 +17,7 @@ public sealed class InputScriptPlayerTests
     private void Frame(InputScriptPlayer player)
     {
         _state.BeginFrame();
+        _state.ClearTouches(); // as the main loop does before its sources fill the frame
         player.Apply(_clock, _state);
         _clock += Step;
     }
@@ -234,5 +235,16 @@ public sealed class InputScriptPlayerTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_script_adds_its_fingers_to_those_of_the_window_instead_of_replacing_them()
+    {
+        var player = Play("{\"t\": 0, \"type\": \"touch\", \"id\": 3, \"phase\": \"began\", \"x\": 10, \"y\": 20}");
+        _state.BeginFrame();
+        _state.ClearTouches();
+        _state.AddTouch(new Touch(0, TouchPhase.Moved, new Vector2(300, 200), new Vector2(5, 0))); // the mouse, dragging
+        player.Apply(0, _state);
+        Assert.Equal([0, 3], _state.Touches.Select(t => t.FingerId));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Engine.Files;
 using TightSpot.Engine.Input;
 
 namespace TightSpot.Engine.Tests.Input;
@@ -67,6 +68,9 @@ public sealed class InputScriptTests
     [InlineData("{\"t\": 0, \"type\": \"accel\", \"x\": 0, \"y\": 0}", "missing field \"z\"")]
     [InlineData("{\"t\": 0, \"type\": \"pointer\", \"dx\": null}", "field \"dx\" must be a finite number")]
     [InlineData("{\"t\": 0, \"t\": 1, \"type\": \"pointer\", \"dx\": 1}", "bad JSON")]
+    [InlineData("{\"t\": 0, \"type\": \"key\\ud800\", \"key\": \"Up\", \"down\": true}", "field \"type\" is not valid text")]
+    [InlineData("{\"t\": 0, \"type\": \"key\", \"key\": \"\\udc00\", \"down\": true}", "field \"key\" is not valid text")]
+    [InlineData("{\"t\": 0, \"type\": \"tap\", \"target\": \"a\\ud83d\"}", "field \"target\" is not valid text")]
     public void A_bad_line_is_reported_with_its_line_number(string badLine, string problem)
     {
         // Two good lines and a blank one first, so the count includes lines that hold no event.
@@ -101,5 +105,51 @@ public sealed class InputScriptTests
     {
         Assert.Empty(InputScript.Parse("").Events);
         Assert.Empty(InputScript.Parse("\n  \n").Events);
+    }
+
+    [Fact]
+    public void Endless_input_is_refused_by_line_length_and_held_touches()
+    {
+        var longLine = "{\"t\": 0, \"type\": \"tap\", \"target\": \"" + new string('a', InputScript.MaxLineLength) + "\"}";
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"{Ok}\n{longLine}"));
+        Assert.Equal(2, error.Line);
+
+        static string Touch(int id, string phase) => $"{{\"t\": 0, \"type\": \"touch\", \"id\": {id}, \"phase\": \"{phase}\", \"x\": 1, \"y\": 2}}";
+        // Ten fingers down and up again, over and over, is a hand; an eleventh at once is not.
+        var hands = string.Join("\n", Enumerable.Range(0, 50).SelectMany(round =>
+            Enumerable.Range(0, InputScript.MaxHeldTouches).Select(id => Touch(id, "began"))
+                .Concat(Enumerable.Range(0, InputScript.MaxHeldTouches).Select(id => Touch(id, round % 2 == 0 ? "ended" : "canceled")))));
+        Assert.Equal(50 * 2 * InputScript.MaxHeldTouches, InputScript.Parse(hands).Events.Count);
+        var eleven = string.Join("\n", Enumerable.Range(0, InputScript.MaxHeldTouches + 1).Select(id => Touch(id, "began")));
+        Assert.Equal(InputScript.MaxHeldTouches + 1, Assert.Throws<InputScriptException>(() => InputScript.Parse(eleven)).Line);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    [InlineData("too large")]
+    public void A_file_that_is_no_regular_file_or_too_large_is_refused_without_reading_it_all(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string folder = Directory.CreateTempSubdirectory("tightspot-script-").FullName;
+        try
+        {
+            string path = kind == "/dev/zero" ? kind : Path.Combine(folder, "script.jsonl");
+            if (kind == "fifo")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+            }
+            if (kind == "too large")
+            {
+                using var file = File.Create(path);
+                file.SetLength(InputScript.MaxBytes + 1);
+            }
+            Assert.IsType<BoundedFileException>(Assert.ThrowsAny<IOException>(() => InputScript.Load(path)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

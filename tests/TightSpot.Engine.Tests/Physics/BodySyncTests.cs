@@ -65,6 +65,38 @@ public class BodySyncTests
         Assert.Equal(0.02f, ball.Transform.Position.Z, 0.001f);
     }
 
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("grandparent turned")]
+    [InlineData("put under a moved object")]
+    public void A_static_collider_follows_when_an_object_above_it_moves(string change)
+    {
+        GameObject grandparent = null!, parent = null!, wall = null!, elsewhere = null!;
+        var fixture = new PhysicsFixture(scene =>
+        {
+            grandparent = scene.CreateObject("Grandparent");
+            parent = scene.CreateObject("Parent", grandparent.Transform);
+            wall = PhysicsFixture.Box(scene, "Wall", Vector3.Zero, new Vector3(1f));
+            wall.Transform.SetParent(parent.Transform);
+            elsewhere = scene.CreateObject("Elsewhere");
+            elsewhere.Transform.Position = new Vector3(0f, 0f, 30f);
+        });
+        fixture.Steps(2); // seen still for a while: the body is not re-placed
+
+        switch (change)
+        {
+            case "parent moved": parent.Transform.LocalPosition = new Vector3(0f, 0f, 30f); break;
+            case "grandparent turned": grandparent.Transform.RotateAround(new Vector3(0f, 0f, 15f), Vector3.UnitY, 180f); break;
+            default: wall.Transform.SetParent(elsewhere.Transform, worldPositionStays: false); break;
+        }
+        fixture.Steps(1);
+
+        Assert.True(fixture.Physics.RayCast(new Vector3(0f, 0f, 20f), Vector3.UnitZ, 20f, PhysicsSystem.AllLayers, out var hit), change);
+        Assert.Same(wall, hit.GameObject);
+        Assert.Equal(29.5f, hit.Point.Z, 0.01f);
+        Assert.False(fixture.Physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, PhysicsSystem.AllLayers, out _), "still at the old place");
+    }
+
     [Fact]
     public void Moving_the_center_of_mass_at_run_time_leaves_the_object_where_it_is_and_changes_how_it_tips()
     {

@@ -122,6 +122,50 @@ public sealed class PreferenceRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_of_killed_saves_are_swept_and_a_live_process_s_kept()
+    {
+        string dead = PrefsPath + ".999999999-0123456789abcdef0123456789abcdef.tmp";
+        string deadBackup = PrefsPath + ".bak.999999999-0123456789abcdef0123456789abcdef.tmp";
+        string live = PrefsPath + $".{Environment.ProcessId}-0123456789abcdef0123456789abcdef.tmp";
+        foreach (var file in new[] { dead, deadBackup, live }) File.WriteAllText(file, "half a save");
+
+        PreferenceStore.Open(PrefsPath, new LogCapture());
+
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(deadBackup));
+        Assert.True(File.Exists(live));
+    }
+
+    [Fact]
+    public void Only_the_five_newest_damaged_files_are_kept()
+    {
+        for (int n = 0; n < 8; n++)
+        {
+            File.WriteAllText(PrefsPath, "damage " + n);
+            PreferenceStore.Open(PrefsPath, new LogCapture(), new FixedClock(new DateTimeOffset(2025, 3, 4, 5, 6, n, TimeSpan.Zero)));
+        }
+        File.WriteAllText(PrefsPath, "damage 8, same second as 7");
+        PreferenceStore.Open(PrefsPath, new LogCapture(), new FixedClock(new DateTimeOffset(2025, 3, 4, 5, 6, 7, TimeSpan.Zero)));
+
+        var kept = Directory.GetFiles(_folder.Path, "prefs.json.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["damage 4", "damage 5", "damage 6", "damage 7", "damage 8, same second as 7"], kept);
+    }
+
+    [Fact]
+    public async Task A_fifo_or_an_oversized_file_is_damaged_not_waited_on_or_loaded()
+    {
+        File.WriteAllBytes(PrefsPath, new byte[PreferenceFile.MaxBytes + 1]);
+        Assert.Empty(PreferenceStore.Open(PrefsPath, new LogCapture(), _clock).Entries);
+        Assert.True(File.Exists(PrefsPath + DamagedSuffix));
+
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath)) mkfifo.WaitForExit();
+        var open = Task.Run(() => PreferenceStore.Open(PrefsPath, new LogCapture(), _clock), TestContext.Current.CancellationToken);
+        var store = await open.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+        Assert.Empty(store.Entries);
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_gets_a_counter()
     {
         File.WriteAllText(PrefsPath, "first");

@@ -49,10 +49,8 @@ public sealed class PreferenceSaveTests : IDisposable
         Assert.Equal(3, PreferenceStore.Open(PrefsPath, new LogCapture()).GetInt("round"));
     }
 
-    [Theory]
-    [InlineData("prefs.json.tmp")]
-    [InlineData("prefs.json.bak.tmp")]
-    public void A_failed_save_is_logged_and_leaves_the_files_as_they_were(string blockedName)
+    [Fact]
+    public void A_failed_save_is_logged_and_leaves_the_file_as_it_was()
     {
         var log = new LogCapture();
         var store = PreferenceStore.Open(PrefsPath, log);
@@ -61,23 +59,69 @@ public sealed class PreferenceSaveTests : IDisposable
         store.SetInt("round", 2);
         store.Save();
         var fileBefore = File.ReadAllBytes(PrefsPath);
-        var backupBefore = File.ReadAllBytes(BackupPath);
 
-        // A folder where the save wants to write a file makes that step fail.
-        Directory.CreateDirectory(_folder.File(blockedName));
+        // A folder where the backup goes makes the save fail after its temporary file is written.
+        File.Delete(BackupPath);
+        Directory.CreateDirectory(BackupPath);
         store.SetInt("round", 3);
-        store.Save();
+        Assert.False(store.Save());
 
         Assert.Equal(fileBefore, File.ReadAllBytes(PrefsPath));
-        Assert.Equal(backupBefore, File.ReadAllBytes(BackupPath));
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains(log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(PrefsPath, StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+        Assert.False(store.TrySave(out var problem));
+        Assert.NotEqual("", problem);
 
-        Directory.Delete(_folder.File(blockedName));
-        store.Save();
+        Directory.Delete(BackupPath);
+        Assert.True(store.Save());
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(3, PreferenceStore.Open(PrefsPath, new LogCapture()).GetInt("round"));
+    }
+
+    [Fact]
+    public void Two_stores_saving_one_file_at_once_never_fail_on_each_other()
+    {
+        // Each save writes a temporary file of its own: a shared name made one save rename the other's file away.
+        var stores = new[] { PreferenceStore.Open(PrefsPath, new LogCapture()), PreferenceStore.Open(PrefsPath, new LogCapture()) };
+        int failures = 0;
+        Parallel.For(0, 2, i =>
+        {
+            for (int n = 0; n < 150; n++)
+            {
+                stores[i].SetInt("writer" + i, n);
+                if (!stores[i].Save()) Interlocked.Increment(ref failures);
+            }
+        });
+        Assert.Equal(0, failures);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+        var last = PreferenceStore.Open(PrefsPath, new LogCapture());
+        Assert.Contains(149, new[] { last.GetInt("writer0", -1), last.GetInt("writer1", -1) });
+    }
+
+    [Fact]
+    public void A_preserved_key_keeps_its_saved_value_and_its_absence_through_later_writes()
+    {
+        var store = PreferenceStore.Open(PrefsPath, new LogCapture());
+        store.SetString("kept", "old");
+        store.Save();
+        store.Preserve("kept");
+        store.Preserve("never");
+        store.SetString("kept", "new");
+        store.SetString("never", "written");
+        store.SetInt("plain", 1);
+        Assert.Equal("new", store.GetString("kept"));
+        store.Save();
+
+        var reopened = PreferenceStore.Open(PrefsPath, new LogCapture());
+        Assert.Equal("old", reopened.GetString("kept"));
+        Assert.False(reopened.HasKey("never"));
+        Assert.Equal(1, reopened.GetInt("plain"));
+
+        // Deleting is the player's own choice, and ends the keeping.
+        store.DeleteKey("kept");
+        store.Save();
+        Assert.False(PreferenceStore.Open(PrefsPath, new LogCapture()).HasKey("kept"));
     }
 
     [Fact]

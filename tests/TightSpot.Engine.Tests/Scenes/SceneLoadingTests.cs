@@ -29,17 +29,30 @@ public class SceneLoadingTests
     {
         var runtime = new GameRuntime(new RuntimeOptions { Log = log });
         runtime.Scenes.Register("first", s => { built.Add("first"); s.CreateObject("first-object"); });
-        runtime.Scenes.Register("main", Chunked);
+        runtime.Scenes.Register("main", Waiting);
+        runtime.Scenes.Register("steps", Steps);
         return runtime;
 
-        IEnumerable<float> Chunked(Scene s)
+        // Each chunk waits on something outside the build, so the build goes on next frame.
+        IEnumerable<float> Waiting(Scene s)
         {
             for (int i = 0; i < 4; i++)
             {
                 s.CreateObject($"part{i}");
                 yield return (i + 1) / 4f;
+                yield return SceneManager.NextFrame;
             }
             built.Add("main");
+        }
+
+        IEnumerable<float> Steps(Scene s)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                s.CreateObject($"step{i}");
+                yield return (i + 1) / 10f;
+            }
+            built.Add("steps");
         }
     }
 
@@ -69,6 +82,22 @@ public class SceneLoadingTests
         Assert.Equal(loader.Progress.Order(), loader.Progress);
         Assert.Equal(0f, loader.Progress[0]);
         Assert.Contains(loader.Progress, p => p > 0f && p < 0.9f);
+    }
+
+    [Fact]
+    public void A_builder_that_waits_on_nothing_replaces_the_scene_at_the_end_of_the_frame_it_was_asked_for()
+    {
+        var built = new List<string>();
+        var runtime = TwoScenes(new LogCapture(), built);
+        runtime.Scenes.LoadNow("first");
+        var op = runtime.Scenes.LoadAsync("steps")!;
+        Assert.Equal(0f, op.Progress);
+        runtime.Tick(1 / 60.0);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("steps", runtime.Scenes.Active!.Name);
+        Assert.NotNull(runtime.Find("step9"));
+        Assert.Null(runtime.Find("first-object"));
     }
 
     [Fact]
@@ -139,5 +168,47 @@ public class SceneLoadingTests
         Assert.Null(runtime.Find("hidden"));
         Assert.Equal(2, runtime.FindAllWithTag("probe").Length);
         Assert.Equal("b", runtime.FindWithTag("probe")!.Name);
+    }
+
+    [Fact]
+    public void A_warm_up_runs_at_its_scene_s_first_request_only_and_a_failing_one_is_logged()
+    {
+        var log = new LogCapture();
+        var runtime = TwoScenes(log, new List<string>());
+        int warmed = 0;
+        runtime.Scenes.RegisterWarmUp("main", () => warmed++);
+        runtime.Scenes.RegisterWarmUp("steps", () => throw new InvalidOperationException("no content"));
+        runtime.Scenes.WarmUp("first"); // none registered
+        runtime.Scenes.WarmUp("main");
+        runtime.Scenes.WarmUp("main");
+        runtime.Scenes.WarmUp("steps");
+        Assert.Equal(1, warmed);
+        Assert.True(log.Contains("Warming up", LogLevel.Warning));
+    }
+
+    private sealed class Idle : Component
+    {
+    }
+
+    [Fact]
+    public void Scenes_loaded_one_after_another_with_no_frame_between_leave_nothing_of_the_old_ones_held()
+    {
+        var runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
+        runtime.Scenes.Register("level", s => s.CreateObject("thing").AddComponent<Idle>());
+        var first = LoadAndHold(runtime);
+        for (int i = 0; i < 3; i++) runtime.Scenes.LoadNow("level"); // as a host or a benchmark may
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.TryGetTarget(out _), "a component of an unloaded scene, never started, is still held");
+        runtime.Tick(1 / 60.0);
+        Assert.NotNull(runtime.Find("thing"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Idle> LoadAndHold(GameRuntime runtime)
+    {
+        runtime.Scenes.LoadNow("level");
+        return new WeakReference<Idle>(runtime.Find("thing")!.GetComponent<Idle>()!);
     }
 }

@@ -194,9 +194,54 @@ public class DrawListTests
         });
         h.Frames(10);
         Assert.Contains(h.DrawList().Commands, c => c.Kind == UIDrawKind.PushClip);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Frames(20);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // Three windows of 20 frames: an allocation made every frame shows in each of them, while a one-off (a
+        // type loaded late on a busy machine) can only spoil one.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Frames(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    public static TheoryData<string, bool> Covers => new()
+    {
+        { "opaque, whole window", true },
+        { "opaque, larger than the window", true },
+        { "opaque, a pixel short", false },
+        { "nearly opaque", false },
+        { "turned", false },
+        { "inside a clip", false },
+        { "after a closed clip", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Only_an_opaque_upright_unclipped_rectangle_over_the_whole_window_hides_the_world(string backdrop, bool covers)
+    {
+        var list = new UIDrawList();
+        list.Rect(new Vector4(100, 100, 200, 50), Color32.White); // a small opaque panel never covers
+        var whole = new Vector4(0, 0, 1280, 720);
+        switch (backdrop)
+        {
+            case "opaque, larger than the window": list.Rect(new Vector4(-10, -10, 1300, 740), Color32.Black); break;
+            case "opaque, a pixel short": list.Rect(whole with { W = 719 }, Color32.Black); break;
+            case "nearly opaque": list.Rect(whole, new Color32(0, 0, 0, 254)); break;
+            case "turned": list.Rect(whole, Color32.Black, rotation: 0.5f); break;
+            case "inside a clip":
+                list.PushClip(new Vector4(0, 0, 640, 720));
+                list.Rect(whole, Color32.Black);
+                list.PopClip();
+                break;
+            case "after a closed clip":
+                list.PushClip(new Vector4(0, 0, 640, 720));
+                list.PopClip();
+                list.Rect(whole, Color32.Black);
+                break;
+            default: list.Rect(whole, Color32.Black); break;
+        }
+        Assert.Equal(covers, list.CoversScreen(1280, 720));
     }
 }

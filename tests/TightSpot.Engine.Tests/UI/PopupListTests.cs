@@ -55,4 +55,42 @@ public class PopupListTests
         Assert.False(popup.IsOpen);
         Assert.Equal(("High", 1), (popup.Value, changes));
     }
+
+    [Fact]
+    public void A_list_near_the_bottom_opens_upward_and_every_entry_can_be_tapped()
+    {
+        UIPopupList popup = null!;
+        var h = UIFixture.Run((_, root) =>
+        {
+            var target = UIFixture.Target(root, "language", 200, 40, position: new System.Numerics.Vector2(0, -300)); // 60 px above the bottom of 720
+            popup = target.GameObject.AddComponent<UIPopupList>();
+            popup.items = ["A", "B", "C", "D", "E", "F", "G", "H"];
+        });
+        h.Tap("language");
+        h.Tap("H");                                   // the last entry, which would lie below the screen
+        Assert.Equal("H", popup.Value);
+    }
+
+    [Fact]
+    public void Relabelling_keeps_the_chosen_position_without_a_notification_and_a_starting_list_can_report_itself()
+    {
+        UIPopupList popup = null!;
+        var changes = 0;
+        var h = UIFixture.Run((_, root) =>
+        {
+            popup = UIFixture.Target(root, "quality", 200, 40).GameObject.AddComponent<UIPopupList>();
+            popup.items = ["Low", "Medium", "High"];
+            popup.notifyOnStart = true;
+            popup.onChange.AddListener(() => changes++);
+            popup.Value = "Medium";
+        });
+        h.Frames(1);
+        Assert.Equal(2, changes);                     // the setting, then the list's own report on its first frame
+
+        popup.Relabel(["Niedrig", "Mittel", "Hoch"]);
+        Assert.Equal("Mittel", popup.Value);
+        Assert.Equal(2, changes);
+        h.Frames(2);
+        Assert.Equal(2, changes);                     // it reports itself once only
+    }
 }

@@ -42,6 +42,7 @@ public class LayerTests
         new("TightSpot.Engine.Services", 0),
         new("TightSpot.Engine.Preferences", 0),
         new("TightSpot.Engine.Input", 0),
+        new("TightSpot.Engine.Files", 0),
         new("TightSpot.Engine.UI.Drawing", 0),
         new("TightSpot.Engine.Scenes", 1),
         new("TightSpot.Engine.Timing", 1),

@@ -61,6 +61,13 @@ public class LevelReaderTests
     [InlineData("parts[1].colour", "\"#ff00\"", "parts[1].colour")]
     [InlineData("parts[1].color", "\"#ff0000\"", "parts[1].color")] // misspelt fields are not dropped in silence
     [InlineData("parts[1].position", "\"here\"", "parts[1].position")]
+    // Sizes past what the physics can hold: a part far up, a course too wide, a spin, a wait of days.
+    [InlineData("parts[1].position", "[0, 3.4e38, 0]", "parts[1].position")]
+    [InlineData("parts[0].size", "[1e7, 1, 1]", "parts[0].size")]
+    [InlineData("route[1].at", "[0, 1e7]", "route[1].at")]
+    [InlineData("spawn.yaw", "1e30", "spawn.yaw")]
+    [InlineData("parts[1].moving", "{ \"type\": \"slide\", \"stop\": -1e9 }", "parts[1].moving.stop")]
+    [InlineData("parts[1].moving", "{ \"type\": \"sway\", \"openTime\": 1e6, \"closeTime\": 3 }", "parts[1].moving.openTime")]
     public void A_malformed_file_names_the_file_and_the_field(string path, string? json, string field)
     {
         var broken = Edit(path, json);
@@ -69,6 +76,27 @@ public class LevelReaderTests
         Assert.Equal(field, e.Field);
         Assert.Contains("7.json", e.Message);
         Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void Endless_lists_and_files_are_refused_with_the_reader_s_error()
+    {
+        var many = JsonNode.Parse(Good)!;
+        var route = many["route"]!.AsArray();
+        while (route.Count <= LevelReader.MaxRoutePoints) route.Add(JsonNode.Parse("{ \"at\": [0, 20] }"));
+        Assert.Equal("route", Assert.Throws<LevelFormatException>(() => LevelReader.Read(many.ToJsonString(), "7.json")).Field);
+
+        string folder = Directory.CreateTempSubdirectory("tightspot-level-").FullName;
+        try
+        {
+            string big = Path.Combine(folder, "7.json");
+            using (var file = File.Create(big)) file.SetLength(LevelReader.MaxBytes + 1);
+            Assert.Contains("larger than", Assert.Throws<LevelFormatException>(() => LevelReader.ReadFile(big)).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

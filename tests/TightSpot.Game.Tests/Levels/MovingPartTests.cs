@@ -52,7 +52,7 @@ public class MovingPartTests
         body.GetComponentsInChildren(renderers);
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.False(r.isStatic));
-        // Only the ground is merged.
+        // Only the ground is merged (the land around the course is a backdrop of its own).
         Assert.Equal(1, root.Transform.Find("Static")!.ChildCount);
     }
 

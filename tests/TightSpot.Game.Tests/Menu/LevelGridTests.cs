@@ -87,16 +87,35 @@ public class LevelGridTests
     }
 
     [Fact]
-    public void A_damaged_progress_entry_locks_every_cell_and_scrolls_nowhere()
+    public void A_damaged_progress_entry_leaves_only_level_1_open_and_scrolls_nowhere()
     {
         var (h, grid) = Levels(h =>
         {
             h.Prefs.SetString(SecurePrefs.GenerateMD5(SaveKeys.UnlockedLevels), "not a cipher text");
             h.Prefs.SetString(SecurePrefs.GenerateMD5(SaveKeys.LevelNum), "nor this");
         });
-        Assert.All(Enumerable.Range(1, Global.totalLevels), n => Assert.False(IsOpen(Cell(grid, n))));
+        Assert.True(IsOpen(Cell(grid, 1)));
+        Assert.All(Enumerable.Range(2, Global.totalLevels - 1), n => Assert.False(IsOpen(Cell(grid, n))));
         Assert.Equal(0f, grid.scrollView!.content!.anchoredPosition.Y, 3);
         Assert.Contains(h.Log.Entries, e => e.Message.Contains(SaveKeys.UnlockedLevels));
+        // Damage is not another password: nothing to keep, and nothing to tell the player.
+        Assert.False(grid.progressNotice!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Progress_saved_under_another_password_opens_level_1_and_says_so_on_the_grid()
+    {
+        var (h, grid) = Levels(h =>
+        {
+            SecurePrefs.SetString(h.Prefs, SaveKeys.UnlockedLevels, "33", "an older password");
+            SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, "30", "an older password");
+        });
+        Assert.True(IsOpen(Cell(grid, 1)));
+        Assert.False(IsOpen(Cell(grid, 2)));
+        Assert.True(grid.progressNotice!.ActiveInHierarchy);
+        Assert.True(SecurePrefs.IsUnreadable(h.Prefs, SaveKeys.UnlockedLevels));
+        var warnings = h.Log.Entries.Where(e => e.Level == Microsoft.Extensions.Logging.LogLevel.Warning && e.Message.Contains(SaveKeys.UnlockedLevels)).ToArray();
+        Assert.Single(warnings);
     }
 
     [Fact]

@@ -135,12 +135,12 @@ public class MainMenuTests
         Assert.Equal(6, h.Prefs.GetInt(SaveKeys.CAR));
         Assert.True(Shown(h, "simpleLevelsPanel"));
 
-        // Back in the menu later, the selection starts at car 0 again, while "CAR" keeps the choice.
+        // Back in the menu later, the showroom opens on the stored choice, not on car 0.
         h.Load(SceneNames.Menu).Frames(2);
         menu = h.Get<MainMenu>("MainMenu");
-        Assert.Equal(0, menu.SelectedCar);
-        Assert.True(menu.players[0].ActiveSelf);
-        Assert.False(menu.players[6].ActiveSelf);
+        Assert.Equal(6, menu.SelectedCar);
+        Assert.True(menu.players[6].ActiveSelf);
+        Assert.False(menu.players[0].ActiveSelf);
         Assert.Equal(6, h.Prefs.GetInt(SaveKeys.CAR));
 
         Assert.Throws<ArgumentOutOfRangeException>(() => menu.Carsbutton(12));
@@ -167,9 +167,7 @@ public class MainMenuTests
         h.Press(Key.Escape);
         Screen("mainMenuPanel", showroom: false);
         h.Press(Key.Escape);
-        Assert.Equal("quitPanel", menu.VisiblePanel);
-        Assert.False(menu.TopBar!.ActiveSelf);
-        Assert.False(menu.mainMenuPanel!.ActiveSelf);
+        Assert.Equal("quitPanel", menu.VisiblePanel);               // over the main menu, which its shade covers
         h.Tap("btnNo");
         Screen("mainMenuPanel", showroom: false);
         Assert.False(h.Services.Device.QuitRequested);
@@ -196,7 +194,6 @@ public class MainMenuTests
 
     [Theory]
     [InlineData("btnMoreGames", "https://example.org/maker")]
-    [InlineData("btnRateUs", "https://example.org/store/tightspot")]
     [InlineData("btnPrivacy", "https://example.org/privacy")]
     public void The_outside_buttons_open_the_addresses_of_the_settings(string button, string address)
     {

@@ -1,6 +1,8 @@
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
+using TightSpot.Engine.UI;
+using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
@@ -68,6 +70,17 @@ public class LevelControlTests
         level.ClickNext();
         Assert.Equal(2, Protected(h, SaveKeys.LevelNum));
         Assert.True(h.Find("loaderBack")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(2147483600, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-500, -200)]
+    public void The_reward_stops_at_the_largest_balance_instead_of_wrapping(int before, int after)
+    {
+        var h = Play(h => h.Prefs.SetInt(SaveKeys.CashReward, before));
+        h.Get<levelControl>("LevelManager")._OnFinish();
+        Assert.Equal(after, h.Prefs.GetInt(SaveKeys.CashReward));
     }
 
     [Fact]
@@ -219,6 +232,123 @@ public class LevelControlTests
         h.Press(Key.Escape);
         Assert.False(level.GUI_setting!.ActiveSelf);
         Assert.True(level.GUI_playscreen2!.ActiveSelf);
+    }
+
+    private static float Speed(levelControl level) => level.car!.GetComponent<car>()!.Speed;
+
+    [Fact]
+    public void Pausing_mid_drive_stops_the_car_and_held_keys_count_again_only_once_released()
+    {
+        // Up held from 1 s, P at 2 s, Up let go at 2.5 s: before, the car drove on under the panel and finished.
+        var h = GameHarness.Play();
+        var level = h.Get<levelControl>("LevelManager");
+        h.Seconds(1).KeyDown(Key.Up).Seconds(1);
+        Assert.True(Speed(level) > 8f);
+        h.Press(Key.P).Seconds(0.5 - 2 / 60.0).KeyUp(Key.Up).Seconds(5.5);
+        Assert.True(level.GUI_onpause!.ActiveSelf);
+        Assert.True(Speed(level) < 1f, $"{Speed(level):0.0} km/h under the pause panel");
+        Assert.Equal("playing", level.Outcome);
+
+        // Held through the panel, the gas is not pressed again when the controls come back.
+        h.KeyDown(Key.Up).Frames(5);
+        level.ClickPauseContunie();
+        h.Seconds(1);
+        var control = h.Get<direksiyon_v1>("direksiyonControl");
+        Assert.False(control.gazStatus || control.frenStatus);
+        Assert.True(Speed(level) < 1f);
+        h.KeyUp(Key.Up).Frames(1).KeyDown(Key.Up).Seconds(0.5);
+        Assert.True(control.gazStatus);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_result_panel_the_back_key_does_nothing_and_the_controls_stay_away(bool finish)
+    {
+        var h = Play();
+        var level = h.Get<levelControl>("LevelManager");
+        // Paused first: the result takes the screen, and closing pause later brings no controls back.
+        level.ClickPause();
+        if (finish) level._OnFinish();
+        else level._OnCrash(h.Runtime.FindWithTag(CarPlay.ObstacleTag)!);
+        h.Seconds(1.6);
+        var result = finish ? level.GUI_onsuccess! : level.GUI_oncrash!;
+        Assert.True(result.ActiveSelf);
+        Assert.False(level.GUI_onpause!.ActiveSelf);
+
+        h.Press(Key.Escape).Press(Key.Escape);
+        level.ClickPauseContunie();
+        level.ClickCloseSetting();
+        Assert.True(result.ActiveSelf);
+        Assert.False(level.GUI_onpause.ActiveSelf);
+        Assert.False(level.GUI_playscreen!.ActiveSelf || level.GUI_playscreen2!.ActiveSelf);
+
+        // The failed car cannot be driven on.
+        h.KeyDown(Key.Up).Seconds(2);
+        Assert.True(Speed(level) < 1f);
+    }
+
+    [Fact]
+    public void The_skip_button_spends_a_skip_to_unlock_and_play_the_next_level_and_greys_out_at_none()
+    {
+        var h = Play(h => h.Prefs.SetInt(SaveKeys.ESCAPE, 1));
+        var first = h.Get<levelControl>("LevelManager");
+        h.Tap("skip");
+        Assert.True(h.RunUntil(() => h.Get<levelControl>("LevelManager") != first, 6));
+        var level = h.Get<levelControl>("LevelManager");
+        h.Frames(2);
+        Assert.Equal(2, level.CurrentLevel);
+        Assert.Equal(2, Protected(h, SaveKeys.UnlockedLevels));
+        Assert.Equal(0, h.Prefs.GetInt(SaveKeys.ESCAPE));
+        Assert.Equal("(30/0)", h.Find("GUI_playscreen2/skip/skipcount")!.GetComponent<UILabel>()!.text);
+        Assert.False(h.Get<UICollider>("GUI_playscreen2/skip").Enabled);
+
+        // None left: neither the button nor the failure panel's Next goes anywhere, and that one is greyed too.
+        level.ClickSkipLevel();
+        level._OnCrash(h.Runtime.FindWithTag(CarPlay.ObstacleTag)!);
+        h.Seconds(1.6);
+        var next = level.GUI_oncrash!.Transform.GetChild(0).GetChild(2).GameObject;
+        Assert.False(next.GetComponent<UICollider>()!.Enabled);
+        Assert.False(level.LOADER!.loaderBack!.ActiveInHierarchy);
+        Assert.Equal(0, h.Prefs.GetInt(SaveKeys.ESCAPE));
+    }
+
+    private sealed class PadY : IInputSource
+    {
+        public bool Down;
+
+        public void Fill(InputState state, double time) => state.SetGamepad(new GamepadState(true, 0f, 0f, 0f, false, ButtonY: Down));
+    }
+
+    [Fact]
+    public void The_pads_Y_restarts_the_level_once_per_press()
+    {
+        var pad = new PadY();
+        var h = GameHarness.Play(h => SetLevel(h, 4), _ => pad).Frames(2);
+        var first = h.Get<levelControl>("LevelManager");
+        pad.Down = true;
+        h.Frames(1);
+        var again = h.Get<levelControl>("LevelManager");
+        Assert.NotSame(first, again);
+        h.Frames(5); // still held: no second restart
+        Assert.Same(again, h.Get<levelControl>("LevelManager"));
+        Assert.Equal(4, again.CurrentLevel);
+    }
+
+    [Fact]
+    public void Backspace_restarts_the_level_at_once_without_the_loading_screen()
+    {
+        var h = Play(h => SetLevel(h, 3));
+        var first = h.Get<levelControl>("LevelManager");
+        h.KeyDown(Key.Up).Seconds(1).KeyUp(Key.Up);
+        h.Press(Key.Backspace);
+        var again = h.Get<levelControl>("LevelManager");
+        Assert.NotSame(first, again);
+        Assert.Equal(3, again.CurrentLevel);
+        Assert.False(first.LOADER!.loaderBack!.ActiveSelf || again.LOADER!.loaderBack!.ActiveSelf);
+        h.Frames(2);
+        Assert.True(Speed(again) < 0.5f);
+        Assert.Equal("playing", again.Outcome);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using TightSpot.Engine.Physics;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Play;
+using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
 using TightSpot.Game.Tests.Vehicle;
 
@@ -41,6 +42,32 @@ public class TestGroundTests
         Assert.False(run.Level.crashIcon!.ActiveSelf);
         Assert.Same(run.Car, run.Level.car);
         Assert.Same(run.Level, run.Play.LVC);
+    }
+
+    [Fact]
+    public void Driving_into_its_finish_zone_finishes_but_pays_no_coins_unlocks_no_level_and_reports_no_progress()
+    {
+        const string password = "test password";
+        var run = new GroundRun();
+        var prefs = run.H.Prefs;
+        prefs.SetInt(SaveKeys.CashReward, 120);
+        int unlocked = SecurePrefs.GetInt(prefs, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, password);
+        // Past the cones and kerbs, in line with the finish zone ahead.
+        run.Car.Transform.Position = new Vector3(TestGround.FinishCenter.X, run.Position.Y, TestGround.FinishCenter.Z - 10f);
+        run.Settle();
+        Assert.InRange(run.Position.Z, TestGround.FinishCenter.Z - 10.5f, TestGround.FinishCenter.Z - 9.5f);
+        run.Pedals(gas: true);
+        Assert.True(run.StepsUntil(() => run.Level.IsSucceeded, 10f), $"the car did not finish; it is at {run.Position}");
+        run.Pedals();
+        run.Seconds(2f);
+
+        // The finish is still felt: the zone lights up, the car stops.
+        var finish = Assert.Single(run.H.Runtime.FindAllWithTag(CarPlay.FinishTag));
+        Assert.True(finish.Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.True(run.Driver.IsFinished);
+        Assert.Equal(120, prefs.GetInt(SaveKeys.CashReward));
+        Assert.Equal(unlocked, SecurePrefs.GetInt(prefs, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, password));
+        Assert.Empty(run.H.Services.Analytics.ProgressionEvents);
     }
 
     [Theory]

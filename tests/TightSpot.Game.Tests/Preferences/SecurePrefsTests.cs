@@ -83,7 +83,6 @@ public sealed class SecurePrefsTests
     [InlineData("not Base64", "NotBase64")]
     [InlineData("IV only", "TooShort")]
     [InlineData("not whole blocks", "NotWholeBlocks")]
-    [InlineData("wrong password", "BadPadding")]
     [InlineData("empty", "NoCipherText")]
     [InlineData("an int", "NoCipherText")]
     public void A_tampered_entry_reads_empty_and_zero_and_logs_the_key_name_only(string tampering, string failure)
@@ -93,7 +92,6 @@ public sealed class SecurePrefsTests
             case "not Base64": _store.SetString(LevelNumStoredKey, "abc"); break;
             case "IV only": _store.SetString(LevelNumStoredKey, "ASNFZ4mrze8="); break;
             case "not whole blocks": _store.SetString(LevelNumStoredKey, "ASNFZ4mrze8hEj6eAc755AAAAAAA"); break;
-            case "wrong password": _store.SetString(LevelNumStoredKey, DESEncryption.EncryptWithIv("12", "other", Convert.FromHexString("0123456789ABCDEF"))); break;
             case "empty": _store.SetString(LevelNumStoredKey, ""); break;
             default: _store.SetInt(LevelNumStoredKey, 12); break;
         }
@@ -133,6 +131,53 @@ public sealed class SecurePrefsTests
 
         SecurePrefs.SetString(_store, SaveKeys.UnlockedLevels, text, Password);
         Assert.Equal(expected, SecurePrefs.GetInt(_store, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password));
+    }
+
+    [Fact]
+    public void Progress_under_another_password_reads_empty_warns_once_and_survives_writes_and_saves()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tightspot-secure-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, "prefs.json");
+        try
+        {
+            var before = PreferenceStore.Open(file, new LogCapture());
+            SecurePrefs.SetString(before, SaveKeys.UnlockedLevels, "33", "the old password");
+            Assert.True(before.Save());
+
+            // A run with the new password: reads, unlocks level 2 as finishing level 1 does, saves twice.
+            var log = new LogCapture();
+            var run = PreferenceStore.Open(file, log);
+            Assert.Equal(0, SecurePrefs.GetInt(run, SaveKeys.UnlockedLevels, "1", Password, log));
+            Assert.Equal("", SecurePrefs.GetString(run, SaveKeys.UnlockedLevels, "1", Password, log));
+            SecurePrefs.SetString(run, SaveKeys.UnlockedLevels, "2", Password, log);
+            Assert.Equal(2, SecurePrefs.GetInt(run, SaveKeys.UnlockedLevels, "1", Password, log));
+            Assert.True(SecurePrefs.IsUnreadable(run, SaveKeys.UnlockedLevels));
+            run.SetInt(SaveKeys.CashReward, 300);
+            Assert.True(run.Save());
+            Assert.True(run.Save());
+            var warning = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains(SaveKeys.UnlockedLevels, warning.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain(Password, warning.Message, StringComparison.Ordinal);
+
+            // Back to the old password: the progress is there, and what else the run saved too.
+            var after = PreferenceStore.Open(file, new LogCapture());
+            Assert.Equal(33, SecurePrefs.GetInt(after, SaveKeys.UnlockedLevels, "1", "the old password"));
+            Assert.Equal(300, after.GetInt(SaveKeys.CashReward));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_entry_is_no_other_password_and_is_overwritten()
+    {
+        _store.SetString(LevelNumStoredKey, "abc");
+        SecurePrefs.SetString(_store, SaveKeys.LevelNum, "4", Password);
+        Assert.False(SecurePrefs.IsUnreadable(_store, SaveKeys.LevelNum));
+        Assert.Equal(4, SecurePrefs.GetInt(_store, SaveKeys.LevelNum, "1", Password));
     }
 
     private string StoredText(string key)

@@ -186,4 +186,46 @@ public class CarControllerTests
     private static int[] Bits(Vector3 v) => Bits(v.X, v.Y, v.Z);
 
     private static int[] Bits(params float[] values) => Array.ConvertAll(values, BitConverter.SingleToInt32Bits);
+
+    /// <summary>
+    /// Left alone at 20 km/h a car rolls to a stop in 4 to 6 s, while the pedals keep the handling the torques gave
+    /// before cars slowed by themselves (the same car with its coasting resistance taken off): acceleration to
+    /// 40 km/h and the stop from it within 5 %.
+    /// </summary>
+    [Theory]
+    [InlineData(City)]
+    [InlineData(2)]
+    [InlineData(Truck)]
+    public void Without_a_pedal_the_car_rolls_to_a_stop_and_the_pedals_keep_their_handling(int carIndex)
+    {
+        var now = Handling(carIndex, coasting: true);
+        var before = Handling(carIndex, coasting: false);
+        TestContext.Current.TestOutputHelper?.WriteLine($"car {carIndex}: 0-40 km/h {now.Accelerating:0.00} s (before {before.Accelerating:0.00}), 40-0 in {now.Braking:0.00} m (before {before.Braking:0.00}), coast 20-0 {now.Coasting:0.00} s");
+
+        Assert.InRange(now.Coasting, 4f, 6f);
+        Assert.InRange(now.Accelerating / before.Accelerating, 0.95f, 1.05f);
+        Assert.InRange(now.Braking / before.Braking, 0.95f, 1.05f);
+        Assert.True(before.Coasting > 10f, "without the resistance it rolls on");
+    }
+
+    private static (float Accelerating, float Braking, float Coasting) Handling(int carIndex, bool coasting)
+    {
+        var run = new GroundRun(carIndex);
+        if (!coasting) run.Driver.rollingResistance = run.Driver.airDrag = 0f;
+        run.Settle();
+        run.Pedals(gas: true);
+        float accelerating = 0f;
+        Assert.True(run.StepsUntil(() => (accelerating += GroundRun.Step) > 0f && run.Driver.Speed >= 40f, 10f));
+        run.Pedals(brake: true);
+        var from = run.Position;
+        Assert.True(run.StepsUntil(() => run.Driver.Speed < 0.1f, 10f));
+        float braking = Vector3.Distance(from, run.Position);
+
+        run.Pedals(gas: true);
+        Assert.True(run.StepsUntil(() => run.Driver.Speed >= 20f, 10f));
+        run.Pedals();
+        float rolled = 0f;
+        run.StepsUntil(() => (rolled += GroundRun.Step) > 0f && run.Driver.Speed < 0.5f, 12f);
+        return (accelerating, braking, rolled);
+    }
 }

@@ -55,40 +55,38 @@ public class DrivingInputTests
         Assert.False(rig.Control.gazStatus || rig.Control.frenStatus);
     }
 
-    [Fact]
-    public void Holding_left_turns_the_wheel_smoothly_to_the_left_lock_and_letting_go_returns_it()
+    [Theory]
+    [InlineData(0.1, false, 4.5)]   // a tap: a little lock
+    [InlineData(0.5, false, 22.5)]
+    [InlineData(0.5, true, 11.25)]  // Shift: half the rate
+    [InlineData(1.5, false, 45)]    // held on: the lock
+    public void The_keys_turn_the_wheel_while_held_and_it_stays_where_they_let_go(double seconds, bool fine, float steer)
     {
         var rig = new Rig();
-        rig.F.H.KeyDown(Key.Left);
-        var turning = rig.Angles(90);
-        Assert.All(turning, a => Assert.True(a <= 0f));
-        Assert.Equal(-45f, turning[^1]);
-        AssertSmooth(turning.Prepend(0f), maxStep: 1.5f); // a finger's steady step and the snap to the lock, never a jump
-        Assert.True(turning.Zip(turning.Skip(1)).All(p => p.Second <= p.First));
-
-        rig.F.H.KeyUp(Key.Left);
-        var back = rig.Angles(20);
-        Assert.Equal(0f, back[^1]);
-        AssertSmooth(back.Prepend(turning[^1]), maxStep: 2.5f);
+        if (fine) rig.F.H.KeyDown(Key.LeftShift);
+        rig.F.H.KeyDown(Key.Right).Seconds(seconds).KeyUp(Key.Right);
+        var after = rig.Angles(60);
+        Assert.All(after, a => Assert.Equal(steer, a, 0.8f));
+        AssertSmooth(after, maxStep: 0.01f);
     }
 
     [Fact]
-    public void Grabbing_again_while_the_wheel_returns_goes_on_from_where_it_is()
+    public void Turning_back_stops_at_the_centre_for_a_moment_and_lets_the_wheel_go_there()
     {
         var rig = new Rig();
-        rig.F.H.KeyDown(Key.Right);
-        var first = rig.Angles(40);
-        rig.F.H.KeyUp(Key.Right);
-        var letGo = rig.Angles(3);
-        rig.F.H.KeyDown(Key.Right);
-        var again = rig.Angles(20);
+        rig.F.H.KeyDown(Key.Left).Seconds(0.5);
+        rig.F.H.KeyUp(Key.Left).KeyDown(Key.Right);
+        var back = rig.Angles(60);
+        AssertSmooth(back.Prepend(-22.5f), maxStep: 1.6f); // a move across the reading's 0°/360° is caught up the next frame
+        int centred = Array.FindIndex(back, a => MathF.Abs(a) < 0.02f);
+        Assert.InRange(centred, 25, 35);
+        Assert.All(back.Skip(centred).Take(10), a => Assert.Equal(0f, a, 0.02f)); // held at the centre for 0.2 s
+        Assert.True(back[^1] > 5f, "held on, it goes on to the right");
 
-        Assert.True(letGo[^1] < first[^1] && letGo[^1] > 0f);
-        // Touching down takes no reading, so the return makes one more step; then the first move starts at the
-        // last reading: no jump of 0.6 × the finger's distance from it.
-        Assert.Equal(letGo[^1] - 2.5f, again[0], 0.01f);
-        AssertSmooth(again, maxStep: 0.8f);
-        Assert.True(again[^1] > letGo[^1]);
+        // Let go at the centre: the finger lifts, so the wheel is free and nothing is held on it.
+        rig.F.H.KeyUp(Key.Right).KeyDown(Key.Left).Seconds(0.4).KeyUp(Key.Left).Frames(2);
+        Assert.Equal(0f, rig.Control.difAngle, 0.02f);
+        Assert.Equal(0, rig.F.H.Runtime.Input.TouchCount);
     }
 
     [Theory]

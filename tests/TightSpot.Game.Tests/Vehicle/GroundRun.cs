@@ -35,6 +35,7 @@ internal sealed class GroundRun
         Control = H.Get<direksiyon_v1>("direksiyonControl");
         // These tests hold the pedals and the wheel themselves; the touch control would clear them every frame.
         Control.Enabled = false;
+        Control.frenStatus = false; // switched off it holds the brake, as under a panel
         Level = H.Get<levelControl>("LevelManager");
     }
 

@@ -45,19 +45,50 @@ public class OrbitTests
     public void ClampAngle_unwraps_one_turn_and_then_clamps(float angle, float min, float max, float expected) =>
         Assert.Equal(expected, garageOrbit.ClampAngle(angle, min, max), 3);
 
-    [Fact]
-    public void A_drag_turns_the_view_and_the_momentum_dies_to_a_third_in_half_a_second()
+    /// <summary>A finger going right at <paramref name="pixelsPerSecond"/> for <paramref name="seconds"/>, held still for <paramref name="still"/>, then lifted; the view's yaw <paramref name="after"/> seconds later.</summary>
+    private static float Drag(int fps, float pixelsPerSecond, double seconds, double still, double after, out Harness harness)
     {
-        var (h, orbit) = Scene<garageOrbit>();
-        h.TouchBegin(0, Free).Frames(1);
-        h.TouchMove(0, Free + new Vector2(10, 0)).Frames(1);
-        float afterDrag = orbit.VelocityX;
-        Assert.Equal(12f * (1f - 2f / 60f), afterDrag, 2); // 1.2° per pixel, then one frame of decay
-        h.TouchEnd(0, Free + new Vector2(10, 0));
-        float yaw = orbit.RotationYAxis;
+        var (h, o) = Scene<garageOrbit>();
+        harness = h;
+        double dt = 1.0 / fps;
+        var at = Free;
+        h.TouchBegin(0, at);
+        h.Loop.Frame(dt);
+        for (int i = 0; i < (int)Math.Round(seconds * fps); i++)
+        {
+            at += new Vector2(pixelsPerSecond * (float)dt, 0f);
+            h.TouchMove(0, at);
+            h.Loop.Frame(dt);
+        }
+        for (int i = 0; i < (int)Math.Round(still * fps); i++) h.Loop.Frame(dt);
+        h.TouchEnd(0, at);
+        for (int i = 0; i < (int)Math.Round(after * fps); i++) h.Loop.Frame(dt);
+        return o.RotationYAxis;
+    }
+
+    private static readonly int[] FrameRates = [30, 60, 144];
+
+    [Fact]
+    public void A_flick_turns_the_view_by_the_same_angle_at_30_60_and_144_frames_a_second()
+    {
+        var turns = FrameRates.Select(fps => Drag(fps, 600f, 0.1, 0, 3, out _)).ToArray();
+        TestContext.Current.TestOutputHelper?.WriteLine("flick of 60 px in 0.1 s at 30/60/144 fps: " + string.Join(" / ", turns.Select(t => t.ToString("0.0"))) + "°");
+        Assert.InRange(turns[1], 60f, 120f); // it carries on past the finger, but not round and round
+        Assert.All(turns, t => Assert.InRange(t / turns[1], 0.95f, 1.05f));
+    }
+
+    [Fact]
+    public void A_drag_across_the_whole_window_turns_the_view_once_round_and_the_momentum_dies_to_a_third_in_half_a_second()
+    {
+        float once = Drag(60, 1280f, 1.0, 0.3, 1.0, out _);
+        Assert.InRange(once, 360f * 0.95f, 360f * 1.05f);
+
+        Drag(60, 600f, 0.2, 0, 0, out var h);
+        var orbit = h.Get<garageOrbit>("cam");
+        float spin = orbit.VelocityX;
+        Assert.True(spin > 100f, "a flick leaves the view turning");
         h.Frames(30);
-        Assert.True(orbit.RotationYAxis > yaw + 50f, "the view keeps turning");
-        Assert.InRange(orbit.VelocityX / afterDrag, 0.3f, 0.4f);
+        Assert.InRange(orbit.VelocityX / spin, 0.3f, 0.4f);
         // The camera sits behind the centre along its own forward axis, looking at it.
         Assert.True(Vector3.Distance(-orbit.Transform.Forward * orbit.distance, orbit.Transform.LocalPosition) < 1e-3f);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Core;
+using TightSpot.Game.Scenes;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Tests.Vehicle;
@@ -28,7 +30,7 @@ public class SteeringTests
 
         f.MoveTo(1, 180f + change + 10f); // compared with the reading just taken, jump or not
         Assert.Equal(turn + 6f, f.Control.WheelTurn, 0.01f);
-        Assert.Equal(turn / 8f, f.Control.difAngle, 0.01f); // the angle from before this move
+        Assert.Equal((turn + 6f) / 8f, f.Control.difAngle, 0.01f); // the wheels follow the move at once
     }
 
     [Theory]
@@ -43,8 +45,11 @@ public class SteeringTests
         Assert.Equal(direction * 45f, f.Control.difAngle);
     }
 
-    [Fact]
-    public void Letting_go_at_the_right_lock_brings_the_steer_angle_from_45_to_0_in_18_frames()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Letting_go_at_the_right_lock_brings_the_wheel_back_at_1200_degrees_a_second_at_any_frame_rate(int fps)
     {
         var f = new DrivingFixture().Grab(1, 0f).TurnToLock(1, 0f, 1);
         f.MoveTo(1, f.Control.LastReading + 20f);
@@ -52,12 +57,17 @@ public class SteeringTests
 
         f.H.TouchEnd(1, f.AtReading(f.Control.LastReading));
         var angles = new List<float>();
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < fps; i++)
         {
-            f.H.Frames(1);
+            f.H.Loop.Frame(1.0 / fps);
             angles.Add(f.Control.difAngle);
         }
-        Assert.Equal(Enumerable.Range(1, 18).Select(k => 45f - 2.5f * k).Concat([0f, 0f]), angles);
+        // 360° at 1200°/s: 0.3 s, 18 frames at 60 fps; steadily down, then straight.
+        int centred = angles.IndexOf(0f) + 1;
+        Assert.InRange(centred / (float)fps, 0.3f - 1f / fps, 0.3f + 1f / fps);
+        Assert.Equal(45f - 45f / 0.3f / fps, angles[0], 0.01f);
+        Assert.True(angles.Zip(angles.Skip(1)).All(p => p.Second <= p.First));
+        Assert.All(angles.Skip(centred), a => Assert.Equal(0f, a));
     }
 
     [Fact]
@@ -121,17 +131,14 @@ public class SteeringTests
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
-    public void A_scheme_outside_0_to_2_freezes_the_steer_angle_and_leaves_the_controls_as_authored(int scheme)
+    public void A_scheme_outside_0_to_2_steers_with_the_wheel_so_a_damaged_setting_leaves_the_car_drivable(int scheme)
     {
         var f = new DrivingFixture(control: scheme);
-        f.Control.difAngle = 12f;
-        f.H.Accelerate(new Vector3(1f, 0f, 0f));
-        f.Grab(1, 0f).MoveTo(1, 40f);
-        f.H.TouchBegin(2, f.Center("LeftRightButtons/right")).Frames(10);
-        Assert.Equal(12f, f.Control.difAngle);
-        Assert.Equal(0f, f.Control.WheelTurn);
+        Assert.Equal(0, f.Control.Scheme);
         Assert.True(f.Widget("direksiyonTexture").ActiveSelf);
-        Assert.True(f.Widget("LeftRightButtons").ActiveSelf);
+        Assert.False(f.Widget("LeftRightButtons").ActiveSelf);
+        f.Grab(1, 0f).MoveTo(1, 40f);
+        Assert.NotEqual(0f, f.Control.WheelTurn);
     }
 
     // Left/right buttons and tilt
@@ -235,12 +242,12 @@ public class SteeringTests
     // Settings
 
     [Theory]
-    [InlineData(1, 200f)]
-    [InlineData(2, 250f)]
-    [InlineData(3, 300f)]
-    [InlineData(0, 123f)] // outside 1..3: as authored
-    [InlineData(4, 123f)]
-    public void The_wheel_size_setting_sizes_the_wheel_picture(int setting, float size)
+    [InlineData(1, 200f, 200f)]
+    [InlineData(2, 250f, 250f)]
+    [InlineData(3, 300f, 300f)]
+    [InlineData(0, 123f, DrivingControls.WheelTargetSize)] // outside 1..3: as authored
+    [InlineData(4, 123f, DrivingControls.WheelTargetSize)]
+    public void The_wheel_size_setting_sizes_the_wheel_picture_and_where_it_is_grabbed(int setting, float size, float target)
     {
         var f = new DrivingFixture(wheelSize: setting, author: c =>
         {
@@ -250,6 +257,7 @@ public class SteeringTests
         });
         var rect = f.Widget("direksiyonTexture").GetComponent<UISprite>()!.Rect;
         Assert.Equal(new Vector2(size), rect.Size);
+        Assert.Equal(new Vector2(target), f.Widget("direksiyon").GetComponent<UIRect>()!.Size);
     }
 
     [Theory]

@@ -126,6 +126,14 @@ public sealed class ScrollView : Component, IUIScrollArea, IUILayoutPart
         KeepContentInBounds();
     }
 
+    /// <summary>Moves the content by <paramref name="delta"/> reference pixels (y up) at once, within its bounds; stops any glide.</summary>
+    public void Nudge(Vector2 delta)
+    {
+        _velocity = Vector2.Zero;
+        Move(Allowed(delta));
+        KeepContentInBounds();
+    }
+
     /// <summary>Jumps to the start of the content (its top-left), or to its end (bottom-right).</summary>
     public void Jump(bool toEnd) => NormalizedPosition = toEnd ? new Vector2(1f, 0f) : new Vector2(0f, 1f);
 

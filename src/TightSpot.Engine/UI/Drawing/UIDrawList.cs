@@ -28,4 +28,30 @@ public sealed class UIDrawList
     public void PopClip() => _commands.Add(new UIDrawCommand { Kind = UIDrawKind.PopClip });
 
     public void LayerBreak() => _commands.Add(new UIDrawCommand { Kind = UIDrawKind.LayerBreak });
+
+    /// <summary>
+    /// Whether an opaque, unclipped, upright rectangle hides the whole window (a loading screen): the 3D world
+    /// under it need not be drawn.
+    /// </summary>
+    public bool CoversScreen(int width, int height)
+    {
+        int clips = 0;
+        foreach (var c in _commands)
+        {
+            switch (c.Kind)
+            {
+                case UIDrawKind.PushClip:
+                    clips++;
+                    break;
+                case UIDrawKind.PopClip:
+                    clips = Math.Max(0, clips - 1);
+                    break;
+                case UIDrawKind.Rect when clips == 0 && c.Color.A == 255 && c.Rotation == 0f:
+                    var d = c.Dest;
+                    if (d.X <= 0f && d.Y <= 0f && d.X + d.Z >= width && d.Y + d.W >= height) return true;
+                    break;
+            }
+        }
+        return false;
+    }
 }

@@ -27,6 +27,12 @@ public sealed class UIPopupList : Component
     public Color32 highlightColor = new(70, 110, 170);
     public Color32 textColor = Color32.White;
 
+    /// <summary>
+    /// When set, the list reports its value once more on its first frame, as the widget kit's lists do when they
+    /// start (a handler that skips the notifications of its panel's opening counts on it).
+    /// </summary>
+    public bool notifyOnStart;
+
     [Authored] private string? _value;
     private GameObject? _list;
 
@@ -39,6 +45,26 @@ public sealed class UIPopupList : Component
             if (textLabel != null) textLabel.text = value ?? "";
             if (value != null) onChange.Invoke();
         }
+    }
+
+    /// <summary>
+    /// Gives the entries new texts (the same choices in another language) and keeps the chosen position, without
+    /// a change notification: the choice is the same, only its words changed.
+    /// </summary>
+    public void Relabel(IReadOnlyList<string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        int position = _value == null ? -1 : items.IndexOf(_value);
+        Close();
+        items.Clear();
+        items.AddRange(texts);
+        if (position >= 0 && position < items.Count) _value = items[position];
+        if (textLabel != null) textLabel.text = _value ?? "";
+    }
+
+    protected internal override void OnStart()
+    {
+        if (notifyOnStart && _value != null) onChange.Invoke();
     }
 
     public bool IsOpen => _list is { IsDestroyed: false, IsBeingDestroyed: false };
@@ -60,6 +86,12 @@ public sealed class UIPopupList : Component
         // Entries hang below the list's own rectangle, placed in the root's space.
         var r = own.Rect;
         var topLeft = root.Transform.InverseTransformPoint(Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        // A list with no room below its button opens upward, so no entry lies off the screen.
+        if (topLeft.Y - items.Count * itemHeight < root.Rect.Rect.Y)
+        {
+            var top = root.Transform.InverseTransformPoint(Transform.TransformPoint(new Vector3(r.X, r.YMax, 0f)));
+            topLeft = top with { Y = top.Y + items.Count * itemHeight };
+        }
         var blocker = Runtime.CreateObject(Name + " list", root.Transform);
         var blockerRect = blocker.AddComponent<UIRect>();
         blockerRect.Stretch();

@@ -24,6 +24,10 @@ public static class CarBuilder
 
     public const float BoxHeight = 0.6f;
 
+    /// <summary>Coasting: rolling resistance with engine braking as a share of the weight, and drag per kilogram in N/(m/s)².</summary>
+    public const float CoastResistance = 0.1f;
+    public const float CoastDragPerKg = 0.016f;
+
     public static readonly Vector3 CenterOfMass = new(0f, -0.5f, 0f);
 
     /// <summary>Braking moves the centre of mass forward, so the nose dips.</summary>
@@ -70,6 +74,9 @@ public static class CarBuilder
         driver.wheelType = model.WheelType;
         driver.speedLimit = 40f;
         driver.MaxEngineSpeed = 15f;
+        // Left alone at 20 km/h the car rolls to a stop in about 5 s on the flat.
+        driver.rollingResistance = CoastResistance;
+        driver.airDrag = CoastDragPerKg * model.Mass;
         driver.centerOfMass = CenterOfMass;
         driver.breakOfMass = BreakOfMass;
         driver.far = far;
@@ -95,8 +102,8 @@ public static class CarBuilder
         string prefix = "car" + index;
         return new Dictionary<CarPaint, Material>
         {
-            [CarPaint.Body] = new(prefix + "_body") { Color = trim.Body },
-            [CarPaint.Rim] = new(prefix + "_rim") { Color = trim.Rim },
+            [CarPaint.Body] = new(CarMaterials.BodyName(index)) { Color = trim.Body },
+            [CarPaint.Rim] = new(CarMaterials.RimName(index)) { Color = trim.Rim },
             [CarPaint.Tire] = new(prefix + "_tyre") { Color = new ColorF(0.08f, 0.08f, 0.09f) },
             [CarPaint.Glass] = new(prefix + "_glass") { Color = new ColorF(0.16f, 0.22f, 0.28f) },
             [CarPaint.Trim] = new(prefix + "_trim") { Color = model.TrimColor },

@@ -1,8 +1,10 @@
 using System.Numerics;
 using TightSpot.Engine;
+using TightSpot.Engine.Rendering;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Engine.UI.Drawing.Raster;
+using TightSpot.Game.Menu;
 
 namespace TightSpot.Game.Assets.Cars;
 
@@ -10,7 +12,7 @@ namespace TightSpot.Game.Assets.Cars;
 /// A side view of each of the twelve cars for the car buttons, painted from the same parts and colours the 3D
 /// car is built from, so a picture always matches its car. Made once per runtime, on first use.
 /// </summary>
-public sealed class CarPictures
+public sealed class CarPictures : ICarPicturePainter
 {
     public const int Width = 240;
     public const int Height = 120;
@@ -45,13 +47,12 @@ public sealed class CarPictures
 
     public static CarPictures Paint()
     {
-        int rows = (CarCatalog.Count + PerRow - 1) / PerRow;
-        var image = new RgbaImage(PerRow * (Width + Gap), rows * (Height + Gap));
+        var image = new RgbaImage(PerRow * (Width + Gap), Rows * (Height + Gap));
         var atlas = new SpriteAtlas(image);
         var canvas = new RasterCanvas(image);
         for (int i = 0; i < CarCatalog.Count; i++)
         {
-            var cell = new RectF(i % PerRow * (Width + Gap), i / PerRow * (Height + Gap), Width, Height);
+            var cell = CellOf(i);
             canvas.Origin = new Vector2(cell.X, cell.Y);
             canvas.Clip = cell;
             Side(canvas, CarCatalog.ModelOf(i), CarCatalog.TrimOf(i));
@@ -60,6 +61,36 @@ public sealed class CarPictures
         image.MarkChanged();
         return new CarPictures(atlas);
     }
+
+    /// <summary>
+    /// Pictures of one's own, to paint again as the cars are painted: the runtime's pictures may be shared (the
+    /// tests and the level verifier share them between runtimes) and are never changed.
+    /// </summary>
+    public CarPictures Copy()
+    {
+        var image = new RgbaImage(Atlas.Image.Width, Atlas.Image.Height);
+        Atlas.Image.Pixels.CopyTo(image.Pixels, 0);
+        image.MarkChanged();
+        var atlas = new SpriteAtlas(image);
+        for (int i = 0; i < CarCatalog.Count; i++) atlas.Add(NameOf(i), CellOf(i));
+        return new CarPictures(atlas);
+    }
+
+    /// <summary>Paints car <paramref name="index"/>'s picture again with its body and rims in the given colours.</summary>
+    public void Repaint(int index, ColorF body, ColorF rim)
+    {
+        var cell = CellOf(index);
+        var image = Atlas.Image;
+        for (int y = (int)cell.Y; y < (int)(cell.Y + cell.Height); y++)
+            for (int x = (int)cell.X; x < (int)(cell.X + cell.Width); x++) image.SetPixel(x, y, Color32.Clear);
+        var canvas = new RasterCanvas(image) { Origin = new Vector2(cell.X, cell.Y), Clip = cell };
+        Side(canvas, CarCatalog.ModelOf(index), CarCatalog.TrimOf(index) with { Body = body, Rim = rim });
+        image.MarkChanged();
+    }
+
+    private static int Rows => (CarCatalog.Count + PerRow - 1) / PerRow;
+
+    private static RectF CellOf(int index) => new(index % PerRow * (Width + Gap), index / PerRow * (Height + Gap), Width, Height);
 
     /// <summary>The car seen from its right: front to the right, parts on the far side first.</summary>
     private static void Side(RasterCanvas c, CarModel model, CarTrim trim)

@@ -4,7 +4,7 @@ using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Assets.Cars;
 
-/// <summary>The run report's "car" field: where the player's car is, how fast it goes, its hits left and its gear.</summary>
+/// <summary>The run report's "car" field: where the player's car is, how fast it goes, its hits left, its gear and its paint.</summary>
 public static class CarReport
 {
     public const string Field = "car";
@@ -23,6 +23,7 @@ public static class CarReport
             ["speedKmh"] = driver == null ? null : Round(driver.Speed),
             ["hitsLeft"] = obj.GetComponent<CarPlay>()?.HitsLeft,
             ["gear"] = reverse ? "R" : "D",
+            ["colour"] = CarMaterials.FindBody(obj)?.Color.ToBytes() is { } c ? new[] { (int)c.R, c.G, c.B, c.A } : null,
         };
     }
 

@@ -1,6 +1,7 @@
 using TightSpot.Engine.Audio;
 using TightSpot.Engine.Scenes;
 using TightSpot.Game.Core;
+using TightSpot.Game.Settings;
 using TightSpot.Game.Startup;
 
 namespace TightSpot.Game.Assets.Sounds;
@@ -20,6 +21,7 @@ public static class MusicPlayerTemplate
         var late = template.AddComponent<MusicWhenReady>();
         late.sounds = sounds;
         late.player = music;
+        template.AddComponent<SoundOnOFF>().audioSource = music;
         return template;
     }
 }

@@ -1,5 +1,6 @@
 using TightSpot.Engine.Audio;
 using TightSpot.Engine.Scenes;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Game.Assets.Sounds;
 
@@ -16,7 +17,8 @@ public sealed class MusicWhenReady : Component
     {
         if (sounds == null || player == null || !sounds.IsMusicReady) return;
         player.Clip = sounds.Music;
-        player.Play();
+        // Music switched off ("MUSIC" non-zero) waits for the switch; the clip is ready when it is turned on.
+        if (Runtime.Preferences.GetInt(SaveKeys.MUSIC, SaveKeys.MUSICDefault) == 0) player.Play();
         Enabled = false;
     }
 }

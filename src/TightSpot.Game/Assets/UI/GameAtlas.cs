@@ -117,6 +117,20 @@ public static class GameAtlas
             c.StrokeLine(new Vector2(32, 32), new Vector2(64, 64), 10, Ink);
             c.StrokeLine(new Vector2(64, 32), new Vector2(32, 64), 10, Ink);
         });
+        // A traffic cone: what the hits-left figure counts.
+        Add(SpriteNames.HitCone, 96, 96, (c, w, h) =>
+        {
+            c.FillRoundedRect(new RectF(12, 78, 72, 12), 4, Rubber);
+            c.FillPolygon([new(40, 8), new(56, 8), new(74, 80), new(22, 80)], new Color32(255, 122, 28));
+            c.FillPolygon([new(35, 30), new(61, 30), new(65, 46), new(31, 46)], Ink);
+            c.FillPolygon([new(28, 58), new(68, 58), new(71, 70), new(25, 70)], Ink);
+        });
+        // The finish pointer, pointing up: a bright chevron with a dark rim, readable on sky and ground alike.
+        Add(SpriteNames.FinishPointer, 96, 96, (c, w, h) =>
+        {
+            c.FillPolygon([new(48, 4), new(92, 70), new(48, 52), new(4, 70)], new Color32(20, 22, 30, 230));
+            c.FillPolygon([new(48, 14), new(82, 64), new(48, 46), new(14, 64)], new Color32(120, 240, 140));
+        });
         Add(SpriteNames.Check, 96, 96, (c, w, h) =>
         {
             Disc(c, w, Green);
@@ -159,6 +173,21 @@ public static class GameAtlas
             Disc(c, w, Blue);
             foreach (var (x, y) in new[] { (26f, 26f), (50f, 26f), (26f, 50f), (50f, 50f) })
                 c.FillRoundedRect(new RectF(x, y, 20, 20), 5, Ink);
+        });
+        Add(SpriteNames.Info, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Blue);
+            c.FillCircle(new Vector2(48, 28), 7, Ink);
+            c.FillRoundedRect(new RectF(41, 40, 14, 34), 4, Ink);
+        });
+
+        Add(SpriteNames.Camera, 96, 96, (c, w, h) =>
+        {
+            Disc(c, w, Blue);
+            c.FillRoundedRect(new RectF(20, 34, 46, 32), 6, Ink);
+            c.FillPolygon([new(64, 44), new(78, 35), new(78, 65), new(64, 56)], Ink);
+            c.FillCircle(new Vector2(37, 28), 8, Ink);
+            c.FillCircle(new Vector2(55, 28), 8, Ink);
         });
 
         Add(SpriteNames.Panel, 96, 96, (c, w, h) =>

@@ -27,6 +27,12 @@ public static class LevelSelection
         var title = UIFactory.Rect(panel, "LevelTitle", new Vector2(0f, 1f), new Vector2(420, -140), new Vector2(560, 64));
         UIFactory.Label(title, TextKeys.ChooseLevel, 46, Color32.White, localized: true, TextAlign.Left);
 
+        // Said on the grid when the progress was saved under another password (kept, not overwritten).
+        var notice = UIFactory.Rect(panel, "ProgressNotice", new Vector2(0.5f, 0f), new Vector2(53, 532), new Vector2(1086, 30));
+        UIFactory.Box(notice, new Color32(0, 0, 0, 170), atlas.GetSprite(SpriteNames.Panel));
+        UIFactory.Label(notice, TextKeys.ProgressUnreadable, 20, new Color32(255, 214, 120, 255), localized: true);
+        notice.GameObject.SetActive(false);
+
         var frame = UIFactory.Rect(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(1196, 500));
         UIFactory.Box(frame, new Color32(255, 255, 255, 240), atlas.GetSprite(SpriteNames.Panel));
         var scroll = UIFactory.Fill(frame.GameObject, "LevelScroll");
@@ -54,7 +60,9 @@ public static class LevelSelection
         var grid = content.GameObject.AddComponent<LevelGrid>();
         grid.scrollView = view;
         grid.loadingCode = loader;
+        grid.progressNotice = notice.GameObject;
         grid.gridCell = Cell(atlas, grid);
+        grid.lockedNotice = Notice(panel, atlas);
         content.GameObject.AddComponent<LevelGridStarter>().grid = grid;
         return panel;
     }
@@ -89,10 +97,40 @@ public static class LevelSelection
         padRect.sizeDelta = new Vector2(46, 46);
         padlock.AddComponent<Image>().sprite = atlas.GetSprite(SpriteNames.Lock);
         cell.lockLevelObject = locked;
+        // A click on a locked level says which one to finish.
+        locked.AddComponent<UICollider>();
+        locked.AddComponent<LockedLevelFace>().levelGrid = grid;
+
+        var check = Child(open, "finished");
+        var checkRect = check.GetComponent<UIRect>()!;
+        checkRect.SetAnchor(new Vector2(1f, 1f));
+        checkRect.anchoredPosition = new Vector2(-14, -14);
+        checkRect.sizeDelta = new Vector2(30, 30);
+        check.AddComponent<Image>().sprite = atlas.GetSprite(SpriteNames.Check);
+        check.SetActive(false);
+        cell.finishedMark = check;
+
+        var last = Child(root, "lastPlayed");
+        last.GetComponent<UIRect>()!.sizeDelta = new Vector2(16, 16);
+        var ring = last.AddComponent<Image>();
+        ring.sprite = atlas.GetSprite(SpriteNames.Marker);
+        ring.type = SpriteDrawMode.Sliced;
+        last.SetActive(false);
+        cell.lastPlayedMark = last;
         // Both faces start hidden: the grid shows the one each cell needs, so no face is woken only to be hidden.
         open.SetActive(false);
         locked.SetActive(false);
         return root;
+    }
+
+    /// <summary>"Finish level N first", over the top of the grid; hidden until a locked level is clicked.</summary>
+    private static Text Notice(GameObject panel, SpriteAtlas atlas)
+    {
+        var box = UIFactory.Rect(panel, "LockedNotice", new Vector2(1f, 1f), new Vector2(-330, -140), new Vector2(560, 64));
+        UIFactory.Box(box, new Color32(255, 255, 255, 245), atlas.GetSprite(SpriteNames.Panel));
+        var text = UIFactory.Label(box, "", 32, new Color32(255, 214, 90));
+        box.GameObject.SetActive(false);
+        return text;
     }
 
     /// <summary>A face of the cell: the button picture in <paramref name="tint"/>, with the (still empty) number on the same object.</summary>

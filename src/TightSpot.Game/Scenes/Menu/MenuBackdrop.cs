@@ -3,6 +3,7 @@ using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
 using TightSpot.Game.Core;
 using TightSpot.Game.Menu;
+using TightSpot.Game.Settings;
 
 namespace TightSpot.Game.Scenes.Menu;
 
@@ -33,6 +34,7 @@ public static class MenuBackdrop
         var sun = scene.CreateObject("DuskSun", root.Transform);
         sun.Transform.EulerAngles = new Vector3(18f, 65f, 0f);
         var light = sun.AddComponent<Light>();
+        sun.AddComponent<setRTS>();
         light.color = new ColorF(1f, 0.66f, 0.45f);
         light.intensity = 0.95f;
         light.shadowStrength = 0.8f;

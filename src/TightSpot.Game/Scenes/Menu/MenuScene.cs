@@ -29,7 +29,8 @@ public static class MenuScene
         yield return 0.2f;
         var (showroom, players) = Showroom.Build(scene);
         yield return 0.5f;
-        var pictures = CarPictures.For(runtime); // painted on a worker thread since start; waits only if it must
+        // Painted on a worker thread since start (waits only if it must); this menu's own copy follows the paint.
+        var pictures = CarPictures.For(runtime).Copy();
         var loader = LoadingScreen.Build(scene, atlas);
         yield return 0.6f;
 
@@ -44,12 +45,14 @@ public static class MenuScene
         var ui = UIFactory.Root(scene, "MenuUI");
         menu.mainMenuPanel = MainPanel(ui, atlas, menu);
         menu.carSelectionPanel = CarPanel(ui, atlas, pictures, menu);
+        ShowroomPaint.Build(menu.playerColors, players, showroom, menu.carSelectionPanel, atlas, pictures);
         yield return 0.75f;
         menu.simpleLevelsPanel = LevelSelection.Build(ui, atlas, menu, loader);
         menu.TopBar = TopBar(ui, atlas, menu);
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
         menu.quitPanel = QuitPanel(ui, atlas, menu);
+        MenuPanels.Build(manager, ui, atlas, menu);
         UpdatePanel.Build(scene, atlas);
         ScreenFadeOverlay.Build(scene);
         menu.carSelectionPanel.SetActive(false);
@@ -68,6 +71,7 @@ public static class MenuScene
 
         var play = UIFactory.Button(panel, "btnPlay", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(380, 110), atlas, TextKeys.Play, menu, nameof(MainMenu.startGame));
         play.GetComponent<UIRect>()!.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.fontSize = 56;
+        play.GetComponent<UICollider>()!.defaultFocus = true;
 
         IconButton(panel, "btnMoreGames", SpriteNames.Games, TextKeys.MoreGames, new Vector2(0f, 0f), new Vector2(100, 100), atlas, menu, nameof(MainMenu.OnMoreGamesClick));
         IconButton(panel, "btnRateUs", SpriteNames.Star, TextKeys.RateUs, new Vector2(0f, 0f), new Vector2(300, 100), atlas, menu, nameof(MainMenu.OnRateUsClick));
@@ -125,7 +129,7 @@ public static class MenuScene
             UIFactory.Box(marker, Color32.White, atlas.GetSprite(SpriteNames.Marker));
             marker.GameObject.SetActive(i == 0);
             markers[i] = marker.GameObject;
-            // Each car's paint palette hangs here; painting fills them.
+            // Each car's paint palette (ShowroomPaint fills them).
             var palette = UIFactory.Rect(panel, "playerColors" + i, new Vector2(1f, 0.5f), new Vector2(-170, 190), new Vector2(300, 70));
             palette.GameObject.SetActive(i == 0);
             palettes[i] = palette.GameObject;
@@ -135,10 +139,11 @@ public static class MenuScene
 
         var next = UIFactory.Button(panel, "btnNext", new Vector2(1f, 0.5f), new Vector2(-170, 60), new Vector2(290, 100), atlas, TextKeys.Next, menu, nameof(MainMenu.carSelectionNext));
         menu.btnNext = next.GameObject;
+        next.GetComponent<UICollider>()!.defaultFocus = true;
 
         var buy = UIFactory.Rect(panel, "btnBuy", new Vector2(1f, 0.5f), new Vector2(-170, 60), new Vector2(290, 120));
         UIFactory.Box(buy, Color32.White, atlas.GetSprite(SpriteNames.ButtonGold));
-        buy.GameObject.AddComponent<UICollider>();
+        buy.GameObject.AddComponent<UICollider>().defaultFocus = true; // shown instead of Next for a locked car
         buy.GameObject.AddComponent<Button>().onClick.Add(menu, nameof(MainMenu.btn_buy));
         var buyCaption = UIFactory.Rect(buy.GameObject, "Caption", new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(270, 50));
         UIFactory.Label(buyCaption, TextKeys.Buy, 40, Color32.White, localized: true);

@@ -3,18 +3,21 @@ using TightSpot.Engine.UI;
 using TightSpot.Game.Assets.Cars;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Assets.UI;
+using TightSpot.Game.Scenes.Menu;
 
 namespace TightSpot.Game.Tools.Autopilot;
 
 /// <summary>
-/// The content every autopilot run can share, made once: the sounds (the music takes a moment), the UI atlas and
-/// the car pictures. No scene changes any of them after they are made, so runs on several threads may read them
+/// The content every autopilot run can share, made once: the sounds (the music takes a moment), the UI atlas,
+/// the car pictures and the showroom's light maps. No scene changes any of them after they are made, so runs on several threads may read them
 /// together; each run would otherwise paint the atlas and the pictures again.
 /// </summary>
 public sealed class SharedContent
 {
     private readonly Task<SpriteAtlas> _atlas = Task.Run(GameAtlas.Build);
     private readonly Task<CarPictures> _pictures = Task.Run(CarPictures.Paint);
+    // Only menu runs need it: baked on the first runtime, not for runs that only play levels.
+    private readonly Lazy<Task<ShowroomLightmaps>> _showroom = new(() => Task.Run(ShowroomLightmaps.Bake));
 
     public GameSounds Sounds { get; } = new();
 
@@ -27,5 +30,6 @@ public sealed class SharedContent
         runtime.Register(Sounds);
         runtime.Register(_atlas.GetAwaiter().GetResult());
         runtime.Register(_pictures.GetAwaiter().GetResult());
+        runtime.Register(new ShowroomLightmaps.Pending(() => _showroom.Value));
     }
 }

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Raylib_cs;
+using TightSpot.Desktop.Rendering;
+using TightSpot.Engine;
+using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Rendering;
+using TightSpot.Engine.UI.Drawing;
+using TightSpot.Game.Assets.Sounds;
+using TightSpot.Game.Core;
+using TightSpot.Game.Levels;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
+using TightSpot.Game.Vehicle;
+
+namespace TightSpot.Benchmarks.FrameTime;
+
+/// <summary>
+/// The play scene as the window draws it (game, 3D world, UI), level by level and at every quality: frames per
+/// second with the car driving, shadow maps drawn while it stands still, and the many-parked-cars level against
+/// the same level with its parked cars taken out.
+/// </summary>
+internal sealed class PlayLevels
+{
+    private const string Password = "frame time";
+    private const int Warmup = 60;
+    private const int Frames = 240;
+
+    /// <summary>The stand-in number of level 400 without its parked cars (registered over the shipped one).</summary>
+    private const int Stripped = 401;
+
+    private readonly SceneRenderer _ours;
+    private readonly UIRenderer _ui;
+    private readonly GameSounds _sounds = new();
+
+    public PlayLevels(SceneRenderer ours, UIRenderer ui)
+    {
+        _ours = ours;
+        _ui = ui;
+    }
+
+    public void Run(int[] levels)
+    {
+        var qualities = new QualitySettings();
+        Console.WriteLine($"play scene, whole frames (game + 3D + UI), median of {Frames} after {Warmup}, car driving; target >= 60 fps");
+        Console.Write($"  {"level",-22}");
+        foreach (var name in qualities.Names) Console.Write($"{name,11}");
+        Console.WriteLine();
+        foreach (int level in levels)
+        {
+            Console.Write($"  {level,-22}");
+            for (int q = 0; q < qualities.Levels.Count; q++) Console.Write($"{1000.0 / Driving(level, q),7:0} fps");
+            Console.WriteLine();
+        }
+        if (levels.Contains(400))
+        {
+            // Alternate frames, each world with its own renderer: the machine's load weighs on both alike.
+            Console.Write($"  {"400 / without parked",-22}");
+            for (int q = 0; q < qualities.Levels.Count; q++) Console.Write($"{ParkedCarsRatio(q),10:0.00}x");
+            Console.WriteLine("  (frame-time ratio, median of alternate-frame pairs; target <= 1.50x)");
+        }
+
+        Console.WriteLine($"shadow maps drawn in {Frames} frames with the car standing still (after 2 s to settle); target 0 where nothing else moves");
+        foreach (int level in levels)
+        {
+            int moving = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!).Parts!.Count(p => p.Moving != null);
+            string what = $"level {level}, car still, quality \"High\" ({(moving == 0 ? "nothing else moves" : moving + " moving parts")})";
+            Console.WriteLine($"  {what,-64} {StillRedraws(level, 3),5}");
+        }
+    }
+
+    private (GameRuntime Runtime, MainLoop Loop, RenderWorld World) Load(int level, int quality)
+    {
+        var runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
+        runtime.Register(_sounds);
+        GameContent.Register(runtime, new GameSettings { prefPassword = Password });
+        if (level == Stripped) runtime.Templates.Register("Levels/" + Stripped, () => WithoutParkedCars(400));
+        SecurePrefs.SetString(runtime.Preferences, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
+        var world = RenderWorld.For(runtime);
+        world.Quality.SetQualityLevel(quality);
+        runtime.Scenes.LoadNow(SceneNames.Play);
+        var loop = new MainLoop(runtime);
+        loop.Frame(1 / 60.0);
+        return (runtime, loop, world);
+    }
+
+    private static Engine.Scenes.GameObject WithoutParkedCars(int level)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(LevelLoader.FromContent().PathOf(level)!))!;
+        var parts = root["parts"]!.AsArray();
+        for (int i = parts.Count - 1; i >= 0; i--)
+            if ((string?)parts[i]!["kind"] == PartKind.ParkedCar) parts.RemoveAt(i);
+        return LevelBuilder.Build(LevelReader.Read(root.ToJsonString(), "level 400 without parked cars"));
+    }
+
+    private double Driving(int level, int quality)
+    {
+        var (runtime, loop, world) = Load(level, quality);
+        var control = runtime.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
+        control.Enabled = false; // the gas held from here rather than through the on-screen pedal
+        control.gazStatus = true;
+        return Median(() => Frame(runtime, loop, world));
+    }
+
+    private double ParkedCarsRatio(int quality)
+    {
+        var textures = new TextureCache();
+        using var other = new SceneRenderer(textures);
+        var (rA, lA, wA) = Load(400, quality);
+        var (rB, lB, wB) = Load(Stripped, quality);
+        foreach (var r in new[] { rA, rB })
+        {
+            var control = r.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
+            control.Enabled = false;
+            control.gazStatus = true;
+        }
+        var ratios = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            clock.Restart();
+            Draw(() => Frame(rA, lA, wA, _ours));
+            double a = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            Draw(() => Frame(rB, lB, wB, other));
+            double b = clock.Elapsed.TotalMilliseconds;
+            if (i >= Warmup) ratios[i - Warmup] = a / b;
+        }
+        textures.Dispose();
+        Array.Sort(ratios);
+        return ratios[Frames / 2];
+    }
+
+    private int StillRedraws(int level, int quality)
+    {
+        var (runtime, loop, world) = Load(level, quality);
+        for (int i = 0; i < 120; i++) Draw(() => Frame(runtime, loop, world));
+        int before = _ours.ShadowMapDraws;
+        for (int i = 0; i < Frames; i++) Draw(() => Frame(runtime, loop, world));
+        return _ours.ShadowMapDraws - before;
+    }
+
+    private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world) => Frame(runtime, loop, world, _ours);
+
+    private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world, SceneRenderer renderer)
+    {
+        loop.Frame(1 / 60.0);
+        var list = runtime.TryResolve<UIDrawList>();
+        if (list == null || !list.CoversScreen(runtime.Screen.Width, runtime.Screen.Height)) renderer.Draw(world, runtime.Screen);
+        if (list != null) _ui.Draw(list);
+    }
+
+    private static void Draw(Action frame)
+    {
+        Raylib.BeginDrawing();
+        frame();
+        Raylib.EndDrawing();
+    }
+
+    private static double Median(Action frame)
+    {
+        var times = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            clock.Restart();
+            Draw(frame);
+            if (i >= Warmup) times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[Frames / 2];
+    }
+}
