@@ -102,8 +102,6 @@ public sealed class HybridAStar
 
     public Pose NearestPose { get; private set; }
 
-    public List<PathPiece> NearestTrail { get; private set; } = [];
-
     /// <summary>Why the search failed, for a report.</summary>
     public string? Why { get; private set; }
 
@@ -163,7 +161,6 @@ public sealed class HybridAStar
             {
                 Nearest = here;
                 NearestPose = node.Pose;
-                NearestTrail = Pieces(all, i, []);
             }
             if (Expanded > nodes || ((Expanded & 63) == 0 && clock.Elapsed > time))
             {
