@@ -15,6 +15,9 @@ public class MotionPlannerTests
 {
     private static readonly PlanningCar Car = PlanningCar.City;
 
+    // Bounded by nodes, not by the clock: a test run on a busy machine plans exactly what a quiet one does.
+    private static readonly PlannerBudget Nodes = new(TimeSpan.FromMinutes(5), 2_000_000);
+
     private static string Course(string parts, string finish, string spawn = """{ "position": [0, 0, 0], "yaw": 0 }""", string ground = """{ "kind": "ground", "position": [0, 0, 0], "size": [40, 0.5, 60] }""") => $$"""
         {
           "format": 1, "level": 1,
@@ -81,7 +84,7 @@ public class MotionPlannerTests
     public void It_finds_a_path_that_ends_in_the_finish_and_keeps_its_margin_from_every_part(string name, string json)
     {
         var level = Read(json);
-        var plan = MotionPlanner.Plan(level, Car, new PlannerBudget(TimeSpan.FromSeconds(30), 3_000_000));
+        var plan = MotionPlanner.Plan(level, Car, Nodes);
         Assert.True(plan.Found, $"{name}: {plan.Describe()}");
 
         var world = PlanningWorld.From(level, Car);
@@ -100,11 +103,11 @@ public class MotionPlannerTests
     [Fact]
     public void The_bay_behind_is_reached_by_backing_up_and_the_gate_is_crossed_where_it_shuts()
     {
-        var bay = MotionPlanner.Plan(Read(BayNeedingReverse()), Car);
+        var bay = MotionPlanner.Plan(Read(BayNeedingReverse()), Car, Nodes);
         Assert.True(bay.Found, bay.Describe());
         Assert.Contains(bay.Pieces, p => p.Reverse);
 
-        var gate = MotionPlanner.Plan(Read(GateCourse()), Car);
+        var gate = MotionPlanner.Plan(Read(GateCourse()), Car, Nodes);
         Assert.True(gate.Found, gate.Describe());
         Assert.Equal(LevelMoving.Slide, Assert.Single(gate.GatesCrossed).Type);
     }
@@ -125,7 +128,7 @@ public class MotionPlannerTests
     [MemberData(nameof(Blocked))]
     public void A_blocked_course_is_reported_as_having_no_path_within_its_budget(string name, string json)
     {
-        var budget = new PlannerBudget(TimeSpan.FromSeconds(20), 3_000_000);
+        var budget = new PlannerBudget(TimeSpan.FromMinutes(5), 3_000_000);
         var plan = MotionPlanner.Plan(Read(json), Car, budget);
         Assert.True(plan.Status == PlanStatus.NoPath, $"{name}: {plan.Status} {plan.Describe()}");
         Assert.Empty(plan.Route);
@@ -140,7 +143,7 @@ public class MotionPlannerTests
         try
         {
             File.WriteAllText(Path.Combine(folder, "1.json"), GateCourse());
-            var result = LevelRun.Play(1, new LevelLoader(folder), new SharedContent(), plan: PlannerBudget.Default);
+            var result = LevelRun.Play(1, new LevelLoader(folder), new SharedContent(), plan: Nodes);
             Assert.True(result.Passed, LevelVerifier.Line(result));
             Assert.Equal(0, result.Hits);
             Assert.NotNull(result.Plan);
@@ -161,11 +164,11 @@ public class MotionPlannerTests
     public void A_shipped_level_is_passed_on_a_planned_route(int level)
     {
         var loader = LevelLoader.FromContent();
-        var result = LevelRun.Play(level, loader, new SharedContent(), plan: PlannerBudget.Default);
+        var result = LevelRun.Play(level, loader, new SharedContent(), plan: Nodes);
         Assert.True(result.Passed, LevelVerifier.Line(result));
 
         var file = LevelReader.ReadFile(loader.PathOf(level)!);
-        var plan = MotionPlanner.Plan(file, Car);
+        var plan = MotionPlanner.Plan(file, Car, Nodes);
         Assert.True(LeastGap(file, plan.Pieces) >= plan.Tier!.Value.Margin - 0.04);
     }
 
