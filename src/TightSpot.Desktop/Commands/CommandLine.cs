@@ -125,8 +125,9 @@ public sealed class CommandLine
         var to = new Option<int?>("--to") { Description = "Last level to verify (default 490)" };
         var jobs = new Option<int>("--jobs") { Description = "Levels driven at once (default: the processor count)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var trace = new Option<int?>("--trace") { Description = "Drive only this level and print what the autopilot sees twice a second" };
-        var verify = new Command("verify", "Drive each level headless in the play scene with the autopilot; prints each result and \"N passed, M failed\", writes content/levels/verification.json") { from, to, jobs, trace };
-        verify.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Verify(r.GetValue(from), r.GetValue(to), r.GetValue(jobs), r.GetValue(trace)));
+        var plan = new Option<bool>("--plan") { Description = "Drive a route the motion planner finds instead of the file's own; writes content/levels/verification-plan.json and lists the levels that fail with why" };
+        var verify = new Command("verify", "Drive each level headless in the play scene with the autopilot; prints each result and \"N passed, M failed\", writes content/levels/verification.json") { from, to, jobs, trace, plan };
+        verify.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Verify(r.GetValue(from), r.GetValue(to), r.GetValue(jobs), r.GetValue(trace), r.GetValue(plan)));
 
         levels.Subcommands.Add(generate);
         levels.Subcommands.Add(verify);
@@ -134,6 +135,7 @@ public sealed class CommandLine
         var stats = new Command("stats", "Print the player's stars and best times from the data folder: the total, then each finished level");
         stats.SetAction(r => new StatsCommand(r.GetValue(dataDir), output).Run());
         levels.Subcommands.Add(stats);
+        levels.Subcommands.Add(LevelCheckCommand.Create(output));
         return levels;
     }
 

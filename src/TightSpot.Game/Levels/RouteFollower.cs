@@ -66,6 +66,18 @@ public sealed class RouteFollower
     /// </summary>
     public float? ShiftTolerance { get; init; }
 
+    /// <summary>
+    /// Whether the route was laid by the rear axle, so each leg ends with the wheel still turned (see
+    /// <see cref="RouteLeg.Split"/>); by default, as generated levels are. A planned route is laid that way too.
+    /// </summary>
+    public bool? HeldAtEnd { get; init; }
+
+    /// <summary>
+    /// For a planned route: the real car's half width and half length, and the margin the plan keeps, which the
+    /// moving parts' zones are measured with instead of the design car and its clearance.
+    /// </summary>
+    public (Vector2 BodyHalf, float Margin)? PlannedFor { get; init; }
+
     public GameObject? Car { get; private set; }
     public car? Driver { get; private set; }
     public direksiyon_v1? Control { get; private set; }
@@ -87,7 +99,12 @@ public sealed class RouteFollower
         Control = _runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>();
         if (Car == null || Driver == null || Control == null) return false;
         if (CarAxles.Measure(Driver) is { } axles) (_wheelbase, _rearAxle) = axles;
-        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= LevelFile.FirstGenerated);
+        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: HeldAtEnd ?? _level.Level >= LevelFile.FirstGenerated);
+        if (PlannedFor is { } planned)
+        {
+            _watch.BodyHalf = planned.BodyHalf;
+            _watch.Margin = planned.Margin;
+        }
         _watch.Attach(Car, _legs, _level);
         return true;
     }

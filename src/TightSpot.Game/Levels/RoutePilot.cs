@@ -19,7 +19,12 @@ public sealed class RoutePilot : ICarPilot
     private float _steer;
     private int _frame;
 
-    public RoutePilot(GameRuntime runtime, LevelFile level) => _follower = new RouteFollower(runtime, level);
+    /// <param name="runtime">The runtime the play scene runs in.</param>
+    /// <param name="level">The level, whose route is driven.</param>
+    /// <param name="plannedFor">For a planned route (laid by the rear axle, held at its end): the car's half width and
+    /// length and the margin the plan keeps (<see cref="RouteFollower.PlannedFor"/>); none for the file's own route.</param>
+    public RoutePilot(GameRuntime runtime, LevelFile level, (System.Numerics.Vector2 BodyHalf, float Margin)? plannedFor = null) =>
+        _follower = new RouteFollower(runtime, level) { HeldAtEnd = plannedFor != null ? true : null, PlannedFor = plannedFor };
 
     /// <summary>Hears the view twice a second (every 30th frame), for working out why a drive went wrong.</summary>
     public Action<string>? Trace { get; set; }

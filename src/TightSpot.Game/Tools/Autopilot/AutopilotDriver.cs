@@ -16,7 +16,12 @@ public sealed class AutopilotDriver : IInputSource
 
     private readonly RoutePilot _pilot;
 
-    public AutopilotDriver(GameRuntime runtime, LevelFile level) => _pilot = new RoutePilot(runtime, level);
+    /// <param name="runtime">The runtime the play scene runs in.</param>
+    /// <param name="level">The level, whose route is driven.</param>
+    /// <param name="plannedFor">For a planned route (laid by the rear axle): the car's half width and length and
+    /// the margin the plan keeps (<see cref="RouteFollower.PlannedFor"/>).</param>
+    public AutopilotDriver(GameRuntime runtime, LevelFile level, (System.Numerics.Vector2 BodyHalf, float Margin)? plannedFor = null) =>
+        _pilot = new RoutePilot(runtime, level, plannedFor);
 
     /// <summary>Hears the autopilot's view twice a second, for working out why a drive went wrong.</summary>
     public Action<string>? Trace
