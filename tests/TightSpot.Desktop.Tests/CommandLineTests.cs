@@ -171,7 +171,7 @@ public partial class CommandLineTests
             using var p = Process.Start(t.StartInfo("--headless", "--scene", "game_play", "--input", script))!;
             var deadline = DateTime.UtcNow.AddSeconds(30);
             while (!Directory.Exists(Path.Combine(t.DataDir, "logs")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
-            Thread.Sleep(3000);
+            Thread.Sleep(6000); // headless frames run as fast as they can; a busy machine still needs a few seconds for the zoom
             Assert.Equal(0, Kill(p.Id, 15));
             Assert.True(p.WaitForExit(30_000));
             Assert.Equal(0, p.ExitCode);

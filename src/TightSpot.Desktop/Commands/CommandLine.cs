@@ -72,7 +72,7 @@ public sealed class CommandLine
         }, signals?.Stopping ?? CancellationToken.None));
 
         root.Subcommands.Add(Prefs(dataDir, output));
-        root.Subcommands.Add(Levels(output));
+        root.Subcommands.Add(Levels(dataDir, output));
         return new CommandLine(root, signals);
     }
 
@@ -110,7 +110,7 @@ public sealed class CommandLine
         return shown.Length < text.Length ? shown + "..." : shown.ToString();
     }
 
-    private static Command Levels(TextWriter output)
+    private static Command Levels(Option<string?> dataDir, TextWriter output)
     {
         var levels = new Command("levels", "Generate the levels from the repository's seed, and verify them with the autopilot");
         var dir = new Option<string?>("--dir") { Description = "The level folder (default: content/levels of the repository around the working folder)", Recursive = true };
@@ -125,12 +125,17 @@ public sealed class CommandLine
         var to = new Option<int?>("--to") { Description = "Last level to verify (default 490)" };
         var jobs = new Option<int>("--jobs") { Description = "Levels driven at once (default: the processor count)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var trace = new Option<int?>("--trace") { Description = "Drive only this level and print what the autopilot sees twice a second" };
-        var verify = new Command("verify", "Drive each level headless in the play scene with the autopilot; prints each result and \"N passed, M failed\", writes content/levels/verification.json") { from, to, jobs, trace };
-        verify.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Verify(r.GetValue(from), r.GetValue(to), r.GetValue(jobs), r.GetValue(trace)));
+        var plan = new Option<bool>("--plan") { Description = "Drive a route the motion planner finds instead of the file's own; writes content/levels/verification-plan.json and lists the levels that fail with why" };
+        var verify = new Command("verify", "Drive each level headless in the play scene with the autopilot; prints each result and \"N passed, M failed\", writes content/levels/verification.json") { from, to, jobs, trace, plan };
+        verify.SetAction(r => new LevelsCommands(r.GetValue(dir), output).Verify(r.GetValue(from), r.GetValue(to), r.GetValue(jobs), r.GetValue(trace), r.GetValue(plan)));
 
         levels.Subcommands.Add(generate);
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(Record(dir, output));
+        var stats = new Command("stats", "Print the player's stars and best times from the data folder: the total, then each finished level");
+        stats.SetAction(r => new StatsCommand(r.GetValue(dataDir), output).Run());
+        levels.Subcommands.Add(stats);
+        levels.Subcommands.Add(LevelCheckCommand.Create(output));
         return levels;
     }
 

@@ -5,6 +5,7 @@ using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Tools.Autopilot;
 using TightSpot.Game.Tools.Generation;
+using TightSpot.Game.Tools.Planning;
 
 namespace TightSpot.Desktop.Commands;
 
@@ -55,11 +56,12 @@ public sealed class LevelsCommands
         return 0;
     }
 
-    public int Verify(int? from, int? to, int jobs, int? trace = null)
+    public int Verify(int? from, int? to, int jobs, int? trace = null, bool plan = false)
     {
+        var budget = plan ? PlannerBudget.Default : null;
         if (trace is { } one)
         {
-            var result = LevelRun.Play(one, new LevelLoader(_folder), new SharedContent(), line => _out.WriteLine(line));
+            var result = LevelRun.Play(one, new LevelLoader(_folder), new SharedContent(), line => _out.WriteLine(line), budget);
             _out.WriteLine(LevelVerifier.Line(result));
             return result.Passed ? 0 : 1;
         }
@@ -70,8 +72,9 @@ public sealed class LevelsCommands
         var results = LevelVerifier.Run(Enumerable.Range(first, last - first + 1), new LevelLoader(_folder), jobs, r =>
         {
             lock (gate) _out.WriteLine(LevelVerifier.Line(r));
-        });
-        LevelVerifier.Write(Path.Combine(_folder, LevelVerifier.ResultsFile), results);
+        }, budget);
+        LevelVerifier.Write(Path.Combine(_folder, plan ? LevelVerifier.PlanResultsFile : LevelVerifier.ResultsFile), results);
+        if (plan) _out.Write(LevelVerifier.PlanReport(results));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LevelVerifier.Summary(results)} ({clock.Elapsed.TotalSeconds:0.0} s, {jobs} jobs)"));
         return results.All(r => r.Passed) ? 0 : 1;
     }

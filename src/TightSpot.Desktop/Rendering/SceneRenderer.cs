@@ -303,7 +303,25 @@ public sealed class SceneRenderer : IDisposable
             var r = v.Renderer!;
             var materials = r.sharedMaterials;
             if (materials.Length == 0) DrawSurface(world, r.mesh!, v.Model, viewProjection, _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
-            foreach (var m in materials) DrawSurface(world, r.mesh!, v.Model, viewProjection, m ?? _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+            foreach (var m in materials)
+            {
+                // See-through surfaces (the ghost car) wait until everything solid is drawn.
+                if (m != null && m.Color.A < Opaque) _seeThrough.Add((v, m));
+                else DrawSurface(world, r.mesh!, v.Model, viewProjection, m ?? _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+            }
+        }
+        if (_seeThrough.Count > 0)
+        {
+            // Far to near, blended over what is behind them, and writing no depth so they never hide each other.
+            Rlgl.DisableDepthMask();
+            for (int i = _seeThrough.Count - 1; i >= 0; i--)
+            {
+                var (v, m) = _seeThrough[i];
+                var r = v.Renderer!;
+                DrawSurface(world, r.mesh!, v.Model, viewProjection, m, r.lightmapIndex, r.lightmapScaleOffset, false);
+            }
+            Rlgl.EnableDepthMask();
+            _seeThrough.Clear();
         }
 
         // Hand the GL state back as raylib's 2D drawing expects it.
@@ -381,6 +399,11 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>How far from the eye a box reaches at most: the drawing order's key.</summary>
     private static float Reach(in Bounds b, Vector3 eye) => Vector3.Distance(b.Center, eye) + b.Extents.Length();
+
+    // Below this alpha a surface is drawn blended, after the solid ones.
+    private const float Opaque = 0.999f;
+
+    private readonly List<(Visible Visible, Material Material)> _seeThrough = [];
 
     private readonly record struct Visible(float Key, int Index, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Model);
 

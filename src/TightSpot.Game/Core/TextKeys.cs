@@ -59,6 +59,18 @@ public static class TextKeys
     public const string LeftTrigger = "LeftTrigger";
     public const string LeftStick = "LeftStick";
     public const string ButtonA = "ButtonA";
+    public const string ButtonY = "ButtonY";
+    public const string ButtonB = "ButtonB";
+    public const string DPad = "DPad";
+    public const string ActFineSteer = "ActFineSteer";
+    public const string ActRestart = "ActRestart";
+    public const string ActFocus = "ActFocus";
+    public const string ActPress = "ActPress";
+    public const string ActFullscreen = "ActFullscreen";
+    public const string ActPauseBack = "ActPauseBack";
+    public const string ActCamera = "ActCamera";
+    public const string ButtonView = "ButtonView";
+    public const string FinishArrowSetting = "FinishArrowSetting";
     public const string Quality = "Quality";
     public const string QualityVeryLow = "QualityVeryLow";
     public const string QualityLow = "QualityLow";
@@ -96,4 +108,15 @@ public static class TextKeys
     public const string SpeedUnit = "SpeedUnit";
     public const string LevelTime = "LevelTime";
     public const string FinishLevelFirst = "FinishLevelFirst";
+
+    // Records, replays and the autopilot's demonstration
+    public const string Replay = "Replay";
+    public const string ShowMe = "ShowMe";
+    public const string TakeOver = "TakeOver";
+    public const string Stop = "Stop";
+    public const string NewBest = "NewBest";
+    public const string BestTime = "BestTime";
+    public const string YourTurn = "YourTurn";
+    public const string Autopilot = "Autopilot";
+    public const string GhostCar = "GhostCar";
 }

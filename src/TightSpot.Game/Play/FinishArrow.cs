@@ -12,7 +12,9 @@ namespace TightSpot.Game.Play;
 /// An arrow at the screen's edge that points to the finish zone while the zone is out of view (off the screen or
 /// behind the camera), so a long course never leaves the player guessing. It hides while the zone is in view,
 /// while the play screen is covered, once the level has ended, and when "FINISHARROW" is 0. The arrow's picture
-/// points up; it keeps to a band clear of the top row and of the wheel and pedals.
+/// points up; it keeps clear of the top row, and of the wheel and pedals in the bottom corners: between them, in a
+/// column under the screen's centre, it goes down to the bottom edge, so a zone below or behind the view is not
+/// pointed at from the middle of the screen (over the car, in the chase view).
 /// </summary>
 public sealed class FinishArrow : Component
 {
@@ -24,6 +26,9 @@ public sealed class FinishArrow : Component
 
     /// <summary>Height (reference pixels) of the top row of buttons and figures: the arrow stays below it.</summary>
     public const float TopRow = 150f;
+
+    /// <summary>Half the width (reference pixels) of the column between the wheel and the pedals where the arrow reaches the bottom edge.</summary>
+    public const float BottomColumn = 200f;
 
     public levelControl? level;
 
@@ -71,12 +76,13 @@ public sealed class FinishArrow : Component
         // Behind the camera the projection comes out mirrored through the centre.
         if (p.Z <= 0f) d = -d;
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0f, -1f);
-        // The band the arrow keeps to: clear of the top row of buttons and of the wheel and pedals below.
-        float left = inset * scale, right = screen.Width - inset * scale;
-        float bottom = screen.Height * BandBottom, top = screen.Height - TopRow * scale;
-        float tx = d.X > 0f ? (right - centre.X) / d.X : d.X < 0f ? (left - centre.X) / d.X : float.MaxValue;
-        float ty = d.Y > 0f ? (top - centre.Y) / d.Y : d.Y < 0f ? (bottom - centre.Y) / d.Y : float.MaxValue;
-        var at = d * MathF.Max(0f, MathF.Min(tx, ty));
+        // Where the arrow may go: a band clear of the top row and above the wheel and pedals, and the column between
+        // them down to the bottom edge. Both hold the centre, so the ray leaves the pair where it leaves the later one.
+        float top = screen.Height - TopRow * scale, edge = inset * scale, column = BottomColumn * scale;
+        float t = MathF.Max(
+            Exit(d, centre, new Vector2(edge, screen.Height * BandBottom), new Vector2(screen.Width - edge, top)),
+            Exit(d, centre, new Vector2(centre.X - column, edge), new Vector2(centre.X + column, top)));
+        var at = d * t;
         AngleDegrees = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         ScreenPosition = centre + at;
         if (arrow != null)
@@ -85,5 +91,13 @@ public sealed class FinishArrow : Component
             arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, AngleDegrees - 90f);
         }
         return true;
+    }
+
+    /// <summary>How far along <paramref name="d"/> from <paramref name="from"/> the ray leaves the box (<paramref name="min"/>, <paramref name="max"/>) that holds it.</summary>
+    private static float Exit(Vector2 d, Vector2 from, Vector2 min, Vector2 max)
+    {
+        float tx = d.X > 0f ? (max.X - from.X) / d.X : d.X < 0f ? (min.X - from.X) / d.X : float.MaxValue;
+        float ty = d.Y > 0f ? (max.Y - from.Y) / d.Y : d.Y < 0f ? (min.Y - from.Y) / d.Y : float.MaxValue;
+        return MathF.Max(0f, MathF.Min(tx, ty));
     }
 }

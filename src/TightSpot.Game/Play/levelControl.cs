@@ -57,6 +57,9 @@ public sealed partial class levelControl : Component
     /// <summary>Whether this controller creates the level and places the car; the test ground, which is its own course, says no.</summary>
     public bool loadLevel = true;
 
+    /// <summary>False in a replay or while the autopilot shows the level: their own end takes the place of the result panels.</summary>
+    public bool showsResult = true;
+
     /// <summary>
     /// Whether finishing pays the reward and unlocks the next level, and the start, finish and failure go to the
     /// analytics as a level's progress. The test ground, where the cars are tried, is no level: it says no and
@@ -168,6 +171,7 @@ public sealed partial class levelControl : Component
         if (crash || success) return;
         success = true;
         ShowPlayScreen(false);
+        if (!showsResult) return;
         StartSequence(WaitAndLevelComplete(1.5f));
         levelCompleteText?.SetActive(true);
         if (!countsProgress) return;
@@ -208,6 +212,7 @@ public sealed partial class levelControl : Component
         if (success || crash) return;
         crash = true;
         CrashObject = crashObject;
+        if (!showsResult) return;
         Invoke(nameof(LevelFailed), 1.5f);
         if (Runtime.Preferences.GetInt(SaveKeys.Vibration, SaveKeys.VibrationDefault) == 1) Runtime.Services.Device.Vibrate();
         crashSound?.Play();

@@ -10,7 +10,7 @@ public static class SettingsReport
     public static readonly string[] Keys =
     [
         SaveKeys.CONTROL, SaveKeys.ANCHOR, SaveKeys.WSIZE, SaveKeys.QUALITY, SaveKeys.AA_APPLY, SaveKeys.RTS,
-        SaveKeys.SFX, SaveKeys.MUSIC, SaveKeys.Vibration, SaveKeys.SETLANGUAGE, SaveKeys.Language,
+        SaveKeys.SFX, SaveKeys.MUSIC, SaveKeys.Vibration, SaveKeys.SETLANGUAGE, SaveKeys.Language, SaveKeys.FINISHARROW,
     ];
 
     public static Dictionary<string, object?> Read(PreferenceStore prefs)

@@ -7,6 +7,7 @@ using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes.Menu;
 using TightSpot.Game.Startup;
+using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Scenes;
 
@@ -24,7 +25,9 @@ public static class GameContent
         GameSounds.For(runtime).PrepareInBackground(); // the title and the menu give it time; the music player starts once it is made
         CarPictures.PaintInBackground(runtime);
         ShowroomLightmaps.BakeInBackground(runtime);
-        runtime.Templates.RegisterResolver(LevelLoader.Prefix, (levels ?? LevelLoader.FromContent()).Resolve);
+        levels ??= LevelLoader.FromContent();
+        runtime.Templates.RegisterResolver(LevelLoader.Prefix, levels.Resolve);
+        runtime.Register<ICarPilots>(new RoutePilots(runtime, levels)); // "Show me" drives the level's route
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
         runtime.Scenes.Register(SceneNames.Play, PlayScene.Build);

@@ -47,7 +47,8 @@ public static class Hud
         var figure = UIFactory.Rect(hits.GameObject, "crashCounter", new Vector2(0.5f, 1f), new Vector2(26, -32), new Vector2(64, 52));
         level.crashCounter = UIFactory.Label(figure, "5", 44, Gold);
         var caption = UIFactory.Rect(hits.GameObject, "HitsLabel", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(136, 26));
-        UIFactory.Label(caption, TextKeys.HitsLeft, 20, Color32.White, localized: true);
+        // Small enough that the longest wordings (Russian, Portuguese, Spanish) stay inside the box.
+        UIFactory.Label(caption, TextKeys.HitsLeft, 16, Color32.White, localized: true);
 
         // Time on the left half, speed on the right.
         var row = UIFactory.Rect(hud, "Readouts", new Vector2(0.5f, 1f), ReadoutAt, ReadoutSize);

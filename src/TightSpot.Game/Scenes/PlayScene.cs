@@ -105,6 +105,7 @@ public static class PlayScene
         foreach (var panel in new[] { level.GUI_onpause, level.GUI_setting, level.GUI_onsuccess, level.GUI_oncrash }) panel.SetActive(false);
         level.levelCompleteText = Caption(panels, "levelCompleteText", TextKeys.LevelComplete, new Color32(120, 230, 140), atlas);
         level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 120, 110), atlas);
+        PlayRunUI.Build(level, panels, atlas); // records, ghost, replay and "Show me"
         yield return 0.85f;
 
         level.crashIcon = CrashMarker.Build(scene);

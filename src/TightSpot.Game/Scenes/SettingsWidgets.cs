@@ -114,7 +114,6 @@ public static class SettingsWidgets
     public static (GameObject Shade, GameObject Frame) FadingDialog(GameObject parent, string name, SpriteAtlas atlas, Vector2 size)
     {
         var (shade, frame) = UIFactory.Dialog(parent, name, Shade, atlas, size);
-        shade.AddComponent<UIPanel>();
         var fade = shade.AddComponent<TweenAlpha>();
         fade.Enabled = false; // played by whoever opens the panel
         return (shade, frame);

@@ -79,6 +79,8 @@ public static class UIFactory
         var cover = Fill(parent, name);
         Box(cover, shade);
         cover.GameObject.AddComponent<UICollider>();
+        // A layer of its own: without it the texts of the screen beneath are drawn over the dialog.
+        cover.GameObject.AddComponent<UIPanel>();
         var frame = Rect(cover.GameObject, "frame", new Vector2(0.5f), Vector2.Zero, size);
         Box(frame, Color32.White, atlas.GetSprite(SpriteNames.Panel));
         return (cover.GameObject, frame.GameObject);

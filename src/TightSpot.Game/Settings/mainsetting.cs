@@ -19,6 +19,9 @@ public sealed class mainsetting : Component
     public UISprite? big, medium, small;
     public UIPopupList? qualityPopup, rtsPopup, controlStyle, controlSelect;
 
+    /// <summary>On or off (entries 0 and 1) for the arrow to the finish; stored as "FINISHARROW" 1 or 0.</summary>
+    public UIPopupList? finishArrowPopup;
+
     /// <summary>The display languages, each under its own name, in the order of <see cref="languageNames"/>.</summary>
     public UIPopupList? languagePopup;
 
@@ -32,10 +35,14 @@ public sealed class mainsetting : Component
     {
         quality = RenderWorld.For(Runtime).Quality;
         var prefs = Runtime.Preferences;
-        SettingsChoice.Show(qualityPopup, prefs.GetInt(SaveKeys.QUALITY, SaveKeys.QUALITYDefault));
+        // Until the player picks a level the list names the one the renderer runs at, not position 0.
+        SettingsChoice.Show(qualityPopup, prefs.HasKey(SaveKeys.QUALITY) || quality == null
+            ? prefs.GetInt(SaveKeys.QUALITY, SaveKeys.QUALITYDefault)
+            : quality.GetQualityLevel());
         SettingsChoice.Show(rtsPopup, prefs.GetInt(SaveKeys.RTS, SaveKeys.RTSDefault));
         SettingsChoice.Show(controlStyle, prefs.GetInt(SaveKeys.ANCHOR, SaveKeys.ANCHORDefault));
         SettingsChoice.Show(controlSelect, prefs.GetInt(SaveKeys.CONTROL, SaveKeys.CONTROLDefault));
+        SettingsChoice.Show(finishArrowPopup, prefs.GetInt(SaveKeys.FINISHARROW, SaveKeys.FINISHARROWDefault) != 0 ? 0 : 1);
         SettingsChoice.Show(languagePopup, Array.IndexOf(languageNames, Localization.For(Runtime).Language));
         switch (prefs.GetInt(SaveKeys.WSIZE, SaveKeys.WSIZEDefault))
         {
@@ -72,6 +79,12 @@ public sealed class mainsetting : Component
     {
         int p = SettingsChoice.PositionOf(controlStyle);
         if (p >= 0) Runtime.Preferences.SetInt(SaveKeys.ANCHOR, p);
+    }
+
+    public void SelectFinishArrow()
+    {
+        int p = SettingsChoice.PositionOf(finishArrowPopup);
+        if (p >= 0) Runtime.Preferences.SetInt(SaveKeys.FINISHARROW, p == 0 ? 1 : 0);
     }
 
     public void SelectRTS()

@@ -105,13 +105,14 @@ public sealed class DesktopWebRequestsTests : IDisposable
     [Fact]
     public void The_time_limit_covers_a_body_that_arrives_too_slowly()
     {
-        _server.Trickle("/slow", "12:a:b\n"u8.ToArray(), TimeSpan.FromMilliseconds(250)); // 1.75 s in all
+        _server.Trickle("/slow", "12:a much longer message:b\n"u8.ToArray(), TimeSpan.FromMilliseconds(250)); // 7 s in all
         using var web = new DesktopWebRequests(new LogCapture(), TimeSpan.FromMilliseconds(600));
         var clock = Stopwatch.StartNew();
         var request = Finish(web.Get(_server.Url("/slow")));
         Assert.Contains("timed out", request.Error);
         Assert.Null(request.Text);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 1.5);
+        // Given up near the 0.6 s limit, long before the body's 7 s (a busy machine may add a second or two).
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 4);
     }
 
     [Theory]

@@ -31,8 +31,9 @@ public class QuickInputTests
         string report = Path.Combine(t.DataDir, "report.json");
         var run = RealDevices.Run(t, display =>
         {
+            Thread.Sleep(2000); // the menu is up (a busy machine takes a while after the window maps)
             display.InstantClick(640, 389); // Play, in the middle of the main menu
-            Thread.Sleep(1000);
+            Thread.Sleep(1500);
             display.InstantKey("Tab"); // shows the focus, on Next
             Thread.Sleep(500);
             display.InstantKey("Return");
@@ -49,10 +50,11 @@ public class QuickInputTests
         string report = Path.Combine(t.DataDir, "report.json");
         var run = RealDevices.Run(t, display =>
         {
+            Thread.Sleep(2000); // the menu is up (a busy machine takes a while after the window maps)
             display.InstantClick(640, 389); // Play
-            Thread.Sleep(800);
+            Thread.Sleep(1500);
             display.InstantClick(1110, 300); // Next, on the showroom's right
-            Thread.Sleep(1000);
+            Thread.Sleep(1500);
             display.Drag(640, 600, 300, steps: 15, holdMs: 400); // up the grid: the content follows
         }, "--scene", "main", "--exit-after", "12", "--report", report);
         Assert.True(run.Code == 0, run.Err);

@@ -10,6 +10,7 @@ public class LayerTests
     /// The game, low to high. The components' areas are peers: they call each other as the game's design has them
     /// do (the car reports hits to its <c>CarPlay</c>, which reads the car back: the one cycle, inside the layer).
     /// The autopilot drives generated levels and knows the generator's design car; the generator never drives.
+    /// The planner reads levels and measures with the generator's footprints; the autopilot drives what it plans.
     /// </summary>
     private static readonly Layer[] GameLayers =
     [
@@ -25,7 +26,8 @@ public class LayerTests
         new("TightSpot.Game.Assets", 4),
         new("TightSpot.Game.Scenes", 5),
         new("TightSpot.Game.Tools.Generation", 6),
-        new("TightSpot.Game.Tools.Autopilot", 7),
+        new("TightSpot.Game.Tools.Planning", 7),
+        new("TightSpot.Game.Tools.Autopilot", 8),
     ];
 
     /// <summary>

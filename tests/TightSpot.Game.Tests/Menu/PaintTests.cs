@@ -1,4 +1,5 @@
 using TightSpot.Engine.Hosting;
+using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.Scenes;
@@ -136,6 +137,34 @@ public class PaintTests
         h.Tap("floor1");
         Assert.Equal(ShowroomPaint.FloorColors[1], material.Color.ToBytes());
         Assert.Equal(1, h.Prefs.GetInt(SaveKeys.textureVal));
+    }
+
+    /// <summary>The floor swatches once sat under Back's caption; longer captions and titles must not bring that back.</summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    [InlineData("German")]
+    public void The_showroom_controls_do_not_overlap_and_Tab_reaches_every_swatch(string language)
+    {
+        var (h, menu) = Open(h => h.Services.Device.SystemLanguage = language);
+        h.Tap("btnPlay").Frames(1);
+        Assert.Equal(language, Localization.For(h.Runtime).Language);
+        // Buy is hidden while the free first car is chosen: its rectangle is looked up past the active objects.
+        static UIRect Under(GameObject obj, string path) => obj.Transform.Find(path)!.GameObject.GetComponent<UIRect>()!;
+        var panel = menu.carSelectionPanel!;
+        string[] names = ["floorColors", "btnCarBack", "btnCarBack/Caption", "CarTitle", "playerColors0", "btnNext", "btnBuy", "CarButtons"];
+        var rects = names.Select(n => Under(panel, n).GetScreenRect()).Append(h.Find("Wallet")!.GetComponent<UIRect>()!.GetScreenRect()).ToArray();
+        names = [.. names, "Wallet"];
+        for (int i = 0; i < names.Length; i++)
+            for (int j = i + 1; j < names.Length; j++)
+                if ((names[i], names[j]) != ("btnNext", "btnBuy")) // one or the other shows, in one place
+                    Assert.False(rects[i].Overlaps(rects[j]), $"{language}: {names[i]} {rects[i]} overlaps {names[j]} {rects[j]}");
+
+        var seen = new HashSet<string?>();
+        for (int i = 0; i < 40; i++) seen.Add(UISystem.For(h.Press(Key.Tab).Runtime).Focused?.GameObject.Name);
+        for (int i = 0; i < ShowroomPaint.FloorColors.Length; i++) Assert.Contains("floor" + i, seen);
+        for (int i = 0; i < PaintPalette.Colors.Length; i++) Assert.Contains("setcolor" + i, seen);
+        Assert.Contains("btnCarBack", seen);
     }
 
     [Fact]

@@ -31,9 +31,15 @@ public class HudTests
         Assert.True(h.Find("FinishArrow") is { ActiveInHierarchy: true });
     }
 
+    /// <summary>
+    /// 12: the zone lies just below the view, in front of the camera; 400: behind it; 60: off to the side; 2: in view.
+    /// A zone below or behind used to put the arrow just under the screen's centre, over the car.
+    /// </summary>
     [Theory]
+    [InlineData(12)]
     [InlineData(60)]
     [InlineData(400)]
+    [InlineData(2)]
     public void In_the_chase_view_the_finish_arrow_works_through_the_chase_camera(int level)
     {
         var h = GameHarness.Play(before: h =>
@@ -44,13 +50,22 @@ public class HudTests
         var arrow = h.Runtime.FindComponent<FinishArrow>()!;
         var camera = h.Get<CameraChoice>(ObjectNames.ChaseCamera).chaseCamera!;
         Assert.True(camera.Enabled);
+        var screen = h.Runtime.Screen;
         var p = camera.WorldToScreenPoint(arrow.Target!.Value);
-        bool inView = p.Z > 0f && p.X > 0f && p.X < h.Runtime.Screen.Width && p.Y > 0f && p.Y < h.Runtime.Screen.Height;
+        bool inView = p.Z > 0f && p.X > 0f && p.X < screen.Width && p.Y > 0f && p.Y < screen.Height;
         Assert.Equal(!inView, arrow.Showing);
+        Assert.Equal(arrow.Showing, h.Find("FinishArrow") is { ActiveInHierarchy: true });
         if (!arrow.Showing) return;
         var seen = Vector3.Transform(arrow.Target!.Value, camera.ViewMatrix);
         float wanted = MathF.Atan2(seen.Y, seen.X) * 180f / MathF.PI;
-        Assert.True(MathF.Abs((wanted - arrow.AngleDegrees + 540f) % 360f - 180f) <= 10f);
+        float off = MathF.Abs((wanted - arrow.AngleDegrees + 540f) % 360f - 180f);
+        Assert.True(off <= 10f, $"level {level}: the arrow is {off:0.0}° off the zone");
+        // At the edge: by a side or the top, by the bottom between the wheel and the pedals, or above one of them.
+        float s = screen.UIScale, edge = arrow.inset * s + 1f;
+        var at = arrow.ScreenPosition;
+        bool byEdge = at.X <= edge || at.X >= screen.Width - edge || at.Y >= screen.Height - FinishArrow.TopRow * s - 1f || at.Y <= edge
+            || (at.Y <= screen.Height * FinishArrow.BandBottom + 1f && MathF.Abs(at.X - screen.Width * 0.5f) >= FinishArrow.BottomColumn * s - 1f);
+        Assert.True(byEdge, $"level {level}: the arrow at {at} is inside the screen, not at its edge");
     }
 
     [Fact]

@@ -16,11 +16,11 @@ public class LevelUnloadTests
         var (template, placed, car) = Hold(h, "Levels/3");
 
         // Next level through the loading screen, then back to the menu through it.
-        h.Get<levelControl>("LevelManager").ClickNext();
+        Press(h, c => c.ClickNext());
         Assert.True(h.RunUntil(() => h.Runtime.Find("Level 4(Clone)") != null, 10), "level 4 did not load");
         Assert.False(h.Runtime.Templates.IsLoaded("Levels/3"));
         Assert.True(h.Runtime.Templates.IsLoaded("Levels/4")); // kept for a restart
-        h.Get<levelControl>("LevelManager").ClickMain();
+        Press(h, c => c.ClickMain());
         Assert.True(h.RunUntil(() => h.Runtime.Scenes.Active!.Name == SceneNames.Menu, 10), "the menu did not load");
         h.Frames(2);
 
@@ -33,6 +33,10 @@ public class LevelUnloadTests
         Assert.False(car.TryGetTarget(out _), "the play scene's car is still held");
         GC.KeepAlive(h);
     }
+
+    // Not inlined, so the level controller it presses (which holds its whole scene) is not kept on the test's own stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Press(Harness h, Action<levelControl> click) => click(h.Get<levelControl>("LevelManager"));
 
     // Not inlined, so no strong reference outlives it on the test's own stack.
     [MethodImpl(MethodImplOptions.NoInlining)]

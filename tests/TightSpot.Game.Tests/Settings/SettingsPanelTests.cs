@@ -40,10 +40,12 @@ public class SettingsPanelTests
     private static void NoErrors(Harness h) => Assert.Empty(h.Log.MessagesAtLeast(LogLevel.Error));
 
     [Fact]
-    public void A_fresh_install_shows_scheme_0_left_side_medium_wheel_shadows_quality_0_effects_music_and_vibration_on()
+    public void A_fresh_install_shows_scheme_0_left_side_medium_wheel_the_running_quality_and_shadows_effects_music_arrow_and_vibration_on()
     {
         var (h, menu) = MenuSettings();
-        Assert.Equal("Very low", Value(menu.qualityPopup));
+        Assert.Equal("High", Value(menu.qualityPopup));              // the level the renderer runs at until one is picked
+        Assert.Equal(3, RenderWorld.For(h.Runtime).Quality.GetQualityLevel());
+        Assert.Equal("On", Value(menu.finishArrowPopup));
         Assert.Equal("On", Value(menu.rtsPopup));
         Assert.Equal("Wheel", Value(menu.controlSelect));
         Assert.Equal("Left", Value(menu.controlStyle));
@@ -94,6 +96,27 @@ public class SettingsPanelTests
             Assert.Equal(SceneNames.Menu, h.Scene!.Name);
         }
         Assert.Equal(position, quality.GetQualityLevel());           // within a frame, or after the restart
+    }
+
+    [Theory]
+    [InlineData("Off", 0)]
+    [InlineData("On", 1)]
+    public void The_finish_arrow_switch_stores_its_key_and_the_next_level_shows_or_hides_the_arrow(string choice, int stored)
+    {
+        // Level 60's finish is out of the first view, so the arrow shows there unless switched off.
+        var (h, menu) = MenuSettings(h =>
+        {
+            GameHarness.SetLevel(h, 60);
+            h.Prefs.SetInt(SaveKeys.FINISHARROW, 1 - stored);
+        });
+        Assert.Equal(stored == 1 ? "Off" : "On", Value(menu.finishArrowPopup));
+        h.Tap("finishArrowPopup").Tap(choice);
+        Assert.Equal(stored, h.Prefs.GetInt(SaveKeys.FINISHARROW));
+        h.Press(Key.Escape).Seconds(0.5).Tap("btnFastStart");
+        Assert.True(h.RunUntil(() => h.Scene!.Name == SceneNames.Play, 20));
+        h.Seconds(1.5);
+        Assert.Equal(stored == 1, h.Runtime.FindComponent<FinishArrow>()!.Showing);
+        Assert.Equal(stored == 1, h.Find("FinishArrow") is { ActiveInHierarchy: true });
     }
 
     [Fact]
@@ -264,7 +287,9 @@ public class SettingsPanelTests
         prefs.SetInt(SaveKeys.CONTROL, 7);
         prefs.SetString(SaveKeys.WSIZE, "big");
         prefs.SetString(SaveKeys.Language, "German");
+        prefs.SetInt(SaveKeys.FINISHARROW, 0);
         var report = SettingsReport.Read(prefs);
+        Assert.Equal(0, report[SaveKeys.FINISHARROW]);
         Assert.Equal(7, report[SaveKeys.CONTROL]);
         Assert.Equal("big", report[SaveKeys.WSIZE]);
         Assert.Equal("German", report[SaveKeys.Language]);

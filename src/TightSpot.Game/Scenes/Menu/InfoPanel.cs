@@ -22,11 +22,17 @@ public static class InfoPanel
         ("↑ / W", TextKeys.ActGas),
         ("↓ / S", TextKeys.ActBrake),
         ("← → / A D", TextKeys.ActSteer),
+        ("Shift + ← →", TextKeys.ActFineSteer),
         ("R / Tab", TextKeys.ActGear),
+        ("Backspace", TextKeys.ActRestart),
         ("P / Esc", TextKeys.ActPause),
         ("+ / −", TextKeys.ActZoom),
+        ("C", TextKeys.ActCamera),
+        ("Tab / ← ↑ → ↓", TextKeys.ActFocus),
+        ("Enter / Space", TextKeys.ActPress),
         ("Esc", TextKeys.ActBack),
         ("PgUp PgDn Home End", TextKeys.ActScrollLevels),
+        ("F11 / Alt+Enter", TextKeys.ActFullscreen),
     ];
 
     private static readonly (string Control, string Action)[] GamepadRows =
@@ -35,18 +41,24 @@ public static class InfoPanel
         (TextKeys.LeftTrigger, TextKeys.ActBrake),
         (TextKeys.LeftStick, TextKeys.ActSteer),
         (TextKeys.ButtonA, TextKeys.ActGear),
+        (TextKeys.ButtonY, TextKeys.ActRestart),
+        (TextKeys.ButtonView, TextKeys.ActCamera),
+        (TextKeys.DPad, TextKeys.ActFocus),
+        (TextKeys.ButtonA, TextKeys.ActPress),
+        (TextKeys.ButtonB, TextKeys.ActPauseBack),
     ];
 
     private static readonly string[] MouseLines = [TextKeys.MouseWheelDrag, TextKeys.MousePedals, TextKeys.MouseCamera, TextKeys.MouseMenu, TextKeys.MouseShowroom];
 
     public static GameObject Build(GameObject ui, SpriteAtlas atlas, mainmenu navigation)
     {
-        var (panel, frame) = FadingDialog(ui, "infoPanel", atlas, new Vector2(1200, 680));
-        var title = UIFactory.Rect(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(700, 60));
-        UIFactory.Label(title, TextKeys.HowToPlay, 42, Color32.White, localized: true);
+        var (panel, frame) = FadingDialog(ui, "infoPanel", atlas, new Vector2(1200, 700));
+        var title = UIFactory.Rect(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(700, 56));
+        UIFactory.Label(title, TextKeys.HowToPlay, 40, Color32.White, localized: true);
         CloseButton(frame, atlas, navigation, nameof(mainmenu.Click_CloseInfo));
 
-        const float top = 250, row = 31;
+        // Rows close enough that every control and the credits fit in the frame without scrolling.
+        const float top = 262, row = 24;
         Header(frame, "KeyboardTitle", new Vector2(-280, top), TextKeys.Keyboard);
         for (int i = 0; i < KeyboardRows.Length; i++)
         {
@@ -63,14 +75,14 @@ public static class InfoPanel
             Line(frame, "padAction" + i, new Vector2(430, y), 300, GamepadRows[i].Action, Color32.White, localized: true);
         }
 
-        float mouseTop = top - 40 - KeyboardRows.Length * row - 20;
+        float mouseTop = top - 40 - KeyboardRows.Length * row - 10;
         Header(frame, "MouseTitle", new Vector2(0, mouseTop), TextKeys.Mouse, width: 1120);
         for (int i = 0; i < MouseLines.Length; i++)
-            Line(frame, "mouse" + i, new Vector2(0, mouseTop - 38 - i * row), 1120, MouseLines[i], Color32.White, localized: true);
+            Line(frame, "mouse" + i, new Vector2(0, mouseTop - 34 - i * row), 1120, MouseLines[i], Color32.White, localized: true);
 
-        float creditsTop = mouseTop - 38 - MouseLines.Length * row - 14;
+        float creditsTop = mouseTop - 34 - MouseLines.Length * row - 10;
         Header(frame, "CreditsTitle", new Vector2(0, creditsTop), TextKeys.Credits, width: 1120);
-        Line(frame, "credits", new Vector2(0, creditsTop - 38), 1120, TextKeys.CreditsText, Color32.White, localized: true);
+        Line(frame, "credits", new Vector2(0, creditsTop - 34), 1120, TextKeys.CreditsText, Color32.White, localized: true);
 
         panel.SetActive(false);
         return panel;
@@ -78,13 +90,13 @@ public static class InfoPanel
 
     private static void Header(GameObject frame, string name, Vector2 position, string key, float width = 560)
     {
-        var rect = UIFactory.Rect(frame, name, new Vector2(0.5f), position, new Vector2(width, 36));
-        UIFactory.Label(rect, key, 28, Heading, localized: true, TextAlign.Left);
+        var rect = UIFactory.Rect(frame, name, new Vector2(0.5f), position, new Vector2(width, 32));
+        UIFactory.Label(rect, key, 26, Heading, localized: true, TextAlign.Left);
     }
 
     private static void Line(GameObject frame, string name, Vector2 position, float width, string textOrKey, Color32 color, bool localized)
     {
-        var rect = UIFactory.Rect(frame, name, new Vector2(0.5f), position, new Vector2(width, 30));
-        UIFactory.Label(rect, textOrKey, 21, color, localized, TextAlign.Left);
+        var rect = UIFactory.Rect(frame, name, new Vector2(0.5f), position, new Vector2(width, 26));
+        UIFactory.Label(rect, textOrKey, 20, color, localized, TextAlign.Left);
     }
 }

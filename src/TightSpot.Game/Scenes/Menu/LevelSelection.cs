@@ -23,8 +23,9 @@ public static class LevelSelection
     public static GameObject Build(GameObject ui, SpriteAtlas atlas, MainMenu menu, loadingCode loader)
     {
         var panel = UIFactory.Fill(ui, "simpleLevelsPanel").GameObject;
-        MenuScene.IconButton(panel, "btnLevelBack", SpriteNames.Back, TextKeys.Back, new Vector2(0f, 1f), new Vector2(80, -150), atlas, menu, nameof(MainMenu.LevelSelectionBack));
-        var title = UIFactory.Rect(panel, "LevelTitle", new Vector2(0f, 1f), new Vector2(420, -140), new Vector2(560, 64));
+        // The back button and the title sit a little higher than in the showroom, so the caption clears the grid's frame.
+        MenuScene.IconButton(panel, "btnLevelBack", SpriteNames.Back, TextKeys.Back, new Vector2(0f, 1f), new Vector2(80, -136), atlas, menu, nameof(MainMenu.LevelSelectionBack));
+        var title = UIFactory.Rect(panel, "LevelTitle", new Vector2(0f, 1f), new Vector2(420, -136), new Vector2(560, 64));
         UIFactory.Label(title, TextKeys.ChooseLevel, 46, Color32.White, localized: true, TextAlign.Left);
 
         // Said on the grid when the progress was saved under another password (kept, not overwritten).
@@ -33,7 +34,7 @@ public static class LevelSelection
         UIFactory.Label(notice, TextKeys.ProgressUnreadable, 20, new Color32(255, 214, 120, 255), localized: true);
         notice.GameObject.SetActive(false);
 
-        var frame = UIFactory.Rect(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(1196, 500));
+        var frame = UIFactory.Rect(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0, 256), new Vector2(1196, 500));
         UIFactory.Box(frame, new Color32(255, 255, 255, 240), atlas.GetSprite(SpriteNames.Panel));
         var scroll = UIFactory.Fill(frame.GameObject, "LevelScroll");
         scroll.sizeDelta = new Vector2(-36, -36);
@@ -117,6 +118,9 @@ public static class LevelSelection
         ring.type = SpriteDrawMode.Sliced;
         last.SetActive(false);
         cell.lastPlayedMark = last;
+        var stars = root.AddComponent<LevelStars>();
+        stars.cell = cell;
+        stars.starSprite = atlas.GetSprite(SpriteNames.Star);
         // Both faces start hidden: the grid shows the one each cell needs, so no face is woken only to be hidden.
         open.SetActive(false);
         locked.SetActive(false);

@@ -81,7 +81,6 @@ public static class MenuPanels
         UIFactory.Label(question, TextKeys.RateQuestion, 34, Color32.White, localized: true);
         UIFactory.Button(frame, "btnRate", new Vector2(0.5f, 0f), new Vector2(-150, 80), new Vector2(270, 90), atlas, TextKeys.RateNow, navigation, nameof(mainmenu.clickRate));
         UIFactory.Button(frame, "btnRateLater", new Vector2(0.5f, 0f), new Vector2(150, 80), new Vector2(270, 90), atlas, TextKeys.Later, navigation, nameof(mainmenu.clickRateClose));
-        shade.AddComponent<UIPanel>();
         shade.AddComponent<TweenAlpha>().Enabled = false;
         shade.AddComponent<guiAnm_panel>();
         shade.SetActive(false);

@@ -48,6 +48,7 @@ public static class MenuScene
         ShowroomPaint.Build(menu.playerColors, players, showroom, menu.carSelectionPanel, atlas, pictures);
         yield return 0.75f;
         menu.simpleLevelsPanel = LevelSelection.Build(ui, atlas, menu, loader);
+        GhostToggle.Build(menu.simpleLevelsPanel, new Vector2(420, 222), atlas); // beside the grid's title: the ghost is for the levels chosen here
         menu.TopBar = TopBar(ui, atlas, menu);
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
@@ -94,6 +95,7 @@ public static class MenuScene
         UIFactory.Box(coin, Color32.White, atlas.GetSprite(SpriteNames.Coin));
         var coins = UIFactory.Rect(wallet.GameObject, "TotalCoins", new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(200, 56));
         menu.TotalCoins = UIFactory.Label(coins, "0", 40, Gold);
+        MenuStars.Build(bar.GameObject, atlas);
         return bar.GameObject;
     }
 
@@ -159,7 +161,8 @@ public static class MenuScene
     /// <summary>"Car purchased!", shown for a second after a buy.</summary>
     private static GameObject Badge(GameObject ui, SpriteAtlas atlas)
     {
-        var badge = UIFactory.Rect(ui, "purchasesccessfully", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(460, 84));
+        // Under the showroom's title and its line, so it covers neither.
+        var badge = UIFactory.Rect(ui, "purchasesccessfully", new Vector2(0.5f, 1f), new Vector2(0, -268), new Vector2(460, 84));
         UIFactory.Box(badge, Color32.White, atlas.GetSprite(SpriteNames.Panel));
         var check = UIFactory.Rect(badge.GameObject, "Check", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(60, 60));
         UIFactory.Box(check, Color32.White, atlas.GetSprite(SpriteNames.Check));
@@ -171,11 +174,12 @@ public static class MenuScene
 
     private static GameObject NotEnoughCoins(GameObject ui, SpriteAtlas atlas, MainMenu menu)
     {
-        var (shade, frame) = UIFactory.Dialog(ui, "unAableToPurchase", Shade, atlas, new Vector2(620, 360));
-        var title = UIFactory.Rect(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(560, 64));
+        // Wide enough for the longest hint (Russian, French) on one line.
+        var (shade, frame) = UIFactory.Dialog(ui, "unAableToPurchase", Shade, atlas, new Vector2(720, 360));
+        var title = UIFactory.Rect(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(660, 64));
         UIFactory.Label(title, TextKeys.NotEnoughCoins, 44, Gold, localized: true);
-        var hint = UIFactory.Rect(frame, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(560, 50));
-        UIFactory.Label(hint, TextKeys.EarnCoins, 30, Color32.White, localized: true);
+        var hint = UIFactory.Rect(frame, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(660, 50));
+        UIFactory.Label(hint, TextKeys.EarnCoins, 27, Color32.White, localized: true);
         UIFactory.Button(frame, "btnOk", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(260, 90), atlas, TextKeys.Ok, menu, nameof(MainMenu.cancelUnablePanel));
         shade.SetActive(false);
         return shade;

@@ -13,8 +13,8 @@ namespace TightSpot.Game.Scenes.Menu;
 
 /// <summary>
 /// The menu's settings panel ("settingPanel"): graphics quality, shadows, language, music and sound effects on
-/// the left; control scheme, steering side and wheel size on the right. It fades in and out with the menu's
-/// navigation and is built hidden.
+/// the left; control scheme, steering side, wheel size and the arrow to the finish on the right. It fades in and
+/// out with the menu's navigation and is built hidden.
 /// </summary>
 public static class SettingsPanel
 {
@@ -72,6 +72,9 @@ public static class SettingsPanel
         settings.small = WheelChoice(frame, "sizeSmall", new Vector2(190, -130), 64, atlas, settings, nameof(mainsetting.clickSize1), TextKeys.SizeSmall).Sprite;
         settings.medium = WheelChoice(frame, "sizeMedium", new Vector2(330, -130), 80, atlas, settings, nameof(mainsetting.clickSize2), TextKeys.SizeMedium).Sprite;
         settings.big = WheelChoice(frame, "sizeBig", new Vector2(480, -130), 96, atlas, settings, nameof(mainsetting.clickSize3), TextKeys.SizeLarge).Sprite;
+        // A little lower than the left column's last row, clear of the wheel pictures' captions.
+        RowLabel(frame, "FinishArrowLabel", new Vector2(rx, -250), 260, TextKeys.FinishArrowSetting);
+        settings.finishArrowPopup = Popup(frame, "finishArrowPopup", new Vector2(rc, -250), ListSize, atlas, settings, nameof(mainsetting.SelectFinishArrow), OnOffKeys);
 
         panel.SetActive(false);
         return panel;

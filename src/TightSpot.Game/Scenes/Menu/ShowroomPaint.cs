@@ -51,7 +51,8 @@ public static class ShowroomPaint
 
     private static void FloorRow(GameObject showroom, GameObject carPanel, SpriteAtlas atlas)
     {
-        var row = UIFactory.Rect(carPanel, "floorColors", new Vector2(0f, 0.5f), new Vector2(170, 150), new Vector2(200, 44));
+        // In the right-hand column under Buy/Next, clear of Back and its caption (which grows in some languages).
+        var row = UIFactory.Rect(carPanel, "floorColors", new Vector2(1f, 0.5f), new Vector2(-170, -40), new Vector2(200, 44));
         var memory = row.GameObject.AddComponent<MaterialTextureMemory>();
         memory.material = showroom.Transform.Find("Floor")?.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial;
         memory.buttons = new Image[FloorColors.Length];

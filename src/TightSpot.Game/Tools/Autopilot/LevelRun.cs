@@ -5,12 +5,21 @@ using TightSpot.Game.Levels;
 using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
+using TightSpot.Game.Tools.Planning;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Game.Tools.Autopilot;
 
 /// <summary>What one autopilot drive of a level came to.</summary>
-public sealed record LevelResult(int Level, bool Finished, int Hits, double GameTime, string Outcome, string? Problem = null)
+/// <param name="Level">The level's number.</param>
+/// <param name="Finished">Whether the finish was reached.</param>
+/// <param name="Hits">Hits counted on obstacles.</param>
+/// <param name="GameTime">Game time the drive took, in seconds.</param>
+/// <param name="Outcome">The level controller's outcome, or what stopped the run before it.</param>
+/// <param name="Problem">Why it did not pass, when it did not.</param>
+/// <param name="Plan">With a planned route: how the plan went (its length and cost, or why there is none).</param>
+/// <param name="PlanSeconds">With a planned route: the time the planner took.</param>
+public sealed record LevelResult(int Level, bool Finished, int Hits, double GameTime, string Outcome, string? Problem = null, string? Plan = null, double PlanSeconds = 0)
 {
     /// <summary>Finished with at most two hits: the bar every shipped level must clear.</summary>
     public bool Passed => Finished && Hits <= LevelRun.AllowedHits;
@@ -33,7 +42,8 @@ public static class LevelRun
     /// <param name="levels">Where the level files are read from.</param>
     /// <param name="shared">Content made once for all runs: the sounds, the UI atlas and the car pictures.</param>
     /// <param name="trace">Receives a line per step of the drive, when given.</param>
-    public static LevelResult Play(int level, LevelLoader levels, SharedContent shared, Action<string>? trace = null)
+    /// <param name="plan">When given, the route is planned within this budget and driven instead of the file's own.</param>
+    public static LevelResult Play(int level, LevelLoader levels, SharedContent shared, Action<string>? trace = null, PlannerBudget? plan = null)
     {
         var path = levels.PathOf(level);
         if (path == null || !File.Exists(path)) return new LevelResult(level, false, 0, 0, "missing", "no level file");
@@ -47,6 +57,16 @@ public static class LevelRun
             return new LevelResult(level, false, 0, 0, "unreadable", e.Message);
         }
 
+        PlanResult? planned = null;
+        if (plan != null)
+        {
+            planned = MotionPlanner.Plan(file, PlanningCar.City, plan);
+            trace?.Invoke("plan: " + planned.Describe());
+            if (!planned.Found)
+                return new LevelResult(level, false, 0, 0, "no path", "no path found: " + planned.Why, planned.Describe(), planned.Elapsed.TotalSeconds);
+            file.Route = planned.Route;
+        }
+
         var h = new Harness(runtime =>
         {
             shared.Register(runtime);
@@ -54,7 +74,11 @@ public static class LevelRun
         });
         h.Prefs.SetInt(SaveKeys.SFX, 1); // sound effects off: nobody listens
         SecurePrefs.SetString(h.Prefs, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
-        var pilot = new AutopilotDriver(h.Runtime, file) { Trace = trace };
+        var car = PlanningCar.City;
+        var plannedFor = planned?.Tier is { } tier
+            ? (new System.Numerics.Vector2((float)car.HalfWidth, (float)car.HalfLength), (float)Math.Min(0.25, tier.Margin * 0.5))
+            : ((System.Numerics.Vector2, float)?)null;
+        var pilot = new AutopilotDriver(h.Runtime, file, plannedFor) { Trace = trace };
         h.Loop.Input = pilot;
         h.Load(SceneNames.Play);
 
@@ -65,7 +89,9 @@ public static class LevelRun
         h.RunUntil(() => control.IsSucceeded || control.IsCrashed || Hits() > AllowedHits || (pilot.Leg >= pilot.Legs && pilot.Legs > 0 && h.Time - start > 1 && !control.IsSucceeded && Stalled(control)), TimeLimit);
         bool finished = control.IsSucceeded;
         string? problem = finished ? null : control.IsCrashed ? "crashed" : Hits() > AllowedHits ? "too many hits" : $"stopped on leg {pilot.Leg + 1} of {pilot.Legs}";
-        return new LevelResult(level, finished, Hits(), Math.Round(h.Time - start, 2), control.Outcome, problem);
+        if (planned != null && !finished) problem = "path found but not driven through: " + problem;
+        else if (planned != null && Hits() > AllowedHits) problem = "path found but driven with too many hits";
+        return new LevelResult(level, finished, Hits(), Math.Round(h.Time - start, 2), control.Outcome, problem, planned?.Describe(), planned?.Elapsed.TotalSeconds ?? 0);
     }
 
     // The route is done but no finish came: the car stands at the end outside the zone.

@@ -1,3 +1,5 @@
+using TightSpot.Game.Levels;
+
 namespace TightSpot.Game.Tools.Generation;
 
 // Laying the route: features drawn from the level's stream, strung together as the car drives them, each kept

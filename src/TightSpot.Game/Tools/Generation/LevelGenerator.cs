@@ -1,3 +1,4 @@
+using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
 
 namespace TightSpot.Game.Tools.Generation;
@@ -12,7 +13,7 @@ public sealed record GeneratedLevel(int Number, string Json, Course Course);
 public static class LevelGenerator
 {
     /// <summary>Levels 1 to 20 are made by hand.</summary>
-    public const int FirstGenerated = 21;
+    public const int FirstGenerated = LevelFile.FirstGenerated;
 
     public static GeneratedLevel Generate(GeneratorSettings settings, int level)
     {

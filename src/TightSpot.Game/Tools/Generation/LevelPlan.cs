@@ -1,3 +1,4 @@
+using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
 
 namespace TightSpot.Game.Tools.Generation;

@@ -1,3 +1,5 @@
+using TightSpot.Game.Levels;
+
 namespace TightSpot.Game.Tools.Generation;
 
 /// <summary>

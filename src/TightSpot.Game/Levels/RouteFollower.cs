@@ -4,11 +4,9 @@ using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Scenes;
 using TightSpot.Game.Core;
-using TightSpot.Game.Levels;
-using TightSpot.Game.Tools.Generation;
 using TightSpot.Game.Vehicle;
 
-namespace TightSpot.Game.Tools.Autopilot;
+namespace TightSpot.Game.Levels;
 
 /// <summary>What the follower wants this frame: the wheel (degrees), the pedals, a change of gear, or nothing more to drive.</summary>
 public readonly record struct RouteCommand(float Steer, bool Gas, bool Brake, bool Shift, bool Done);
@@ -40,7 +38,13 @@ public sealed class RouteFollower
     private int _leg;
     private float _along;
     private bool _stopping;
-    private int _settle;
+    // Seconds stood still at a stop or a change of gear; counted in time, so the pauses are alike at any frame rate.
+    private float _settle;
+
+    // Stand this long before the gear changes, and before the next leg starts (4 and 6 frames at 60 a second, with
+    // half a frame to spare for rounding).
+    private const float SettleBeforeShift = 4.5f / 60f;
+    private const float SettleBeforeLeg = 6.5f / 60f;
 
     // The last frame's view, for the trace.
     private float _s, _lateral, _headingError, _speed;
@@ -61,6 +65,18 @@ public sealed class RouteFollower
     /// as soon as the car stands (a driver that sets the wheel directly gets there on the way).
     /// </summary>
     public float? ShiftTolerance { get; init; }
+
+    /// <summary>
+    /// Whether the route was laid by the rear axle, so each leg ends with the wheel still turned (see
+    /// <see cref="RouteLeg.Split"/>); by default, as generated levels are. A planned route is laid that way too.
+    /// </summary>
+    public bool? HeldAtEnd { get; init; }
+
+    /// <summary>
+    /// For a planned route: the real car's half width and half length, and the margin the plan keeps, which the
+    /// moving parts' zones are measured with instead of the design car and its clearance.
+    /// </summary>
+    public (Vector2 BodyHalf, float Margin)? PlannedFor { get; init; }
 
     public GameObject? Car { get; private set; }
     public car? Driver { get; private set; }
@@ -83,13 +99,21 @@ public sealed class RouteFollower
         Control = _runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>();
         if (Car == null || Driver == null || Control == null) return false;
         if (CarAxles.Measure(Driver) is { } axles) (_wheelbase, _rearAxle) = axles;
-        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: _level.Level >= LevelGenerator.FirstGenerated);
+        _legs = RouteLeg.Split(_level.Route!, _rearAxle, heldAtEnd: HeldAtEnd ?? _level.Level >= LevelFile.FirstGenerated);
+        if (PlannedFor is { } planned)
+        {
+            _watch.BodyHalf = planned.BodyHalf;
+            _watch.Margin = planned.Margin;
+        }
         _watch.Attach(Car, _legs, _level);
         return true;
     }
 
     /// <summary>This frame's wish, from where the car is; <paramref name="wheel"/> is the wheel's angle now. Call after <see cref="Attach"/>.</summary>
-    public RouteCommand Next(double time, float wheel)
+    /// <param name="time">Game seconds now.</param>
+    /// <param name="wheel">The wheel's angle now (degrees).</param>
+    /// <param name="deltaSeconds">Game seconds since the last call; a headless frame when not given.</param>
+    public RouteCommand Next(double time, float wheel, float deltaSeconds = (float)HeadlessHost.FrameSeconds)
     {
         var control = Control!;
         if (_leg >= _legs.Count || Driver!.IsFinished) return new RouteCommand(wheel, false, true, false, true);
@@ -123,7 +147,7 @@ public sealed class RouteFollower
         {
             // Stopped at a change of gear: the wheel is set for the next leg, then the gear changes.
             brake = true;
-            if (speed < 0.2f && _settle++ > 3 && (ShiftTolerance is not { } tolerance || MathF.Abs(want - wheel) < tolerance))
+            if (speed < 0.2f && (_settle += deltaSeconds) > SettleBeforeShift && (ShiftTolerance is not { } tolerance || MathF.Abs(want - wheel) < tolerance))
             {
                 shift = true;
                 _settle = 0;
@@ -133,7 +157,7 @@ public sealed class RouteFollower
         {
             _stopping = true;
             brake = true;
-            if (speed < 0.2f && _settle++ > 5)
+            if (speed < 0.2f && (_settle += deltaSeconds) > SettleBeforeLeg)
             {
                 _stopping = false;
                 _settle = 0;
@@ -157,7 +181,7 @@ public sealed class RouteFollower
                 limit = MathF.Min(limit, 3.2f * room);
                 if (room < 0.15f) limit = 0f;
             }
-            if (limit == 0f && speed < 0.3f) WaitedSeconds += HeadlessHost.FrameSeconds;
+            if (limit == 0f && speed < 0.3f) WaitedSeconds += deltaSeconds;
             gas = speed < limit - 0.5f && limit > 0f;
             brake = speed > limit + 1.5f || (limit == 0f && speed > 0.05f);
         }

@@ -1,6 +1,6 @@
 using TightSpot.Game.Vehicle;
 
-namespace TightSpot.Game.Tools.Autopilot;
+namespace TightSpot.Game.Levels;
 
 /// <summary>Where a car's axles sit along its body, in metres: the wheelbase, and the rear axle's distance behind the body's origin.</summary>
 public readonly record struct CarAxles(float Wheelbase, float RearAxle)

@@ -1,4 +1,4 @@
-namespace TightSpot.Game.Tools.Generation;
+namespace TightSpot.Game.Levels;
 
 /// <summary>
 /// The car a course is laid out for: a body of 1.8 × 4 m (a little larger than the first car, 1.62 × 3.4 m, so

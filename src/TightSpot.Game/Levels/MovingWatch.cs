@@ -2,10 +2,8 @@ using System.Numerics;
 using TightSpot.Engine;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Scenes;
-using TightSpot.Game.Levels;
-using TightSpot.Game.Tools.Generation;
 
-namespace TightSpot.Game.Tools.Autopilot;
+namespace TightSpot.Game.Levels;
 
 /// <summary>
 /// Watches the level's moving parts (colliders carried by a kinematic body). Each part has a zone on the route:
@@ -25,7 +23,7 @@ public sealed class MovingWatch
     /// <summary>A part clear and still this long has stopped for good (a turned gate); the timed ones rest open for less.</summary>
     public const double Settled = 20;
 
-    private const float Margin = 0.25f;
+    private const float DefaultMargin = 0.25f;
     private const float CloseIn = 1.0f;
 
     private readonly GameRuntime _runtime;
@@ -57,6 +55,15 @@ public sealed class MovingWatch
     public MovingWatch(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>
+    /// The car's half width and half length the zones are measured with; by default the generator's design car,
+    /// whose routes keep their clearance from it. A planned route keeps its margin from the real car instead.
+    /// </summary>
+    public Vector2 BodyHalf { get; set; } = new((float)DesignCar.HalfWidth, (float)DesignCar.HalfLength);
+
+    /// <summary>A part closer than this to the car's poses in its zone is in the way.</summary>
+    public float Margin { get; set; } = DefaultMargin;
+
+    /// <summary>
     /// Finds the moving parts and their zones: where the car's body comes near the part as the file authors it,
     /// closed across the way (a part that starts open would otherwise seem to matter nowhere).
     /// </summary>
@@ -86,7 +93,7 @@ public sealed class MovingWatch
                 float from = -1f, to = -1f;
                 for (float s = 0f; s <= legs[l].Length + 2f; s += 0.25f)
                 {
-                    if (CarBox(legs[l], s).Separation(closed) > Reach) continue;
+                    if (CarBox(legs[l], s, BodyHalf).Separation(closed) > Reach) continue;
                     if (from < 0f) from = s;
                     to = s;
                 }
@@ -96,10 +103,10 @@ public sealed class MovingWatch
         }
     }
 
-    private static Box3[] Poses(RouteLeg leg, float from, float to)
+    private Box3[] Poses(RouteLeg leg, float from, float to)
     {
         var poses = new List<Box3>();
-        for (float s = from; s <= to; s += 0.5f) poses.Add(CarBox(leg, s));
+        for (float s = from; s <= to; s += 0.5f) poses.Add(CarBox(leg, s, BodyHalf));
         return poses.ToArray();
     }
 
@@ -166,7 +173,7 @@ public sealed class MovingWatch
     public string Describe(double time) => string.Join("; ", _parts.SelectMany(p => p.Zones.Select(z => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"leg {z.Leg + 1} gap {z.LastGap:0.00} trend {z.Trend * 1000:0.0} clear {(z.ClearSince is { } c ? (time - c).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "-")} still {time - p.StillSince:0.0}{(z.Committed ? " committed" : "")}"))));
 
-    private static Box3 CarBox(RouteLeg leg, float s)
+    private static Box3 CarBox(RouteLeg leg, float s, Vector2 half)
     {
         var center = leg.CenterAt(s);
         var back = leg.CenterAt(s - 0.6f);
@@ -177,7 +184,7 @@ public sealed class MovingWatch
         var forward = new Vector3(h.X, 0f, h.Y);
         var right = new Vector3(h.Y, 0f, -h.X);
         return new Box3(new Vector3(center.X, 0.85f, center.Y), right, Vector3.UnitY, forward,
-            new Vector3((float)DesignCar.HalfWidth, 0.7f, (float)DesignCar.HalfLength));
+            new Vector3(half.X, 0.7f, half.Y));
     }
 
     private static Box3 BoxOf(BoxCollider collider)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TightSpot.Game.Tools.Autopilot;
+namespace TightSpot.Game.Levels;
 
 /// <summary>A box in the world: centre, three unit axes and the half sizes along them.</summary>
 public readonly record struct Box3(Vector3 Center, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 Half)
