@@ -7,8 +7,9 @@ namespace TightSpot.Desktop.Rendering;
 /// <summary>
 /// The casters that may move (the car, lifts, barriers: every renderer not merged as static) and the small map
 /// they are drawn into each time one of them moves. The map looks along the sun's view of the static map but only
-/// over the square around these casters, at least as finely as the static map while they fit in it (a lift far from
-/// the car widens it), so a moving part costs a small map instead of the whole scene's.
+/// over the square around these casters, at the static map's texel while they fit in it (a finer one shows its
+/// grain on faces the sun grazes; a lift far from the car widens it in doublings), so a moving part costs a small
+/// map instead of the whole scene's.
 /// </summary>
 internal sealed class DynamicShadows
 {
@@ -117,7 +118,7 @@ internal sealed class DynamicShadows
         // A few texels of margin so the soft edge's taps stay inside the map; the side grows in doublings so the
         // dynamic texel (and the shadow's raster) stays put while the casters move about.
         float extent = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) + 8f * _texel;
-        float unit = 64f * _texel;
+        float unit = _size * _texel;
         float side = unit * MathF.Pow(2f, MathF.Max(0f, MathF.Ceiling(MathF.Log2(extent / unit))));
         float texel = side / _size;
         TexelScale = MathF.Max(1f, texel / _texel);
