@@ -1,4 +1,7 @@
+using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Preferences;
 using TightSpot.Engine.UI.Widgets;
+using TightSpot.Game.Preferences;
 
 namespace TightSpot.Game.Settings;
 
@@ -18,5 +21,21 @@ internal static class SettingsChoice
     public static void Show(UIPopupList? list, int position)
     {
         if (list != null && position >= 0 && position < list.items.Count) list.Value = list.items[position];
+    }
+
+    /// <summary>Stores the chosen scheme's position under "CONTROL" and logs the entry's text; nothing when none is chosen.</summary>
+    public static void StoreScheme(PreferenceStore prefs, ILogger log, UIPopupList? list)
+    {
+        int p = PositionOf(list);
+        if (p < 0) return;
+        prefs.SetInt(SaveKeys.CONTROL, p);
+        SettingsLog.Scheme(log, list!.Value);
+    }
+
+    /// <summary>Stores the chosen side's position under "ANCHOR"; nothing when none is chosen.</summary>
+    public static void StoreSide(PreferenceStore prefs, UIPopupList? list)
+    {
+        int p = PositionOf(list);
+        if (p >= 0) prefs.SetInt(SaveKeys.ANCHOR, p);
     }
 }

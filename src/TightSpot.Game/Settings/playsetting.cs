@@ -41,19 +41,9 @@ public partial class playsetting : Component
 
     public void clickSize3() => Size(3);
 
-    public void SelectControlSelect()
-    {
-        int p = SettingsChoice.PositionOf(controlSelect);
-        if (p < 0) return;
-        Runtime.Preferences.SetInt(SaveKeys.CONTROL, p);
-        SettingsLog.Scheme(Log, controlSelect!.Value);
-    }
+    public void SelectControlSelect() => SettingsChoice.StoreScheme(Runtime.Preferences, Log, controlSelect);
 
-    public void SelectControlStyle()
-    {
-        int p = SettingsChoice.PositionOf(controlStyle);
-        if (p >= 0) Runtime.Preferences.SetInt(SaveKeys.ANCHOR, p);
-    }
+    public void SelectControlStyle() => SettingsChoice.StoreSide(Runtime.Preferences, controlStyle);
 
     public void SelectSFX() { }
 
