@@ -42,11 +42,11 @@ internal static class ChildTest
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>Runs the child and fails unless exactly its one test ran and passed.</summary>
-    public static string RunAndPass(Type testClass, string method, IReadOnlyDictionary<string, string> environment)
+    /// <summary>Runs the child and fails unless exactly its test (or a theory's <paramref name="cases"/>) ran and passed.</summary>
+    public static string RunAndPass(Type testClass, string method, IReadOnlyDictionary<string, string> environment, int cases = 1)
     {
         var (code, output) = Run(testClass, method, environment);
-        Assert.True(code == 0 && output.Contains("Total: 1, Errors: 0, Failed: 0", StringComparison.Ordinal), $"child test failed ({code}):\n{output}");
+        Assert.True(code == 0 && output.Contains($"Total: {cases}, Errors: 0, Failed: 0", StringComparison.Ordinal), $"child test failed ({code}):\n{output}");
         return output;
     }
 

@@ -141,7 +141,8 @@ internal static class FrameTimeHarness
         var start = mover.Position;
         var moved = new List<Vector3>(boxes);
         int frame = 0;
-        int drawsBefore = ours.ShadowMapDraws;
+        // Every box here may move, so ours draws them into the moving casters' map.
+        int drawsBefore = ours.DynamicShadowMapDraws;
         var shadowed = Interleaved(
             () =>
             {
@@ -153,7 +154,7 @@ internal static class FrameTimeHarness
                 moved[^1] = start + new Vector3(0f, 0f, 0.05f * (frame % 20));
                 bare.DrawBoxesWithShadows(moved, camera3D);
             });
-        int redrawn = ours.ShadowMapDraws - drawsBefore;
+        int redrawn = ours.DynamicShadowMapDraws - drawsBefore;
         Report($"300 boxes, one moving, soft shadows, map drawn {redrawn} of {Warmup + Frames} frames ({ours.DrawCalls} calls)", shadowed, Target);
 
         foreach (var light in world.Lights) light.shadows = LightShadows.None;

@@ -47,10 +47,30 @@ internal sealed class PlayLevels
         Console.Write($"  {"level",-22}");
         foreach (var name in qualities.Names) Console.Write($"{name,11}");
         Console.WriteLine();
-        foreach (int level in levels)
+        var against = new (double Median, double Low, double High)[levels.Length, qualities.Levels.Count];
+        var textures = new TextureCache();
+        using (var before = new SceneRenderer(textures) { OneShadowMap = true })
+            for (int l = 0; l < levels.Length; l++)
+            {
+                Console.Write($"  {levels[l],-22}");
+                for (int q = 0; q < qualities.Levels.Count; q++)
+                {
+                    var (ms, ratio) = Driving(levels[l], q, before);
+                    against[l, q] = ratio;
+                    Console.Write($"{1000.0 / ms,7:0} fps");
+                }
+                Console.WriteLine();
+            }
+        textures.Dispose();
+        Console.WriteLine("the same frames against one shadow map of every caster (as before moving casters had their own), alternate frames: ratio of frame times, median (25-75 %)");
+        for (int l = 0; l < levels.Length; l++)
         {
-            Console.Write($"  {level,-22}");
-            for (int q = 0; q < qualities.Levels.Count; q++) Console.Write($"{1000.0 / Driving(level, q),7:0} fps");
+            Console.Write($"  {levels[l],-22}");
+            for (int q = 0; q < qualities.Levels.Count; q++)
+            {
+                var (m, lo, hi) = against[l, q];
+                Console.Write($"  {m:0.00} ({lo:0.00}-{hi:0.00})".PadLeft(19));
+            }
             Console.WriteLine();
         }
         if (levels.Contains(400))
@@ -64,9 +84,10 @@ internal sealed class PlayLevels
         Console.WriteLine($"shadow maps drawn in {Frames} frames with the car standing still (after 2 s to settle); target 0 where nothing else moves");
         foreach (int level in levels)
         {
-            int moving = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!).Parts!.Count(p => p.Moving != null);
-            string what = $"level {level}, car still, quality \"High\" ({(moving == 0 ? "nothing else moves" : moving + " moving parts")})";
-            Console.WriteLine($"  {what,-64} {StillRedraws(level, 3),5}");
+            int parts = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!).Parts!.Count(p => p.Moving != null);
+            string what = $"level {level}, car still, quality \"High\" ({(parts == 0 ? "nothing else moves" : parts + " moving parts")})";
+            var (drawn, moving) = StillRedraws(level, 3);
+            Console.WriteLine($"  {what,-64} {drawn,5} static, {moving,5} of the moving casters' map");
         }
     }
 
@@ -94,13 +115,34 @@ internal sealed class PlayLevels
         return LevelBuilder.Build(LevelReader.Read(root.ToJsonString(), "level 400 without parked cars"));
     }
 
-    private double Driving(int level, int quality)
+    /// <summary>
+    /// Our frames with the car driving, and their ratio to frames drawn by <paramref name="before"/> in between
+    /// (the same world, a frame each in turn): the median frame of ours, and the pairs' ratio with its 25-75 % range.
+    /// </summary>
+    private (double Ms, (double Median, double Low, double High) Ratio) Driving(int level, int quality, SceneRenderer before)
     {
         var (runtime, loop, world) = Load(level, quality);
         var control = runtime.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
         control.Enabled = false; // the gas held from here rather than through the on-screen pedal
         control.gazStatus = true;
-        return Median(() => Frame(runtime, loop, world));
+        var times = new double[Frames];
+        var ratios = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            clock.Restart();
+            Draw(() => Frame(runtime, loop, world, _ours));
+            double a = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            Draw(() => Frame(runtime, loop, world, before));
+            double b = clock.Elapsed.TotalMilliseconds;
+            if (i < Warmup) continue;
+            times[i - Warmup] = a;
+            ratios[i - Warmup] = a / b;
+        }
+        Array.Sort(times);
+        Array.Sort(ratios);
+        return (times[Frames / 2], (ratios[Frames / 2], ratios[Frames / 4], ratios[Frames * 3 / 4]));
     }
 
     private double ParkedCarsRatio(int quality)
@@ -132,13 +174,13 @@ internal sealed class PlayLevels
         return ratios[Frames / 2];
     }
 
-    private int StillRedraws(int level, int quality)
+    private (int Static, int Moving) StillRedraws(int level, int quality)
     {
         var (runtime, loop, world) = Load(level, quality);
         for (int i = 0; i < 120; i++) Draw(() => Frame(runtime, loop, world));
-        int before = _ours.ShadowMapDraws;
+        int before = _ours.ShadowMapDraws, movingBefore = _ours.DynamicShadowMapDraws;
         for (int i = 0; i < Frames; i++) Draw(() => Frame(runtime, loop, world));
-        return _ours.ShadowMapDraws - before;
+        return (_ours.ShadowMapDraws - before, _ours.DynamicShadowMapDraws - movingBefore);
     }
 
     private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world) => Frame(runtime, loop, world, _ours);

@@ -24,7 +24,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly Material _fallback = new("Default") { Color = new ColorF(0.8f, 0.8f, 0.8f) };
     private readonly ShadowCasters _casters = new();
     private readonly List<Visible> _visible = new();
+    private readonly DynamicShadows _dynamic = new();
     private ShadowMap? _shadowMap;
+    private ShadowMap? _dynamicMap;
+    private Matrix4x4 _dynamicVp;
+    private bool _hasDynamic;
+    private float _dynamicTexelScale = 1f;
     private RenderTexture2D _target;
     private bool _hasTarget;
 
@@ -40,8 +45,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, shadow pass included (for the frame-time harness).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>How many times a shadow map has been drawn since this renderer was made (for the frame-time harness).</summary>
+    /// <summary>How many times the static shadow map has been drawn since this renderer was made (for the frame-time harness).</summary>
     public int ShadowMapDraws { get; private set; }
+
+    /// <summary>How many times the small map of moving casters has been drawn since this renderer was made.</summary>
+    public int DynamicShadowMapDraws { get; private set; }
+
+    /// <summary>
+    /// Every caster in the one map, redrawn whenever any of them moves, with the view following the camera texel by
+    /// texel, and every soft-shadow tap taken: how shadows were drawn before moving casters had a map of their own
+    /// (the frame-time harness compares against it).
+    /// </summary>
+    internal bool OneShadowMap { get; set; }
 
     /// <summary>Draws every camera of <paramref name="world"/> into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(RenderWorld world, ScreenInfo screen)
@@ -100,13 +115,19 @@ public sealed class SceneRenderer : IDisposable
         _hasTarget = true;
     }
 
-    /// <summary>Fits the sun's view around what the camera sees up to the shadow distance, and draws the casters' depth.</summary>
+    /// <summary>
+    /// Fits the sun's view around what the camera sees up to the shadow distance and brings both maps up to date:
+    /// the static map (merged static parts) only when the sun, its view or a static part changed, and the small
+    /// dynamic map (everything else that casts) only when one of those casters moved.
+    /// </summary>
     private Matrix4x4 DrawShadowMap(RenderWorld world, Camera camera, Light sun, QualityLevel quality)
     {
         if (_shadowMap == null || _shadowMap.Size != quality.ShadowMapSize)
         {
             _shadowMap?.Dispose();
+            _dynamicMap?.Dispose();
             _shadowMap = new ShadowMap(quality.ShadowMapSize);
+            _dynamicMap = new ShadowMap(DynamicShadows.MapSize(quality.ShadowMapSize));
         }
         int size = _shadowMap.Size;
         var dir = Vector3.Normalize(sun.Transform.Forward);
@@ -130,36 +151,67 @@ public sealed class SceneRenderer : IDisposable
             }
         radius = MathF.Min(MathF.Ceiling(radius), reach * 1.5f);
 
-        // Move the centre in whole texels of the map so shadow edges do not crawl as the camera moves.
+        // The centre moves in steps of an eighth of the radius (whole texels), the map reaching that much further,
+        // so the cached static map keeps one view while the camera drives a few metres; edges never crawl.
         var rotation = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, dir, up);
         Matrix4x4.Invert(rotation, out var unrotate);
-        float texel = 2f * radius / size;
+        float step, texel;
+        if (OneShadowMap) step = texel = 2f * radius / size;
+        else radius = DynamicShadows.Widen(radius, size, out step, out texel);
         var local = Vector3.Transform(center, rotation);
-        // Along the light in whole metres too: a still map then keeps an identical view while the camera settles.
-        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, MathF.Round(local.Z));
+        float along = OneShadowMap ? 1f : step;
+        local = new Vector3(MathF.Round(local.X / step) * step, MathF.Round(local.Y / step) * step, MathF.Round(local.Z / along) * along);
         center = Vector3.Transform(local, unrotate);
 
         const float behind = 200f; // casters between the sun and the view still throw their shadows in
         var view = Matrix4x4.CreateLookAtLeftHanded(center - dir * (radius + behind), center, up);
-        var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, 2f * radius + behind + 1f) * GlDepth;
+        float depth = 2f * radius + behind + 1f;
+        var projection = Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, 0f, depth) * GlDepth;
         var lightVp = view * projection;
 
         var frustum = new Frustum(lightVp);
         _casters.Begin(lightVp);
         foreach (var batch in _static.Batches)
             if (batch.CastShadows && camera.DrawsLayer(batch.Layer) && frustum.Sees(batch.Bounds)) _casters.Add(batch.Mesh, Matrix4x4.Identity);
+        _dynamic.Begin(view, radius, texel, _dynamicMap!.Size);
         foreach (var r in world.Renderers)
         {
             if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            if (frustum.Sees(r.mesh.Bounds.Transformed(model))) _casters.Add(r.mesh, model);
+            var bounds = r.mesh.Bounds.Transformed(model);
+            if (!frustum.Sees(bounds)) continue;
+            if (OneShadowMap) _casters.Add(r.mesh, model);
+            else _dynamic.Add(r.mesh, model, bounds);
         }
-        // Nothing that throws a shadow, and neither sun nor view, has moved: the map already holds this depth.
-        if (_casters.SameAs(_shadowMap.Drawn)) return lightVp;
-        ShadowMapDraws++;
+        // Nothing static that throws a shadow, and neither sun nor view, has moved: the map already holds this depth.
+        if (!_casters.SameAs(_shadowMap.Drawn))
+        {
+            ShadowMapDraws++;
+            DrawDepth(_shadowMap, _casters, lightVp);
+            _shadowMap.Drawn.CopyFrom(_casters);
+        }
 
-        Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
-        Rlgl.Viewport(0, 0, size, size);
+        _dynamicVp = _dynamic.Fit(depth) * GlDepth;
+        _hasDynamic = _dynamic.Count > 0;
+        _dynamicTexelScale = _dynamic.TexelScale;
+        if (_hasDynamic)
+        {
+            _dynamic.Casters.Begin(_dynamicVp);
+            for (int i = 0; i < _dynamic.Count; i++) _dynamic.Casters.Add(_dynamic.Mesh(i), _dynamic.Model(i));
+            if (!_dynamic.Casters.SameAs(_dynamicMap.Drawn))
+            {
+                DynamicShadowMapDraws++;
+                DrawDepth(_dynamicMap, _dynamic.Casters, _dynamicVp);
+                _dynamicMap.Drawn.CopyFrom(_dynamic.Casters);
+            }
+        }
+        return lightVp;
+    }
+
+    private void DrawDepth(ShadowMap map, ShadowCasters casters, in Matrix4x4 lightVp)
+    {
+        Rlgl.EnableFramebuffer(map.Framebuffer);
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -167,17 +219,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(_shader.Depth.Id);
-        for (int i = 0; i < _casters.Count; i++)
+        for (int i = 0; i < casters.Count; i++)
         {
-            var (mesh, model) = _casters[i];
+            var (mesh, model) = casters[i];
             LitShader.SetMatrix(_shader.DepthMvp, model * lightVp);
             DrawMesh(mesh);
         }
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
-        _shadowMap.Drawn.CopyFrom(_casters);
-        return lightVp;
     }
 
     private void DrawCamera(RenderWorld world, Camera camera, Light? sun, bool shadows, in Matrix4x4 lightVp, QualityLevel quality, float aspect)
@@ -218,6 +268,7 @@ public sealed class SceneRenderer : IDisposable
         int filter = Math.Max(0, quality.ShadowFilterRadius);
         int pcf = Math.Max(0, filter - 1);
         LitShader.SetInt(_shader.Pcf, pcf);
+        LitShader.SetInt(_shader.CornersFirst, OneShadowMap ? 0 : 1);
         LitShader.SetFloat(_shader.PcfSpread, PcfSpread(pcf));
         _shadowMap?.SetSmooth(filter > 0);
         LitShader.SetFloat(_shader.ShadowTexel, _shadowMap == null ? 0f : 1f / _shadowMap.Size);
@@ -226,6 +277,7 @@ public sealed class SceneRenderer : IDisposable
         LitShader.SetInt(_shader.Lightmap, 2);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadows ? _shadowMap!.DepthTexture : Rlgl.GetTextureIdDefault());
+        BindDynamicShadows(shadows, filter > 0);
 
         _visible.Clear();
         foreach (var batch in _static.Batches)
@@ -273,6 +325,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Hand the GL state back as raylib's 2D drawing expects it.
+        Rlgl.ActiveTextureSlot(3);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(2);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
@@ -281,6 +335,22 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
+    }
+
+    private void BindDynamicShadows(bool shadows, bool smooth)
+    {
+        bool on = shadows && _hasDynamic;
+        LitShader.SetInt(_shader.Dynamic, on ? 1 : 0);
+        LitShader.SetInt(_shader.DynamicMap, 3);
+        LitShader.SetMatrix(_shader.DynamicVp, on ? _dynamicVp : Matrix4x4.Identity);
+        LitShader.SetFloat(_shader.DynamicTexel, _dynamic.UvPerStaticTexel);
+        LitShader.SetVec4s(_shader.DynamicAreas, _dynamic.Areas);
+        LitShader.SetInt(_shader.DynamicAreaCount, on ? _dynamic.AreaCount : 0);
+        LitShader.SetFloat(_shader.DynamicBias, _shadowMap == null ? 0f : _dynamicTexelScale / _shadowMap.Size);
+        _dynamicMap?.SetSmooth(smooth);
+        Rlgl.ActiveTextureSlot(3);
+        // Unused, the slot still holds a depth texture: a shadow sampler must never read a plain one.
+        Rlgl.EnableTexture(_dynamicMap != null && shadows ? _dynamicMap.DepthTexture : Rlgl.GetTextureIdDefault());
     }
 
     private void DrawSurface(RenderWorld world, Engine.Rendering.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, int lightmapIndex, Vector4 lightmapST, bool shadows)
@@ -346,6 +416,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.Dispose();
         _meshes.Dispose();
         _shadowMap?.Dispose();
+        _dynamicMap?.Dispose();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
     }
 }
