@@ -15,7 +15,11 @@ internal static class ChildTest
     public static bool IsChild(Type testClass, [CallerMemberName] string method = "") =>
         Environment.GetEnvironmentVariable(Variable) == Name(testClass, method);
 
-    public static (int Code, string Output) Run(Type testClass, string method, IReadOnlyDictionary<string, string> environment)
+    /// <param name="testClass">The class of the test.</param>
+    /// <param name="method">The test method.</param>
+    /// <param name="environment">Variables set for the child.</param>
+    /// <param name="virtualScreen">The child opens a window: without a display of our own it runs under xvfb-run.</param>
+    public static (int Code, string Output) Run(Type testClass, string method, IReadOnlyDictionary<string, string> environment, bool virtualScreen = false)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -23,6 +27,12 @@ internal static class ChildTest
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (virtualScreen && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            info.FileName = Window.VirtualScreen.Require();
+            string display = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-n", display, "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
+        }
         info.ArgumentList.Add(testClass.Assembly.Location);
         info.ArgumentList.Add("-method");
         info.ArgumentList.Add(Name(testClass, method));
@@ -43,9 +53,9 @@ internal static class ChildTest
     }
 
     /// <summary>Runs the child and fails unless exactly its test (or a theory's <paramref name="cases"/>) ran and passed.</summary>
-    public static string RunAndPass(Type testClass, string method, IReadOnlyDictionary<string, string> environment, int cases = 1)
+    public static string RunAndPass(Type testClass, string method, IReadOnlyDictionary<string, string> environment, int cases = 1, bool virtualScreen = false)
     {
-        var (code, output) = Run(testClass, method, environment);
+        var (code, output) = Run(testClass, method, environment, virtualScreen);
         Assert.True(code == 0 && output.Contains($"Total: {cases}, Errors: 0, Failed: 0", StringComparison.Ordinal), $"child test failed ({code}):\n{output}");
         return output;
     }

@@ -26,14 +26,8 @@ public class ShadowMapTests
     {
         if (!ChildTest.IsChild(GetType()))
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                const string reason = "no display: run the window tests under xvfb-run -a";
-                if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)) Assert.Fail(reason);
-                Assert.Skip(reason);
-            }
             // A theory's child runs every case of the method; each case checks its own quality.
-            ChildTest.RunAndPass(GetType(), nameof(A_moving_lift_redraws_only_its_own_map_and_both_maps_shadow_the_ground), new Dictionary<string, string> { ["SHADOW_TEST_QUALITY"] = quality.ToString(System.Globalization.CultureInfo.InvariantCulture) }, cases: 2);
+            ChildTest.RunAndPass(GetType(), nameof(A_moving_lift_redraws_only_its_own_map_and_both_maps_shadow_the_ground), new Dictionary<string, string> { ["SHADOW_TEST_QUALITY"] = quality.ToString(System.Globalization.CultureInfo.InvariantCulture) }, cases: 2, virtualScreen: true);
             return;
         }
         if (Environment.GetEnvironmentVariable("SHADOW_TEST_QUALITY") != quality.ToString(System.Globalization.CultureInfo.InvariantCulture)) return;
