@@ -18,10 +18,7 @@ internal sealed class ContactCounter
     public void Begin(Arbiter arbiter)
     {
         if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
-        var key = Ordered(a, b);
-        _touching.TryGetValue(key, out int count);
-        _touching[key] = count + 1;
-        if (count != 0) return;
+        if (AddPair(a, b) != 0) return;
 
         ref var data = ref arbiter.Handle.Data;
         var point = arbiter.Body1.Position;
@@ -65,11 +62,17 @@ internal sealed class ContactCounter
         Forget(body);
         foreach (var arbiter in body.Body.Contacts)
         {
-            if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) continue;
-            var key = Ordered(a, b);
-            _touching.TryGetValue(key, out int count);
-            _touching[key] = count + 1;
+            if (arbiter.Body1.Tag is PhysicsBody a && arbiter.Body2.Tag is PhysicsBody b) AddPair(a, b);
         }
+    }
+
+    // One more shape pair of the two bodies touching; the count before it.
+    private int AddPair(PhysicsBody a, PhysicsBody b)
+    {
+        var key = Ordered(a, b);
+        _touching.TryGetValue(key, out int count);
+        _touching[key] = count + 1;
+        return count;
     }
 
     /// <summary>Each contact that began, to both bodies' objects.</summary>

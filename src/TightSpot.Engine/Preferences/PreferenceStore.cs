@@ -36,8 +36,10 @@ public sealed partial class PreferenceStore
     public bool HasUnsavedChanges { get; private set; }
 
     /// <summary>All entries sorted by key (ordinal), as a snapshot.</summary>
-    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries =>
-        _entries.OrderBy(entry => entry.Key, StringComparer.Ordinal).ToArray();
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => InKeyOrder(_entries);
+
+    private static KeyValuePair<string, PreferenceValue>[] InKeyOrder(Dictionary<string, PreferenceValue> entries) =>
+        entries.OrderBy(entry => entry.Key, StringComparer.Ordinal).ToArray();
 
     /// <summary>
     /// Opens the store saved at <paramref name="filePath"/>. A missing file gives an empty store;
@@ -164,7 +166,7 @@ public sealed partial class PreferenceStore
             else
                 saved.Remove(key);
         }
-        return saved.OrderBy(entry => entry.Key, StringComparer.Ordinal).ToArray();
+        return InKeyOrder(saved);
     }
 
     private void Set(string key, PreferenceValue value)

@@ -150,11 +150,18 @@ public sealed class UISystem : ITapTargetLocator
                     break;
             }
         }
-        if (input.ScrollDelta != Vector2.Zero) TopmostScrollView()?.Scroll(input.ScrollDelta);
-        if (input.WasKeyPressed(Key.PageDown)) TopmostScrollView()?.Page(1);
-        if (input.WasKeyPressed(Key.PageUp)) TopmostScrollView()?.Page(-1);
-        if (input.WasKeyPressed(Key.Home)) TopmostScrollView()?.Jump(toEnd: false);
-        if (input.WasKeyPressed(Key.End)) TopmostScrollView()?.Jump(toEnd: true);
+        bool wheel = input.ScrollDelta != Vector2.Zero;
+        bool pageDown = input.WasKeyPressed(Key.PageDown), pageUp = input.WasKeyPressed(Key.PageUp);
+        bool home = input.WasKeyPressed(Key.Home), end = input.WasKeyPressed(Key.End);
+        // One walk of the trees for all of them, and none on the frames (nearly all) without any.
+        if ((wheel || pageDown || pageUp || home || end) && TopmostScrollView() is { } view)
+        {
+            if (wheel) view.Scroll(input.ScrollDelta);
+            if (pageDown) view.Page(1);
+            if (pageUp) view.Page(-1);
+            if (home) view.Jump(toEnd: false);
+            if (end) view.Jump(toEnd: true);
+        }
         _focus.Update(_roots, this);
     }
 
