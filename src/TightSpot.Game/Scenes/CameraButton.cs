@@ -1,7 +1,6 @@
 using System.Numerics;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
-using TightSpot.Engine.UI.Widgets;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
 using TightSpot.Game.Vehicle;
@@ -15,14 +14,9 @@ public static class CameraButton
 
     public static GameObject Build(GameObject hud, SpriteAtlas atlas)
     {
-        var rect = UIFactory.Rect(hud, Name, new Vector2(0.5f, 1f), new Vector2(300, -55), new Vector2(76, 76));
-        var widget = rect.GameObject.AddComponent<UISprite>();
-        widget.atlas = atlas;
-        widget.spriteName = SpriteNames.Camera;
-        rect.GameObject.AddComponent<UICollider>();
-        var button = rect.GameObject.AddComponent<inplayButtons>();
+        var button = Hud.IconButton<inplayButtons>(hud, Name, SpriteNames.Camera, new Vector2(300, -55), atlas);
         button.targetName = ObjectNames.ChaseCamera;
         button.function = nameof(CameraChoice.SwitchCamera);
-        return rect.GameObject;
+        return button.GameObject;
     }
 }

@@ -85,7 +85,8 @@ public static class Hud
         pointer.level = level;
     }
 
-    private static T IconButton<T>(GameObject parent, string name, string sprite, Vector2 position, SpriteAtlas atlas) where T : Component, new()
+    /// <summary>A round picture along the top of the play screen that takes touches through <typeparamref name="T"/>.</summary>
+    internal static T IconButton<T>(GameObject parent, string name, string sprite, Vector2 position, SpriteAtlas atlas) where T : Component, new()
     {
         var rect = UIFactory.Rect(parent, name, new Vector2(0.5f, 1f), position, new Vector2(76, 76));
         var widget = rect.GameObject.AddComponent<UISprite>();

@@ -99,10 +99,10 @@ public static class SettingsWidgets
         return (button, on, off);
     }
 
-    /// <summary>The round close button at a frame's top right corner.</summary>
-    public static Button CloseButton(GameObject frame, SpriteAtlas atlas, Component target, string method)
+    /// <summary>The round close button at a frame's top right corner, <paramref name="size"/> reference pixels across.</summary>
+    public static Button CloseButton(GameObject frame, SpriteAtlas atlas, Component target, string method, float size = 64f)
     {
-        var rect = UIFactory.Rect(frame, "btnClose", new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(64, 64));
+        var rect = UIFactory.Rect(frame, "btnClose", new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(size));
         UIFactory.Box(rect, Color32.White, atlas.GetSprite(SpriteNames.Close));
         rect.GameObject.AddComponent<UICollider>();
         var button = rect.GameObject.AddComponent<Button>();

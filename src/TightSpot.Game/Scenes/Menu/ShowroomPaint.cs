@@ -42,8 +42,9 @@ public static class ShowroomPaint
         for (int i = 0; i < palettes.Length && i < cars.Length; i++)
         {
             var setting = palettes[i].AddComponent<PlaySettings>();
-            setting.carBody = CarMaterials.Find(cars[i], CarMaterials.BodyName(i));
-            setting.carRim = CarMaterials.Find(cars[i], CarMaterials.RimName(i));
+            // The materials were found for the restore above; no second walk of the car.
+            setting.carBody = follow.bodies[i];
+            setting.carRim = follow.rims[i];
             PaintPalette.Build(palettes[i], setting, atlas);
         }
         FloorRow(showroom, carPanel, atlas);

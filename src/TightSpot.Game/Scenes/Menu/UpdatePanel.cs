@@ -42,10 +42,7 @@ public static class UpdatePanel
         UIFactory.Button(frame, "btnLater", new Vector2(0.5f, 0f), new Vector2(-170, 80), new Vector2(280, 90), atlas, TextKeys.UpdateLater, check, nameof(autoUpdate.clickClose));
         var go = UIFactory.Button(frame, "btnUpdate", new Vector2(0.5f, 0f), new Vector2(170, 80), new Vector2(280, 90), atlas, TextKeys.UpdateGo, check, nameof(autoUpdate.clickGo));
         go.GetComponent<Image>()!.sprite = atlas.GetSprite(SpriteNames.ButtonGold);
-        var close = UIFactory.Rect(frame, "btnClose", new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(56, 56));
-        UIFactory.Box(close, Color32.White, atlas.GetSprite(SpriteNames.Close));
-        close.GameObject.AddComponent<UICollider>();
-        close.GameObject.AddComponent<Button>().onClick.Add(check, nameof(autoUpdate.clickClose));
+        SettingsWidgets.CloseButton(frame, atlas, check, nameof(autoUpdate.clickClose), size: 56f);
 
         check.messageBox = shade;
         shade.SetActive(false);
