@@ -63,21 +63,13 @@ internal static class FrameTimeHarness
         int[] numbers = at + 1 < args.Length && args[at + 1].Length > 0 && char.IsDigit(args[at + 1][0])
             ? Array.ConvertAll(args[at + 1].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
             : [1, 100, 300, 400, 490];
-        var textures = new TextureCache();
-        using (var ours = new SceneRenderer(textures))
-        using (var ui = new UIRenderer(textures))
-            new PlayLevels(ours, ui).Run(numbers);
-        textures.Dispose();
+        WithRenderers((ours, ui) => new PlayLevels(ours, ui).Run(numbers));
     }
 
     /// <summary>"load": from a tap in the menu to the first play frame, in this fresh process.</summary>
     private static void Load(string[] args)
     {
-        var textures = new TextureCache();
-        using (var ours = new SceneRenderer(textures))
-        using (var ui = new UIRenderer(textures))
-            new LoadTiming(ours, ui, args).Run();
-        textures.Dispose();
+        WithRenderers((ours, ui) => new LoadTiming(ours, ui, args).Run());
     }
 
     /// <summary>"soak [first]": 100 different levels in this window process (from level 1 unless given), memory before and after.</summary>
@@ -85,10 +77,16 @@ internal static class FrameTimeHarness
     {
         int at = Array.IndexOf(args, "soak");
         int first = at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int n) ? n : 1;
+        WithRenderers((ours, ui) => new Soak(ours, ui).Run(first));
+    }
+
+    /// <summary>Runs <paramref name="run"/> with a scene and a UI renderer over one texture cache, all freed after.</summary>
+    private static void WithRenderers(Action<SceneRenderer, UIRenderer> run)
+    {
         var textures = new TextureCache();
         using (var ours = new SceneRenderer(textures))
         using (var ui = new UIRenderer(textures))
-            new Soak(ours, ui).Run(first);
+            run(ours, ui);
         textures.Dispose();
     }
 

@@ -1,11 +1,9 @@
 using System.Diagnostics;
-using Raylib_cs;
 using TightSpot.Desktop.Rendering;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Physics;
 using TightSpot.Engine.Rendering;
-using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Core;
 using TightSpot.Game.Play;
@@ -108,15 +106,7 @@ internal sealed class LoadTiming
         return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
-    private void Draw()
-    {
-        Raylib.BeginDrawing();
-        _loop.Frame(Frame);
-        var list = _runtime.TryResolve<UIDrawList>();
-        if (list == null || !list.CoversScreen(_runtime.Screen.Width, _runtime.Screen.Height)) _ours.Draw(_world, _runtime.Screen);
-        if (list != null) _ui.Draw(list);
-        Raylib.EndDrawing();
-    }
+    private void Draw() => WindowFrame.Draw(_runtime, _loop, _world, _ours, _ui, Frame);
 
     private sealed class Stamp(Action stamp) : IFixedStepSystem
     {

@@ -6,13 +6,11 @@ using TightSpot.Desktop.Rendering;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
-using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Core;
 using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
-using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Benchmarks.FrameTime;
 
@@ -122,9 +120,7 @@ internal sealed class PlayLevels
     private (double Ms, (double Median, double Low, double High) Ratio) Driving(int level, int quality, SceneRenderer before)
     {
         var (runtime, loop, world) = Load(level, quality);
-        var control = runtime.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
-        control.Enabled = false; // the gas held from here rather than through the on-screen pedal
-        control.gazStatus = true;
+        HoldGas(runtime);
         var times = new double[Frames];
         var ratios = new double[Frames];
         var clock = new Stopwatch();
@@ -151,12 +147,8 @@ internal sealed class PlayLevels
         using var other = new SceneRenderer(textures);
         var (rA, lA, wA) = Load(400, quality);
         var (rB, lB, wB) = Load(Stripped, quality);
-        foreach (var r in new[] { rA, rB })
-        {
-            var control = r.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
-            control.Enabled = false;
-            control.gazStatus = true;
-        }
+        HoldGas(rA);
+        HoldGas(rB);
         var ratios = new double[Frames];
         var clock = new Stopwatch();
         for (int i = 0; i < Warmup + Frames; i++)
@@ -185,12 +177,12 @@ internal sealed class PlayLevels
 
     private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world) => Frame(runtime, loop, world, _ours);
 
-    private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world, SceneRenderer renderer)
+    private void Frame(GameRuntime runtime, MainLoop loop, RenderWorld world, SceneRenderer renderer) =>
+        WindowFrame.Run(runtime, loop, world, renderer, _ui);
+
+    private static void HoldGas(GameRuntime runtime)
     {
-        loop.Frame(1 / 60.0);
-        var list = runtime.TryResolve<UIDrawList>();
-        if (list == null || !list.CoversScreen(runtime.Screen.Width, runtime.Screen.Height)) renderer.Draw(world, runtime.Screen);
-        if (list != null) _ui.Draw(list);
+        if (!WindowFrame.HoldGas(runtime)) throw new InvalidOperationException("the play scene has no driving controls");
     }
 
     private static void Draw(Action frame)
@@ -198,19 +190,5 @@ internal sealed class PlayLevels
         Raylib.BeginDrawing();
         frame();
         Raylib.EndDrawing();
-    }
-
-    private static double Median(Action frame)
-    {
-        var times = new double[Frames];
-        var clock = new Stopwatch();
-        for (int i = 0; i < Warmup + Frames; i++)
-        {
-            clock.Restart();
-            Draw(frame);
-            if (i >= Warmup) times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return times[Frames / 2];
     }
 }

@@ -1,16 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using TightSpot.Desktop.Rendering;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
-using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Core;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
-using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Benchmarks.FrameTime;
 
@@ -52,11 +49,7 @@ internal sealed class Soak
             int level = first + i;
             SecurePrefs.SetString(_runtime.Preferences, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
             Load(SceneNames.Play);
-            if (_runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>() is { } control)
-            {
-                control.Enabled = false;
-                control.gazStatus = true;
-            }
+            WindowFrame.HoldGas(_runtime);
             for (int f = 0; f < FramesPerLevel; f++) Draw();
             if ((i + 1) % 10 == 0)
             {
@@ -93,13 +86,5 @@ internal sealed class Soak
         return (self.WorkingSet64, GC.GetTotalMemory(forceFullCollection: false));
     }
 
-    private void Draw()
-    {
-        Raylib.BeginDrawing();
-        _loop.Frame(1 / 60.0);
-        var list = _runtime.TryResolve<UIDrawList>();
-        if (list == null || !list.CoversScreen(_runtime.Screen.Width, _runtime.Screen.Height)) _ours.Draw(_world, _runtime.Screen);
-        if (list != null) _ui.Draw(list);
-        Raylib.EndDrawing();
-    }
+    private void Draw() => WindowFrame.Draw(_runtime, _loop, _world, _ours, _ui);
 }

@@ -195,18 +195,9 @@ public static partial class GameRun
     /// <summary>A file the run writes at its end must be a file name, not a folder, so the run's end cannot fail on it.</summary>
     private static void CheckOutputFile(string path, string option)
     {
-        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{option} is empty; give a file name");
-        if (path.Contains('\0', StringComparison.Ordinal)) throw new UsageException($"{option} holds a NUL character");
+        string full = DataFolder.FullPath(path, option, "a file name");
         if (Directory.Exists(path) || path.EndsWith('/')) throw new UsageException($"{option} {DataFolder.Abbreviate(path)} is a folder; give a file name");
-        string? folder;
-        try
-        {
-            folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new UsageException($"{option} is not a usable path: {DataFolder.OneLine(e.Message)}");
-        }
+        string? folder = Path.GetDirectoryName(full);
         if (folder != null && File.Exists(folder)) throw new UsageException($"{option} {DataFolder.Abbreviate(path)} lies under a file");
     }
 

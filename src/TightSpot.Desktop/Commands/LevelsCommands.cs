@@ -83,9 +83,7 @@ public sealed class LevelsCommands
     public int Record(int? from, int? to, string? into, int jobs)
     {
         if (jobs < 1) throw new UsageException("--jobs must be 1 or more");
-        int first = from ?? 1, last = to ?? LevelGenerator.FirstGenerated - 1;
-        if (first < 1 || last > Global.totalLevels || first > last)
-            throw new UsageException($"the levels must lie within 1-{Global.totalLevels}, --from before --to");
+        var (first, last) = Range(from, to ?? LevelGenerator.FirstGenerated - 1, 1);
         var folder = into ?? DrivesFolder()
             ?? throw new UsageException($"no {DrivesPath} found above the level folder; give one with --out");
         if (!Directory.Exists(folder)) throw new UsageException($"the drives folder {folder} does not exist");

@@ -47,9 +47,14 @@ public static class DataFolder
         return line.Length <= 300 ? line : line[..297] + "...";
     }
 
-    private static string FullPath(string path, string source)
+    /// <summary>The full path of a path given by <paramref name="source"/> (an option or a variable), refused when blank or unusable.</summary>
+    /// <param name="path">The path as given.</param>
+    /// <param name="source">Its option or variable, for the message.</param>
+    /// <param name="what">What it should name, for the message of a blank one.</param>
+    /// <exception cref="UsageException">The path is blank, holds a NUL or is not a usable path.</exception>
+    public static string FullPath(string path, string source, string what = "a folder")
     {
-        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{source} is empty; give a folder");
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{source} is empty; give {what}");
         if (path.Contains('\0', StringComparison.Ordinal)) throw new UsageException($"{source} holds a NUL character");
         try
         {

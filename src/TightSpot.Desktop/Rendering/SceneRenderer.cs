@@ -28,8 +28,6 @@ public sealed class SceneRenderer : IDisposable
     private ShadowMap? _shadowMap;
     private ShadowMap? _dynamicMap;
     private Matrix4x4 _dynamicVp;
-    private bool _hasDynamic;
-    private float _dynamicTexelScale = 1f;
     private RenderTexture2D _target;
     private bool _hasTarget;
 
@@ -192,9 +190,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _dynamicVp = _dynamic.Fit(depth) * GlDepth;
-        _hasDynamic = _dynamic.Count > 0;
-        _dynamicTexelScale = _dynamic.TexelScale;
-        if (_hasDynamic)
+        if (_dynamic.Count > 0)
         {
             _dynamic.Casters.Begin(_dynamicVp);
             for (int i = 0; i < _dynamic.Count; i++) _dynamic.Casters.Add(_dynamic.Mesh(i), _dynamic.Model(i));
@@ -339,14 +335,14 @@ public sealed class SceneRenderer : IDisposable
 
     private void BindDynamicShadows(bool shadows, bool smooth)
     {
-        bool on = shadows && _hasDynamic;
+        bool on = shadows && _dynamic.Count > 0;
         LitShader.SetInt(_shader.Dynamic, on ? 1 : 0);
         LitShader.SetInt(_shader.DynamicMap, 3);
         LitShader.SetMatrix(_shader.DynamicVp, on ? _dynamicVp : Matrix4x4.Identity);
         LitShader.SetFloat(_shader.DynamicTexel, _dynamic.UvPerStaticTexel);
         LitShader.SetVec4s(_shader.DynamicAreas, _dynamic.Areas);
         LitShader.SetInt(_shader.DynamicAreaCount, on ? _dynamic.AreaCount : 0);
-        LitShader.SetFloat(_shader.DynamicBias, _shadowMap == null ? 0f : _dynamicTexelScale / _shadowMap.Size);
+        LitShader.SetFloat(_shader.DynamicBias, _shadowMap == null ? 0f : _dynamic.TexelScale / _shadowMap.Size);
         _dynamicMap?.SetSmooth(smooth);
         Rlgl.ActiveTextureSlot(3);
         // Unused, the slot still holds a depth texture: a shadow sampler must never read a plain one.
