@@ -84,12 +84,12 @@ internal sealed partial class PreferenceFile
         {
             if (Directory.Exists(Path)) throw new IOException($"{Path} is a folder");
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            WriteDurably(tempPath, contents);
+            DurableFile.Write(tempPath, contents);
 
             if (File.Exists(Path) && TryReadSound(Path, out _, out var current, out _))
             {
                 // Written under a temp name first so a crash never leaves a half-written backup.
-                WriteDurably(backupTempPath, current);
+                DurableFile.Write(backupTempPath, current);
                 File.Move(backupTempPath, BackupPath, overwrite: true);
             }
 
@@ -104,14 +104,6 @@ internal sealed partial class PreferenceFile
             TryDelete(backupTempPath);
             return false;
         }
-    }
-
-    private static void WriteDurably(string path, byte[] contents)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(contents);
-        // Reach the disk before the rename, or a power cut could leave the new name on empty data.
-        stream.Flush(flushToDisk: true);
     }
 
     private static bool TryReadSound(

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using TightSpot.Engine;
+using TightSpot.Engine.Files;
 
 namespace TightSpot.Game.Play;
 
@@ -78,11 +79,7 @@ public sealed partial class GhostStore
         try
         {
             Directory.CreateDirectory(Folder!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true); // on the disk before the rename, or a power cut could leave the name on nothing
-            }
+            DurableFile.Write(temp, bytes);
             File.Move(temp, path, overwrite: true);
             return true;
         }

@@ -32,11 +32,6 @@ public sealed partial class CarSmoothFollow : Component
 
     private Vector3 _lookAtVector;
     private float _usedDistance;
-    private float _wantedRotationAngle;
-    private float _wantedHeight;
-    private float _currentRotationAngle;
-    private float _currentHeight;
-    private Vector3 _wantedPosition;
     private float _yVelocity;
     private float _zVelocity;
     private Transform? _carBody;
@@ -67,18 +62,15 @@ public sealed partial class CarSmoothFollow : Component
         }
         float dt = Clock.DeltaTime;
         var car = target.Position;
-        _wantedHeight = car.Y + height;
-        _currentHeight = Transform.Position.Y;
-        _wantedRotationAngle = target.EulerAngles.Y + leftright;
-        _currentRotationAngle = Transform.EulerAngles.Y;
-        _currentRotationAngle = Angles.SmoothDampAngle(_currentRotationAngle, _wantedRotationAngle, ref _yVelocity, rotationSnapTime, dt);
-        _currentHeight = MathUtil.Lerp(_currentHeight, _wantedHeight, heightDamping * dt);
-        _wantedPosition = new Vector3(car.X, _currentHeight, car.Z);
+        float wantedAngle = target.EulerAngles.Y + leftright;
+        float angle = Angles.SmoothDampAngle(Transform.EulerAngles.Y, wantedAngle, ref _yVelocity, rotationSnapTime, dt);
+        float currentHeight = MathUtil.Lerp(Transform.Position.Y, car.Y + height, heightDamping * dt);
+        var position = new Vector3(car.X, currentHeight, car.Z);
         float speed = parentRigidbody?.Velocity.Length() ?? 0f;
         // The distance eases by the same angle spring as the yaw, as it always has; distances stay far below 180.
         _usedDistance = Angles.SmoothDampAngle(_usedDistance, distance + speed * distanceMultiplier, ref _zVelocity, distanceSnapTime, dt);
-        _wantedPosition += Vector3.Transform(new Vector3(0f, 0f, -_usedDistance), Euler.ToQuaternion(0f, _currentRotationAngle, 0f));
-        Transform.Position = _wantedPosition;
+        position += Vector3.Transform(new Vector3(0f, 0f, -_usedDistance), Euler.ToQuaternion(0f, angle, 0f));
+        Transform.Position = position;
         Transform.LookAt(car + _lookAtVector);
     }
 
