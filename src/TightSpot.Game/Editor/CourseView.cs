@@ -1,0 +1,249 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using TightSpot.Engine.Rendering;
+using TightSpot.Engine.Scenes;
+using TightSpot.Engine.UI.Widgets;
+using TightSpot.Game.Levels;
+using TightSpot.Game.Play;
+
+namespace TightSpot.Game.Editor;
+
+/// <summary>
+/// What the editor shows of the course: the course itself as the play scene builds it (rebuilt when the document
+/// changes, its moving parts standing in their closed pose), the car's start as a car with an arrow, a frame round
+/// the selection, a grid on the ground, and the last check's planned path or the point where it was blocked.
+/// </summary>
+public sealed partial class CourseView : Component
+{
+    /// <summary>Height of the grid over the course's ground top (y 0): above the ground, below the painted marks.</summary>
+    public const float GridLift = 0.006f;
+
+    /// <summary>Height of the planned path's ribbon: over the marks, well under a car.</summary>
+    public const float PathLift = 0.05f;
+
+    private const float EdgeThickness = 0.08f;
+
+    private static readonly ColorF SelectionColor = new(1f, 0.85f, 0.1f);
+    private static readonly ColorF HoverColor = new(0.55f, 0.85f, 1f);
+
+    private GameObject? _course;
+    private int _shownVersion = int.MinValue;
+    private GameObject? _spawn;
+    private GameObject? _frame;
+    private readonly Transform[] _edges = new Transform[12];
+    private GameObject? _path;
+    private GameObject? _blocked;
+    private Material? _frameMaterial;
+
+    /// <summary>The object built from the course now on show (null before the first build or after a build that failed).</summary>
+    public GameObject? Course => _course;
+
+    /// <summary>The document version on show.</summary>
+    public int ShownVersion => _shownVersion;
+
+    /// <summary>Why the last build failed, or null.</summary>
+    public string? BuildProblem { get; private set; }
+
+    /// <summary>Whether a planned path or a blocked point is on show.</summary>
+    public bool ShowsCheck => _path != null || _blocked != null;
+
+    protected override void OnCreate()
+    {
+        BuildGrid();
+        BuildSpawn();
+        BuildFrame();
+    }
+
+    /// <summary>Shows <paramref name="level"/> unless version <paramref name="version"/> is on show already.</summary>
+    public void Show(LevelFile level, int version)
+    {
+        if (version == _shownVersion) return;
+        _shownVersion = version;
+        GameObject template;
+        try
+        {
+            template = LevelBuilder.Build(level);
+        }
+        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or NullReferenceException or ArgumentException)
+        {
+            // A course the builder refuses (the document's checks should keep it from happening) keeps the last picture.
+            BuildProblem = e.Message;
+            LogBuildFailed(Runtime.Log, e.Message);
+            return;
+        }
+        BuildProblem = null;
+        StandStill(template);
+        if (_course != null) Runtime.Destroy(_course);
+        _course = Runtime.Instantiate(template, Transform);
+        _course.Name = "Course";
+        var spawn = level.Spawn;
+        if (spawn?.Position != null && _spawn != null)
+        {
+            _spawn.Transform.Position = LevelValues.ToVector3(spawn.Position);
+            _spawn.Transform.Rotation = LevelValues.Yaw(spawn.Yaw ?? 0f);
+        }
+    }
+
+    /// <summary>Frames a box at a ground point: footprint <paramref name="size"/> (x, z) and height, turned by <paramref name="yaw"/>; <paramref name="hover"/> draws it in the lighter colour.</summary>
+    public void Select(Vector3 basePoint, Vector3 size, float yaw, bool hover = false)
+    {
+        if (_frame == null) return;
+        if (!_frame.ActiveSelf) _frame.SetActive(true);
+        _frame.Transform.Position = basePoint;
+        _frame.Transform.Rotation = LevelValues.Yaw(yaw);
+        if (_frameMaterial != null) _frameMaterial.Color = hover ? HoverColor : SelectionColor;
+        var half = new Vector3(MathF.Max(size.X, 0.2f), MathF.Max(size.Y, 0.05f), MathF.Max(size.Z, 0.2f)) * 0.5f + new Vector3(EdgeThickness);
+        int e = 0;
+        // Four edges along each axis, round the box from its base to its top.
+        for (int axis = 0; axis < 3; axis++)
+            for (int s = 0; s < 4; s++)
+            {
+                float a = (s & 1) == 0 ? -1f : 1f, b = (s & 2) == 0 ? -1f : 1f;
+                Vector3 center, scale;
+                switch (axis)
+                {
+                    case 0:
+                        center = new Vector3(0f, half.Y + a * half.Y, b * half.Z);
+                        scale = new Vector3(half.X * 2f + EdgeThickness, EdgeThickness, EdgeThickness);
+                        break;
+                    case 1:
+                        center = new Vector3(a * half.X, half.Y, b * half.Z);
+                        scale = new Vector3(EdgeThickness, half.Y * 2f, EdgeThickness);
+                        break;
+                    default:
+                        center = new Vector3(a * half.X, half.Y + b * half.Y, 0f);
+                        scale = new Vector3(EdgeThickness, EdgeThickness, half.Z * 2f + EdgeThickness);
+                        break;
+                }
+                _edges[e].LocalPosition = center;
+                _edges[e].LocalScale = scale;
+                e++;
+            }
+    }
+
+    public void Deselect()
+    {
+        if (_frame != null && _frame.ActiveSelf) _frame.SetActive(false);
+    }
+
+    /// <summary>Whether the selection frame is on show.</summary>
+    public bool SelectionShown => _frame?.ActiveSelf == true;
+
+    /// <summary>Draws a planned path as a ribbon on the ground, or a marker where the search was blocked; replaces the last.</summary>
+    public void ShowCheck(IReadOnlyList<Vector2> path, Vector2? blockedAt, bool finishable)
+    {
+        ClearCheck();
+        if (GameObject.Scene is not { } scene) return;
+        if (EditorMeshes.Ribbon(path, 0.35f, PathLift) is { } ribbon)
+        {
+            _path = scene.CreateObject("Planned path", Transform);
+            var color = finishable ? new ColorF(0.2f, 0.95f, 0.45f) : new ColorF(1f, 0.55f, 0.15f);
+            Draw(_path, ribbon, color, castShadows: false);
+        }
+        if (blockedAt is { } at)
+        {
+            _blocked = scene.CreateObject("Blocked at", Transform);
+            _blocked.Transform.Position = new Vector3(at.X, 0f, at.Y);
+            var red = new ColorF(0.95f, 0.15f, 0.12f);
+            var post = scene.CreateObject("Post", _blocked.Transform);
+            post.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+            Draw(post, MeshFactory.Cylinder(0.15f, 2.5f, 12), red, castShadows: true);
+            var disc = scene.CreateObject("Disc", _blocked.Transform);
+            disc.Transform.LocalPosition = new Vector3(0f, PathLift, 0f);
+            Draw(disc, MeshFactory.Cylinder(1.2f, 0.02f, 32), red, castShadows: false);
+        }
+    }
+
+    public void ClearCheck()
+    {
+        if (_path != null) Runtime.Destroy(_path);
+        if (_blocked != null) Runtime.Destroy(_blocked);
+        _path = null;
+        _blocked = null;
+    }
+
+    /// <summary>Moving parts keep their authored (closed) pose: the parts that move them are switched off before the copy is made.</summary>
+    private static void StandStill(GameObject template)
+    {
+        foreach (var component in template.GetComponentsInChildren<Component>(includeInactive: true))
+            if (component is mechanic_anm or Updown or Rotates or UITweener) component.Enabled = false;
+    }
+
+    private void BuildGrid()
+    {
+        var (minor, major) = EditorMeshes.Grid(100f, 1f, 5, 0.025f);
+        var grid = SceneOf().CreateObject("Grid", Transform);
+        grid.Transform.LocalPosition = new Vector3(0f, GridLift, 0f);
+        Draw(grid, minor, new ColorF(0.78f, 0.8f, 0.84f), castShadows: false).isStatic = true;
+        var lines = SceneOf().CreateObject("Grid major", grid.Transform);
+        Draw(lines, major, new ColorF(0.95f, 0.96f, 0.98f), castShadows: false).isStatic = true;
+    }
+
+    private void BuildSpawn()
+    {
+        _spawn = SceneOf().CreateObject("Spawn", Transform);
+        var body = new ColorF(0.25f, 0.55f, 0.95f);
+        var glass = new ColorF(0.12f, 0.16f, 0.22f);
+        var lower = SceneOf().CreateObject("Body", _spawn.Transform);
+        lower.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        Draw(lower, MeshFactory.RoundedBox(new Vector3(1.8f, 0.7f, 4.2f), 0.15f), body, castShadows: true);
+        var cabin = SceneOf().CreateObject("Cabin", _spawn.Transform);
+        cabin.Transform.LocalPosition = new Vector3(0f, 1.15f, -0.2f);
+        Draw(cabin, MeshFactory.RoundedBox(new Vector3(1.6f, 0.55f, 2.2f), 0.15f), glass, castShadows: true);
+        // An arrow on the roof and on the ground ahead says which way the car faces.
+        var arrow = SceneOf().CreateObject("Arrow", _spawn.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0.02f, 3.1f);
+        Draw(arrow, Arrow(1.4f, 1.6f), new ColorF(1f, 1f, 1f), castShadows: false);
+        var roof = SceneOf().CreateObject("Roof arrow", _spawn.Transform);
+        roof.Transform.LocalPosition = new Vector3(0f, 1.44f, -0.2f);
+        Draw(roof, Arrow(1f, 1.4f), new ColorF(1f, 1f, 1f), castShadows: false);
+    }
+
+    private void BuildFrame()
+    {
+        _frame = SceneOf().CreateObject("Selection", Transform);
+        _frameMaterial = new Material("editor_selection") { Color = SelectionColor };
+        var cube = MeshFactory.Box(1f, 1f, 1f);
+        for (int i = 0; i < _edges.Length; i++)
+        {
+            var edge = SceneOf().CreateObject("Edge", _frame.Transform);
+            var renderer = edge.AddComponent<MeshRenderer>();
+            renderer.mesh = cube;
+            renderer.SharedMaterial = _frameMaterial;
+            renderer.castShadows = false;
+            _edges[i] = edge.Transform;
+        }
+        _frame.SetActive(false);
+    }
+
+    private Engine.Scenes.Scene SceneOf() => GameObject.Scene ?? throw new InvalidOperationException("The course view is not in a scene.");
+
+    private static Mesh Arrow(float width, float length)
+    {
+        var b = new EditorMeshes.FlatMeshBuilder();
+        float w = width * 0.5f;
+        int tip = b.Vertex(new Vector3(0f, 0f, length * 0.5f), Vector3.UnitY, Vector2.Zero);
+        int left = b.Vertex(new Vector3(-w, 0f, 0f), Vector3.UnitY, Vector2.Zero);
+        int right = b.Vertex(new Vector3(w, 0f, 0f), Vector3.UnitY, Vector2.Zero);
+        b.Triangle(tip, left, right);
+        float s = w * 0.4f;
+        int a = b.Vertex(new Vector3(-s, 0f, 0f), Vector3.UnitY, Vector2.Zero);
+        int c = b.Vertex(new Vector3(s, 0f, 0f), Vector3.UnitY, Vector2.Zero);
+        int d = b.Vertex(new Vector3(s, 0f, -length * 0.5f), Vector3.UnitY, Vector2.Zero);
+        int e = b.Vertex(new Vector3(-s, 0f, -length * 0.5f), Vector3.UnitY, Vector2.Zero);
+        b.Quad(a, c, d, e);
+        return b.Build("Arrow");
+    }
+
+    private static MeshRenderer Draw(GameObject obj, Mesh mesh, ColorF color, bool castShadows)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.SharedMaterial = new Material(mesh.Name) { Color = color };
+        renderer.castShadows = castShadows;
+        return renderer;
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "The course could not be built for the editor: {Problem}")]
+    private static partial void LogBuildFailed(ILogger logger, string problem);
+}
