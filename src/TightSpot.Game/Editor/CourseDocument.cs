@@ -156,9 +156,10 @@ public sealed partial class CourseDocument
         {
             LevelReader.Read(Save(), "course");
         }
-        catch (LevelFormatException e) when (!(finishes != 1 && e.Field == "parts" && e.Problem.Contains("finish", StringComparison.Ordinal)))
+        catch (LevelFormatException e)
         {
-            problems.Add(e.Message);
+            // The finish count is said above in plainer words.
+            if (!(finishes != 1 && e.Field == "parts" && e.Problem.Contains("finish", StringComparison.Ordinal))) problems.Add(e.Message);
         }
         if (!OnGround(new Vector2(Spawn.Position![0], Spawn.Position[2]))) problems.Add("The spawn is not on the ground.");
         if (FinishIndex() is { } finish && !OnGround(FootprintOf(finish).Center)) problems.Add("The finish is not on the ground.");
