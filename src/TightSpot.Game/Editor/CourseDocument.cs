@@ -144,7 +144,8 @@ public sealed partial class CourseDocument
 
     /// <summary>
     /// What would stop the course loading or being played: the reader's objection to the saved text (it names the
-    /// field), a missing finish, and a spawn or finish that is not on any ground piece. Empty when it is sound.
+    /// field), a missing finish, a spawn or finish that is not on any ground piece, and an obstacle the car would
+    /// start inside (a hit before it moves). Empty when it is sound.
     /// </summary>
     public IReadOnlyList<string> Problems()
     {
@@ -163,6 +164,10 @@ public sealed partial class CourseDocument
         }
         if (!OnGround(new Vector2(Spawn.Position![0], Spawn.Position[2]))) problems.Add("The spawn is not on the ground.");
         if (FinishIndex() is { } finish && !OnGround(FootprintOf(finish).Center)) problems.Add("The finish is not on the ground.");
+        var car = SpawnFootprint();
+        for (int i = 0; i < Parts.Count; i++)
+            if (Parts[i].Kind is PartKind.Wall or PartKind.Barrier or PartKind.Cone or PartKind.ParkedCar && car.Overlaps(FootprintOf(i)))
+                problems.Add($"The car at the spawn stands in a {(Parts[i].Kind == PartKind.ParkedCar ? "parked car" : Parts[i].Kind)}.");
         return problems;
     }
 

@@ -242,6 +242,12 @@ public class CourseDocumentTests
         doc.Undo();
         doc.Undo();
         Assert.Empty(doc.Problems());
+        // A cone under the car's tail, turned to reach it corner first.
+        int cone = doc.Add(PartKind.Cone, new Vector2(1.1f, -2.1f), 45f);
+        Assert.Equal(["The car at the spawn stands in a cone."], doc.Problems());
+        doc.Move(cone, new Vector2(1.2f, -2.2f)); // its box unturned would still reach the car
+        Assert.Empty(doc.Problems());
+        doc.Delete(cone);
         int relay = doc.Add(PartKind.Relay, new Vector2(0f, 8f));
         var problem = Assert.Single(doc.Problems());
         Assert.Contains($"parts[{relay}].target", problem, StringComparison.Ordinal);
