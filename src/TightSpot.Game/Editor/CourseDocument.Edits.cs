@@ -105,6 +105,29 @@ public sealed partial class CourseDocument
         });
     }
 
+    /// <summary>Places a copy of a part beside it (its id left off, ids being unique); the finish is not copied.</summary>
+    /// <param name="index">The part copied.</param>
+    /// <param name="offset">Where the copy stands from the original, on the ground (x, z); snapped with the rest.</param>
+    /// <returns>The copy's index, or null for the finish (a course has one).</returns>
+    public int? Duplicate(int index, Vector2 offset)
+    {
+        var part = PartAt(index);
+        Finite(offset, nameof(offset));
+        if (part.Kind == PartKind.Finish) return null;
+        int copyIndex = Parts.Count;
+        Change(() =>
+        {
+            var copy = LevelCopy.Of(part);
+            copy.Id = null;
+            var from = part.Position is { Length: 3 } p ? p : [0f, 0f, 0f];
+            var at = Place(new Vector2(from[0], from[2]) + offset);
+            copy.Position = [at.X, from[1], at.Y];
+            _level.Parts!.Add(copy);
+            return true;
+        });
+        return copyIndex;
+    }
+
     public void Delete(int index)
     {
         PartAt(index);

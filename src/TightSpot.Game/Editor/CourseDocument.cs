@@ -55,6 +55,9 @@ public sealed partial class CourseDocument
 
     public Snapping Snap { get; } = new();
 
+    /// <summary>A copy of the course as it stands, for work off the frame (a check on a worker thread) while editing goes on.</summary>
+    public LevelFile Copy() => LevelCopy.Of(_level);
+
     /// <summary>The canonical text of the course, as it would be saved.</summary>
     public string Save() => LevelText.Write(_level);
 

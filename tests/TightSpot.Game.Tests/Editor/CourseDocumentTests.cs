@@ -268,6 +268,26 @@ public class CourseDocumentTests
     }
 
     [Fact]
+    public void A_duplicate_copies_everything_but_the_id_in_one_step()
+    {
+        var doc = CourseDocument.NewCourse();
+        int gate = doc.Add(PartKind.Barrier, new Vector2(0f, 8f), 90f);
+        doc.SetMoving(gate, PartDefaults.Moving(LevelMoving.Lift));
+        doc.SetColour(gate, "#f2c12e");
+        doc.EnsureId(gate);
+        string before = doc.Save();
+
+        int copy = doc.Duplicate(gate, new Vector2(2f, 0f))!.Value;
+        static string Line(LevelPart p) => LevelText.Write(new LevelFile { Parts = [p] });
+        Assert.Equal(Line(doc.Parts[gate]).Replace("\"id\": \"barrier1\", ", "", StringComparison.Ordinal).Replace("[0, 0, 8]", "[2, 0, 8]", StringComparison.Ordinal),
+            Line(doc.Parts[copy]));
+        Assert.NotSame(doc.Parts[gate].Moving, doc.Parts[copy].Moving);
+        Assert.Null(doc.Duplicate(doc.FinishIndex()!.Value, Vector2.One));
+        doc.Undo();
+        Assert.Equal(before, doc.Save());
+    }
+
+    [Fact]
     public void A_relay_keeps_its_target_when_the_target_is_renamed()
     {
         var doc = CourseDocument.NewCourse();
