@@ -19,6 +19,8 @@ public sealed partial class CourseDocument
     private static readonly IReadOnlyList<string> Kinds = PartKind.All;
 
     private LevelFile _level;
+    private List<string>? _problems;
+    private int _problemsVersion;
 
     public CourseDocument(LevelFile level)
     {
@@ -151,6 +153,14 @@ public sealed partial class CourseDocument
     /// start inside (a hit before it moves). Empty when it is sound.
     /// </summary>
     public IReadOnlyList<string> Problems()
+    {
+        // A view may ask every frame; the answer changes only with the course.
+        if (_problems != null && _problemsVersion == Version) return _problems;
+        _problemsVersion = Version;
+        return _problems = FindProblems();
+    }
+
+    private List<string> FindProblems()
     {
         var problems = new List<string>();
         int finishes = Parts.Count(p => p.Kind == PartKind.Finish);
