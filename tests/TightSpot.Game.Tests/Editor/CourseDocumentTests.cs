@@ -48,6 +48,56 @@ public class CourseDocumentTests
         Assert.Equal(saved, doc.Save());
     }
 
+    [Fact]
+    public void Any_run_of_edits_saves_byte_for_byte_and_undoes_and_redoes_to_the_same_bytes()
+    {
+        var doc = CourseDocument.NewCourse();
+        var random = new Random(20);
+        var states = new List<string> { doc.Save() };
+        // Relays are left out: deleting what one targets is a problem the course reports, not a bad number.
+        var kinds = CourseDocument.PlaceableKinds.Where(k => k != PartKind.Relay).ToList();
+        float R(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        for (int step = 0; step < 300; step++)
+        {
+            int count = doc.Parts.Count, any = random.Next(count);
+            doc.Snap.Enabled = random.Next(4) == 0;
+            int version = doc.Version;
+            switch (random.Next(8))
+            {
+                case 0: doc.Add(kinds[random.Next(kinds.Count)], new Vector2(R(12f), R(20f)), R(400f)); break;
+                case 1: doc.Move(any, new Vector2(R(12f), R(20f))); break;
+                case 2: doc.Rotate(any, R(720f)); break;
+                case 3: doc.Resize(any, new Vector3(R(5f), R(2f), R(9f))); break;
+                case 4 when count > 3 && doc.Parts[any].Kind != PartKind.Finish: doc.Delete(any); break;
+                case 5: doc.MoveSpawn(new Vector2(R(5f), R(5f)), R(720f)); break;
+                case 6 when PartDefaults.CanMove(doc.Parts[any].Kind!):
+                    doc.SetMoving(any, PartDefaults.Moving(LevelMoving.Types[random.Next(LevelMoving.Types.Count)]));
+                    break;
+                default:
+                    doc.BeginGesture();
+                    for (int k = 0; k < 5; k++) doc.Move(any, new Vector2(R(12f), R(20f)));
+                    doc.EndGesture();
+                    break;
+            }
+            string saved = doc.Save();
+            if (doc.Version == version) continue;
+            // Whatever the numbers asked for, the reader takes the course.
+            Assert.Equal(saved, LevelText.Write(LevelReader.Read(saved, "course")));
+            states.Add(saved);
+        }
+        for (int i = states.Count - 2; i >= 0; i--)
+        {
+            doc.Undo();
+            Assert.Equal(states[i], doc.Save());
+        }
+        Assert.False(doc.CanUndo);
+        for (int i = 1; i < states.Count; i++)
+        {
+            doc.Redo();
+            Assert.Equal(states[i], doc.Save());
+        }
+    }
+
     public static TheoryData<string> Kinds() => new(CourseDocument.PlaceableKinds);
 
     [Theory]
