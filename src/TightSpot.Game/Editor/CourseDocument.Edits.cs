@@ -105,6 +105,29 @@ public sealed partial class CourseDocument
         });
     }
 
+    /// <summary>Places a copy of a part beside it (its id left off, ids being unique); the finish is not copied.</summary>
+    /// <param name="index">The part copied.</param>
+    /// <param name="offset">Where the copy stands from the original, on the ground (x, z); snapped with the rest.</param>
+    /// <returns>The copy's index, or null for the finish (a course has one).</returns>
+    public int? Duplicate(int index, Vector2 offset)
+    {
+        var part = PartAt(index);
+        Finite(offset, nameof(offset));
+        if (part.Kind == PartKind.Finish) return null;
+        int copyIndex = Parts.Count;
+        Change(() =>
+        {
+            var copy = LevelCopy.Of(part);
+            copy.Id = null;
+            var from = part.Position is { Length: 3 } p ? p : [0f, 0f, 0f];
+            var at = Place(new Vector2(from[0], from[2]) + offset);
+            copy.Position = [at.X, from[1], at.Y];
+            _level.Parts!.Add(copy);
+            return true;
+        });
+        return copyIndex;
+    }
+
     public void Delete(int index)
     {
         PartAt(index);
@@ -134,7 +157,7 @@ public sealed partial class CourseDocument
         var part = PartAt(index);
         if (moving != null && !PartDefaults.CanMove(part.Kind ?? "")) throw new ArgumentException($"a \"{part.Kind}\" cannot move", nameof(moving));
         if (moving == null && part.Moving == null) return;
-        var copy = moving != null ? LevelCopy.Of(moving) : null;
+        var copy = moving != null ? Rounded(LevelCopy.Of(moving)) : null;
         Change(() =>
         {
             part.Moving = copy;
@@ -234,12 +257,30 @@ public sealed partial class CourseDocument
     {
         ArgumentNullException.ThrowIfNull(theme);
         var copy = LevelCopy.Of(theme);
+        if (copy.TimeOfDay is { } hours) copy.TimeOfDay = LevelText.Rounded(hours);
+        if (copy.Sun != null) copy.Sun = Array.ConvertAll(copy.Sun, v => LevelText.Rounded(v));
         if (LevelText.Write(new LevelFile { Theme = copy }) == LevelText.Write(new LevelFile { Theme = Theme })) return;
         Change(() =>
         {
             _level.Theme = copy;
             return true;
         });
+    }
+
+    /// <summary>A motion's numbers as the file will hold them, so the course in memory is the course saved.</summary>
+    private static LevelMoving Rounded(LevelMoving m)
+    {
+        static float? R(float? v) => v is { } f ? LevelText.Rounded(f) : null;
+        m.Start = R(m.Start);
+        m.Stop = R(m.Stop);
+        m.OpenTime = R(m.OpenTime);
+        m.CloseTime = R(m.CloseTime);
+        m.Duration = R(m.Duration);
+        m.Low = R(m.Low);
+        m.High = R(m.High);
+        m.MaxSpeed = R(m.MaxSpeed);
+        m.Limit = R(m.Limit);
+        return m;
     }
 
     /// <summary>A ground point snapped, clamped to the reader's range and rounded as the file writes it.</summary>

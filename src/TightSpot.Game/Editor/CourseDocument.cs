@@ -19,6 +19,8 @@ public sealed partial class CourseDocument
     private static readonly IReadOnlyList<string> Kinds = PartKind.All;
 
     private LevelFile _level;
+    private List<string>? _problems;
+    private int _problemsVersion;
 
     public CourseDocument(LevelFile level)
     {
@@ -54,6 +56,9 @@ public sealed partial class CourseDocument
     public LevelTheme Theme => _level.Theme!;
 
     public Snapping Snap { get; } = new();
+
+    /// <summary>A copy of the course as it stands, for work off the frame (a check on a worker thread) while editing goes on.</summary>
+    public LevelFile Copy() => LevelCopy.Of(_level);
 
     /// <summary>The canonical text of the course, as it would be saved.</summary>
     public string Save() => LevelText.Write(_level);
@@ -144,9 +149,18 @@ public sealed partial class CourseDocument
 
     /// <summary>
     /// What would stop the course loading or being played: the reader's objection to the saved text (it names the
-    /// field), a missing finish, and a spawn or finish that is not on any ground piece. Empty when it is sound.
+    /// field), a missing finish, a spawn or finish that is not on any ground piece, and an obstacle the car would
+    /// start inside (a hit before it moves). Empty when it is sound.
     /// </summary>
     public IReadOnlyList<string> Problems()
+    {
+        // A view may ask every frame; the answer changes only with the course.
+        if (_problems != null && _problemsVersion == Version) return _problems;
+        _problemsVersion = Version;
+        return _problems = FindProblems();
+    }
+
+    private List<string> FindProblems()
     {
         var problems = new List<string>();
         int finishes = Parts.Count(p => p.Kind == PartKind.Finish);
@@ -156,12 +170,17 @@ public sealed partial class CourseDocument
         {
             LevelReader.Read(Save(), "course");
         }
-        catch (LevelFormatException e) when (!(finishes != 1 && e.Field == "parts" && e.Problem.Contains("finish", StringComparison.Ordinal)))
+        catch (LevelFormatException e)
         {
-            problems.Add(e.Message);
+            // The finish count is said above in plainer words.
+            if (!(finishes != 1 && e.Field == "parts" && e.Problem.Contains("finish", StringComparison.Ordinal))) problems.Add(e.Message);
         }
         if (!OnGround(new Vector2(Spawn.Position![0], Spawn.Position[2]))) problems.Add("The spawn is not on the ground.");
         if (FinishIndex() is { } finish && !OnGround(FootprintOf(finish).Center)) problems.Add("The finish is not on the ground.");
+        var car = SpawnFootprint();
+        for (int i = 0; i < Parts.Count; i++)
+            if (Parts[i].Kind is PartKind.Wall or PartKind.Barrier or PartKind.Cone or PartKind.ParkedCar && car.Overlaps(FootprintOf(i)))
+                problems.Add($"The car at the spawn stands in a {(Parts[i].Kind == PartKind.ParkedCar ? "parked car" : Parts[i].Kind)}.");
         return problems;
     }
 

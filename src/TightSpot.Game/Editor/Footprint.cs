@@ -33,4 +33,28 @@ public readonly record struct Footprint(Vector2 Center, Vector2 Half, float Yaw)
         var along = new Vector2(s, c) * Half.Y;
         return [Center - across - along, Center + across - along, Center + across + along, Center - across + along];
     }
+
+    /// <summary>Whether the two boxes share any ground (touching edges do not count), by their separating axes.</summary>
+    public bool Overlaps(Footprint other)
+    {
+        Span<Vector2> axes = [Axis(Yaw, 0), Axis(Yaw, 1), Axis(other.Yaw, 0), Axis(other.Yaw, 1)];
+        var d = other.Center - Center;
+        foreach (var axis in axes)
+        {
+            float reach = Reach(axis) + other.Reach(axis);
+            if (MathF.Abs(Vector2.Dot(d, axis)) >= reach - 1e-4f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Half the box's extent along a unit direction.</summary>
+    private float Reach(Vector2 axis) =>
+        MathF.Abs(Vector2.Dot(Axis(Yaw, 0), axis)) * Half.X + MathF.Abs(Vector2.Dot(Axis(Yaw, 1), axis)) * Half.Y;
+
+    /// <summary>The box's own x (across, 0) or z (along, 1) axis on the ground.</summary>
+    private static Vector2 Axis(float yaw, int which)
+    {
+        float a = yaw * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return which == 0 ? new Vector2(c, -s) : new Vector2(s, c);
+    }
 }
