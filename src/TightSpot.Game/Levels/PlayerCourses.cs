@@ -7,6 +7,7 @@ using Microsoft.Extensions.Logging;
 using TightSpot.Engine;
 using TightSpot.Engine.Files;
 using TightSpot.Engine.Scenes;
+using TightSpot.Game.Play;
 
 namespace TightSpot.Game.Levels;
 
@@ -38,7 +39,7 @@ public sealed partial class PlayerCourses
     public const string FolderName = "levels";
 
     /// <summary>runtime.Templates.Load("Courses/" + name) builds the course.</summary>
-    public const string TemplatePrefix = "Courses/";
+    public const string TemplatePrefix = levelControl.CourseTemplatePrefix;
 
     public const int MaxNameLength = 40;
 

@@ -21,8 +21,12 @@ public sealed partial class PlayRun : Component
     protected override void OnCreate()
     {
         Mode = PlaySession.For(Runtime).Take();
-        // A replay or a demonstration pays nothing, unlocks nothing and is no finish.
-        if (level != null) level.countsProgress = level.showsResult = Mode == RunMode.Play;
+        // A replay or a demonstration pays nothing, unlocks nothing and is no finish; nor does a player's course.
+        if (level != null)
+        {
+            level.showsResult = Mode == RunMode.Play;
+            level.countsProgress = Mode == RunMode.Play && PlaySession.For(Runtime).Course == null;
+        }
 
         if (Runtime.TryResolve<RunReport>() is { } report && level != null)
         {
