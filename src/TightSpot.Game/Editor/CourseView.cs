@@ -171,12 +171,12 @@ public sealed partial class CourseView : Component
 
     private void BuildGrid()
     {
-        var (minor, major) = EditorMeshes.Grid(100f, 1f, 5, 0.025f);
+        var (minor, major) = EditorMeshes.Grid(60f, 1f, 5, 0.03f);
         var grid = SceneOf().CreateObject("Grid", Transform);
         grid.Transform.LocalPosition = new Vector3(0f, GridLift, 0f);
-        Draw(grid, minor, new ColorF(0.78f, 0.8f, 0.84f), castShadows: false).isStatic = true;
+        Draw(grid, minor, new ColorF(0.47f, 0.5f, 0.54f), castShadows: false).isStatic = true;
         var lines = SceneOf().CreateObject("Grid major", grid.Transform);
-        Draw(lines, major, new ColorF(0.95f, 0.96f, 0.98f), castShadows: false).isStatic = true;
+        Draw(lines, major, new ColorF(0.66f, 0.69f, 0.73f), castShadows: false).isStatic = true;
     }
 
     private void BuildSpawn()
