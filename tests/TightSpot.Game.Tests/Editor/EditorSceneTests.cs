@@ -21,7 +21,7 @@ public sealed class EditorSceneTests : IDisposable
         var h = GameHarness.Create(runtime =>
         {
             runtime.Register(new PlayerCourses(_folder, runtime.Log));
-            if (checker != null) runtime.Register(checker);
+            if (checker != null) runtime.Register<ICourseChecker>(checker);
         });
         before?.Invoke(h);
         h.Load(SceneNames.Editor).Frames(2);
@@ -181,10 +181,11 @@ public sealed class EditorSceneTests : IDisposable
         var editor = Editor(h);
 
         h.Tap("btnCheck").Frames(1);
-        Assert.True(editor.Checking);
+        Assert.True(editor.Checking, editor.StatusMessage);
         Assert.Contains("…", editor.StatusMessage);
         checker.Release();
-        Assert.True(h.RunUntil(() => !editor.Checking, 10));
+        // The worker thread answers in its own time, not in frames: wait for it on the clock.
+        Assert.True(h.RunUntil(() => !editor.Checking || Sleep(), 10));
 
         var view = h.Get<CourseView>("Course view");
         Assert.True(view.ShowsCheck);
@@ -210,13 +211,20 @@ public sealed class EditorSceneTests : IDisposable
         h.Press(Key.Escape); // deselects
         Assert.Null(editor.Selected);
         h.Press(Key.Escape); // then asks
-        Assert.True(h.Find("Confirm")!.ActiveSelf);
+        var question = h.Find("Confirm");
+        Assert.True(question?.ActiveSelf);
         h.Tap("btnNo").Frames(1);
-        Assert.False(h.Find("Confirm")!.ActiveSelf);
+        Assert.False(question!.ActiveSelf);
         Assert.Equal(SceneNames.Editor, h.Scene!.Name);
 
         h.Tap("btnBack").Tap("btnYes").Frames(2);
         Assert.Equal(SceneNames.Menu, h.Scene!.Name);
+    }
+
+    private static bool Sleep()
+    {
+        Thread.Sleep(5);
+        return false;
     }
 
     /// <summary>A checker that waits until the test lets it answer, so the test sees the check running.</summary>
