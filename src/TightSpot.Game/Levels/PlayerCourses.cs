@@ -167,10 +167,16 @@ public sealed partial class PlayerCourses
 
     /// <exception cref="ArgumentException">The name is not valid.</exception>
     /// <exception cref="LevelFormatException">There is no such course, or its file is not a sound level (the reader's message).</exception>
-    public LevelFile Load(string name)
+    public LevelFile Load(string name) => Load(name, out _);
+
+    /// <summary>The course, and the hash of the very bytes it was read from (for <see cref="RecordCheck(string, CourseVerdict, string)"/>).</summary>
+    /// <exception cref="ArgumentException">The name is not valid.</exception>
+    /// <exception cref="LevelFormatException">There is no such course, or its file is not a sound level.</exception>
+    public LevelFile Load(string name, out string hash)
     {
         RequireName(name);
         var bytes = ReadBytes(name) ?? throw new LevelFormatException(FileLabel(name), "$", "there is no such course");
+        hash = HashOf(bytes);
         return LevelReader.Read(Encoding.UTF8.GetString(bytes), FileLabel(name));
     }
 

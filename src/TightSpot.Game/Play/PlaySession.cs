@@ -76,6 +76,9 @@ public sealed class PlaySession
     /// <summary>The course the editor opens (its name); null for a new course.</summary>
     public string? EditCourse { get; set; }
 
+    /// <summary>Whether the next menu opens on "My courses" (the player comes back from one of them).</summary>
+    public bool ShowCourses { get; set; }
+
     public int FailuresOn(int level) => _failures.GetValueOrDefault(level);
 
     public void CountFailure(int level) => _failures[level] = FailuresOn(level) + 1;
