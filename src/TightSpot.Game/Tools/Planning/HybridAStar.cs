@@ -31,7 +31,7 @@ public enum PlanStatus
 /// often near the finish, a node tries the Reeds–Shepp paths to the finish poses; the first that keeps clear
 /// ends the search.
 /// </summary>
-public sealed class HybridAStar
+public sealed partial class HybridAStar
 {
     /// <summary>The search cell, in metres, and the number of heading cells in a turn.</summary>
     public const double Cell = 0.5;
@@ -56,6 +56,8 @@ public sealed class HybridAStar
     private readonly double _slack;
     // One flood per goal pose: a place near one goal may be far from being parked in it the other way round.
     private readonly float[][] _distance;
+    // The field's cells a point as wide as the car cannot stand on.
+    private readonly bool[] _blocked;
     private readonly Pose[] _goals;
     private readonly double[] _curvatures;
 
@@ -81,7 +83,7 @@ public sealed class HybridAStar
         _radius = radius;
         _margin = margin;
         double k = 1 / radius;
-        _curvatures = [-k, -0.5 * k, 0, 0.5 * k, k];
+        _curvatures = [-k, -0.5 * k, -0.2 * k, 0, 0.2 * k, 0.5 * k, k];
         var f = world.Finish;
         _goals =
         [
@@ -90,6 +92,7 @@ public sealed class HybridAStar
         ];
         _nx = (int)Math.Ceiling((world.MaxX - world.MinX) / Cell) + 1;
         _nz = (int)Math.Ceiling((world.MaxZ - world.MinZ) / Cell) + 1;
+        _blocked = BlockedCells();
         _distance = [Flood(_goals[0]), Flood(_goals[1])];
     }
 
@@ -143,6 +146,7 @@ public sealed class HybridAStar
             BlockedAt = NearestReachable(start);
             return (PlanStatus.NoPath, []);
         }
+        SearchFromFinish(Math.Min(GoalNodes, nodes / 4), () => clock.Elapsed > time || cancel.IsCancellationRequested);
         var all = new List<Node> { new(start, 0, -1, 0, 0) };
         var best = new Dictionary<long, int> { [Key(start)] = 0 };
         var open = new PriorityQueue<int, double>();
@@ -161,8 +165,9 @@ public sealed class HybridAStar
                 double way0 = WayToFinish(node.Pose.X, node.Pose.Z);
                 if (way0 < 8)
                 {
-                    double h = Math.Max(way0, ShortestConnection(node.Pose));
-                    if (h > way0 + 1e-6)
+                    double h0 = Estimate(node.Pose);
+                    double h = Math.Max(h0, ShortestConnection(node.Pose));
+                    if (h > h0 + 1e-6)
                     {
                         open.Enqueue(i, node.G + Weight * h);
                         continue;
@@ -238,7 +243,7 @@ public sealed class HybridAStar
     {
         int nx = _world.FieldX, nz = _world.FieldZ;
         double step = PlanningWorld.FieldCell;
-        var blocked = BlockedCells();
+        var blocked = _blocked;
         var seen = new bool[nx * nz];
         int sx = Math.Clamp((int)Math.Round((start.X - _world.MinX) / step), 0, nx - 1), sz = Math.Clamp((int)Math.Round((start.Z - _world.MinZ) / step), 0, nz - 1);
         var queue = new Queue<int>();
@@ -347,7 +352,8 @@ public sealed class HybridAStar
         return pieces;
     }
 
-    private double Estimate(in Pose pose) => WayToFinish(pose.X, pose.Z);
+    /// <summary>The larger of the flood's way round the solids and what parking takes by the search from the finish.</summary>
+    private double Estimate(in Pose pose) => Math.Max(WayToFinish(pose.X, pose.Z), CostToGo(pose));
 
     /// <summary>The nearer goal by the larger of its flood and its Reeds–Shepp length.</summary>
     private double ShortestConnection(in Pose pose)
@@ -407,7 +413,7 @@ public sealed class HybridAStar
         double step = PlanningWorld.FieldCell;
         var distance = new float[nx * nz];
         Array.Fill(distance, float.PositiveInfinity);
-        var blocked = BlockedCells();
+        var blocked = (bool[])_blocked.Clone();
         var queue = new PriorityQueue<int, float>();
         void Seed(double x, double z)
         {
