@@ -34,7 +34,10 @@ public sealed partial class CourseDocument
         _level.Spawn.Yaw ??= 0f;
         _level.Parts ??= [];
         _level.Route ??= [];
-        if (_level.Route.Count < 2 && FinishIndex() is { } finish)
+        // A file the reader took has no null entries; a level made in code might, and they hold nothing to edit.
+        _level.Parts.RemoveAll(p => p == null);
+        _level.Route.RemoveAll(p => p == null);
+        if (_level.Route.Count < 2 && FinishIndex() is { } finish && _level.Parts[finish].Position is { Length: 3 } && _level.Spawn.Position.Length == 3)
         {
             // The reader needs a route; a course made here has none of its own, so it runs from the spawn to the finish.
             _level.Route.Clear();
