@@ -47,6 +47,7 @@ public sealed partial class CourseEditor : Component
     private bool _panning;
     private Vector2 _pressScreen;
     private Vector2 _grab;
+    private int? _groundUnder;
     private Pending _pending;
     private int _refreshedVersion = int.MinValue;
     private int? _refreshedSelection = -2;
@@ -409,6 +410,7 @@ public sealed partial class CourseEditor : Component
             }
             if (input.WasKeyPressed(Key.Y)) ClickRedo();
             if (input.WasKeyPressed(Key.S)) SaveCourse();
+            if (input.WasKeyPressed(Key.D)) DuplicateSelected();
             return;
         }
         if (input.WasKeyPressed(Key.Delete) || input.WasKeyPressed(Key.Backspace)) DeleteSelected();
@@ -467,6 +469,13 @@ public sealed partial class CourseEditor : Component
         _selected = null;
     }
 
+    private void DuplicateSelected()
+    {
+        if (_selected is not { } i) return;
+        float step = _doc.Snap.Enabled ? MathF.Max(_doc.Snap.Grid, 1f) : 1f;
+        if (_doc.Duplicate(i, new Vector2(step, step)) is { } copy) Select(copy, spawn: false);
+    }
+
     private void KeepSelection()
     {
         if (_selected is { } i && i >= _doc.Parts.Count) _selected = null;
@@ -493,6 +502,7 @@ public sealed partial class CourseEditor : Component
                 case TouchPhase.Ended or TouchPhase.Canceled:
                     if (touch.Phase == TouchPhase.Ended) Drag(touch.Position, touch.DeltaPosition);
                     if (_dragging && !_panning) _doc.EndGesture();
+                    if (_panning && !_dragging) Select(touch.Phase == TouchPhase.Ended ? _groundUnder : null, spawn: false);
                     _finger = -1;
                     _dragging = false;
                     _panning = false;
@@ -521,8 +531,8 @@ public sealed partial class CourseEditor : Component
         }
         else
         {
-            // A drag over empty ground moves the view, as on a map.
-            Select(null, spawn: false);
+            // A drag over empty ground moves the view, as on a map; a click there picks the ground piece.
+            _groundUnder = _doc.HitTest(ground, includeGround: true);
             _panning = true;
         }
     }

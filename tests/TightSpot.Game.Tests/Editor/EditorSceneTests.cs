@@ -82,7 +82,7 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
-    public void Empty_ground_deselects_and_keys_turn_and_delete_the_selection()
+    public void Keys_turn_duplicate_and_delete_the_selection_and_a_click_on_the_ground_picks_the_ground_piece()
     {
         var h = Open();
         var editor = Editor(h);
@@ -99,7 +99,16 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(count - 1, doc.Parts.Count);
         Assert.Null(editor.Selected);
 
-        h.Tap(ScreenOf(h, new Vector2(-8f, 8f))); // open ground inside the walls
+        h.Tap("place_barrier").Frames(1);
+        int barrier = editor.Selected!.Value;
+        Chord(h, Key.LeftControl, Key.D);
+        var copy = Assert.IsType<int>(editor.Selected);
+        Assert.NotEqual(barrier, copy);
+        Assert.Equal(Ground(doc.Parts[barrier]) + new Vector2(1f, 1f), Ground(doc.Parts[copy]));
+
+        h.Tap(ScreenOf(h, new Vector2(-8f, 2f))); // open ground inside the walls
+        Assert.Equal(PartKind.Ground, doc.Parts[editor.Selected!.Value].Kind);
+        h.Tap(ScreenOf(h, new Vector2(-16f, 2f))); // off the course
         Assert.Null(editor.Selected);
         Assert.False(h.Get<CourseView>("Course view").SelectionShown);
     }
@@ -120,6 +129,61 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(kind == PartKind.Finish ? before : before + 1, editor.Document.Parts.Count);
         Assert.Equal(h.Get<EditorCamera>("Editor Camera").Pivot, Ground(editor.Document.Parts[index]), new ApproximateVector(0.26f));
         Assert.Equal(editor.Document.Version, h.Get<CourseView>("Course view").ShownVersion);
+    }
+
+    [Fact]
+    public void A_property_steps_with_its_buttons_and_takes_a_typed_value_each_an_undo_step()
+    {
+        var h = Open();
+        var editor = Editor(h);
+        var doc = editor.Document;
+        int finish = doc.FinishIndex()!.Value;
+        h.Tap(ScreenOf(h, Ground(doc.Parts[finish])));
+        int row = Row(h, EditorProperties.Field.Width);
+
+        h.Tap("Plus" + row);
+        Assert.Equal(3.1f, doc.Parts[finish].Size![0], 3);
+        h.Tap("Value" + row);
+        for (int i = 0; i < 4; i++) h.Press(Key.Backspace);
+        h.Type("4,25").Frames(1);
+        h.Press(Key.Enter); // the editor does not take this Enter, nor the Backspaces, as its own
+        Assert.Equal(4.25f, doc.Parts[finish].Size![0], 3);
+        Assert.Equal(finish, editor.Selected);
+
+        h.Tap("btnUndo");
+        Assert.Equal(3.1f, doc.Parts[finish].Size![0], 3);
+        h.Tap("btnUndo");
+        Assert.Equal(2.6f, doc.Parts[finish].Size![0], 3);
+    }
+
+    [Fact]
+    public void Choices_cycle_a_part_through_the_motions_and_the_course_through_the_ground_colours()
+    {
+        var h = Open();
+        var editor = Editor(h);
+        var doc = editor.Document;
+        var ground = doc.Theme.Ground;
+        h.Tap("Plus" + Row(h, EditorProperties.Field.Ground));
+        Assert.NotEqual(ground, doc.Theme.Ground);
+
+        h.Tap("place_barrier").Frames(1);
+        int barrier = editor.Selected!.Value;
+        foreach (var type in LevelMoving.Types)
+        {
+            h.Tap("Plus" + Row(h, EditorProperties.Field.Moving));
+            Assert.Equal(type, doc.Parts[barrier].Moving?.Type);
+            Assert.Empty(doc.Problems()); // each motion comes with the fields it needs
+        }
+        Assert.Contains(EditorProperties.Field.Limit, h.Get<EditorProperties>("Properties").Shown.ToArray());
+        h.Tap("Plus" + Row(h, EditorProperties.Field.Moving));
+        Assert.Null(doc.Parts[barrier].Moving);
+    }
+
+    private static int Row(Harness h, EditorProperties.Field field)
+    {
+        int row = Array.IndexOf(h.Get<EditorProperties>("Properties").Shown.ToArray(), field);
+        Assert.True(row >= 0, $"no {field} row");
+        return row;
     }
 
     [Fact]
@@ -161,7 +225,10 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(name, session.Course);
         Assert.Equal(SceneNames.Editor, session.ReturnScene);
 
-        h.Load(SceneNames.Editor).Frames(2);
+        Assert.Equal(name, h.Get<levelControl>("LevelManager").Course);
+        h.Get<levelControl>("LevelManager").ClickMain(); // what its Back button does
+        Assert.True(h.RunUntil(() => h.Scene?.Name == SceneNames.Editor, 10), $"still in {h.Scene?.Name}");
+        h.Frames(2);
         editor = Editor(h);
         Assert.Equal(name, editor.CourseName);
         Assert.Equal(saved, editor.Document.Save());

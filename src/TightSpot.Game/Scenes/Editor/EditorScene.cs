@@ -125,12 +125,12 @@ public static class EditorScene
             rows[r] = row.GameObject;
             var caption = UIFactory.Rect(row.GameObject, "Caption", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(124f, 30f));
             captions[r] = UIFactory.Label(caption, "", 17, Caption, align: TextAlign.Left);
-            SmallButton(row.GameObject, "Minus", new Vector2(146f, 0f), atlas, "−", properties, nameof(EditorProperties.StepDown), r);
-            values[r] = Field(row.GameObject, "Value", new Vector2(210f, 0f), new Vector2(96f, 30f), 17f, atlas, anchorX: 0f);
+            SmallButton(row.GameObject, "Minus" + r, new Vector2(146f, 0f), atlas, "−", properties, nameof(EditorProperties.StepDown), r);
+            values[r] = Field(row.GameObject, "Value" + r, new Vector2(210f, 0f), new Vector2(96f, 30f), 17f, atlas, anchorX: 0f);
             values[r].onSubmit.Add(properties, nameof(EditorProperties.Submit), r);
             var swatch = UIFactory.Rect(values[r].GameObject, "Swatch", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(14f, 22f));
             swatches[r] = UIFactory.Box(swatch, Color32.Clear);
-            SmallButton(row.GameObject, "Plus", new Vector2(274f, 0f), atlas, "+", properties, nameof(EditorProperties.StepUp), r);
+            SmallButton(row.GameObject, "Plus" + r, new Vector2(274f, 0f), atlas, "+", properties, nameof(EditorProperties.StepUp), r);
             row.GameObject.SetActive(false);
         }
         properties.rows = rows;
