@@ -34,6 +34,8 @@ public sealed partial class CourseView : Component
     private GameObject? _path;
     private GameObject? _blocked;
     private Material? _frameMaterial;
+    private Material? _hiddenMaterial;
+    private Mesh? _cube;
 
     /// <summary>The object built from the course now on show (null before the first build or after a build that failed).</summary>
     public GameObject? Course => _course;
@@ -76,6 +78,7 @@ public sealed partial class CourseView : Component
         if (_course != null) Runtime.Destroy(_course);
         _course = Runtime.Instantiate(template, Transform);
         _course.Name = "Course";
+        MarkHiddenParts(level, _course);
         var spawn = level.Spawn;
         if (spawn?.Position != null && _spawn != null)
         {
@@ -160,6 +163,34 @@ public sealed partial class CourseView : Component
         if (_blocked != null) Runtime.Destroy(_blocked);
         _path = null;
         _blocked = null;
+    }
+
+    /// <summary>A trigger without a colour is invisible in play; here it gets a magenta outline on the ground so it can be found.</summary>
+    private void MarkHiddenParts(LevelFile level, GameObject parent)
+    {
+        var scene = SceneOf();
+        foreach (var part in level.Parts ?? [])
+        {
+            if (part.Kind != PartKind.Relay || part.Colour != null || part.Position is not { Length: 3 } p) continue;
+            var size = PartDefaults.Shown(part);
+            var marker = scene.CreateObject("Trigger outline", parent.Transform);
+            marker.Transform.Position = new Vector3(p[0], p[1] + 0.03f, p[2]);
+            marker.Transform.Rotation = LevelValues.Yaw(part.Yaw ?? 0f);
+            _hiddenMaterial ??= new Material("editor_trigger") { Color = new ColorF(0.9f, 0.2f, 0.85f) };
+            _cube ??= MeshFactory.Box(1f, 1f, 1f);
+            for (int side = 0; side < 4; side++)
+            {
+                var edge = scene.CreateObject("Edge", marker.Transform);
+                bool across = side < 2;
+                float sign = side % 2 == 0 ? -1f : 1f;
+                edge.Transform.LocalPosition = across ? new Vector3(0f, 0f, sign * size.Z * 0.5f) : new Vector3(sign * size.X * 0.5f, 0f, 0f);
+                edge.Transform.LocalScale = across ? new Vector3(size.X + 0.12f, 0.05f, 0.12f) : new Vector3(0.12f, 0.05f, size.Z + 0.12f);
+                var renderer = edge.AddComponent<MeshRenderer>();
+                renderer.mesh = _cube;
+                renderer.SharedMaterial = _hiddenMaterial;
+                renderer.castShadows = false;
+            }
+        }
     }
 
     /// <summary>Moving parts keep their authored (closed) pose: the parts that move them are switched off before the copy is made.</summary>
