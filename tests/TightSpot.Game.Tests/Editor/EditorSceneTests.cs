@@ -251,7 +251,8 @@ public sealed class EditorSceneTests : IDisposable
         Assert.True(editor.Checking, editor.StatusMessage);
         Assert.Contains("…", editor.StatusMessage);
         checker.Release();
-        // The worker thread answers in its own time, not in frames: wait for it on the clock.
+        // The worker thread answers in its own time, not in frames (a busy test run may start it late): wait on the clock.
+        Assert.True(SpinWait.SpinUntil(() => checker.Answered.IsCompleted, TimeSpan.FromSeconds(60)), "the check never ran");
         Assert.True(h.RunUntil(() => !editor.Checking || Sleep(), 10));
 
         var view = h.Get<CourseView>("Course view");
@@ -301,12 +302,17 @@ public sealed class EditorSceneTests : IDisposable
 
         public LevelFile? Checked { get; private set; }
 
+        private readonly TaskCompletionSource _answered = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task Answered => _answered.Task;
+
         public void Release() => _gate.TrySetResult();
 
         public CourseVerdict Check(LevelFile course, CancellationToken cancel)
         {
             Checked = course;
             _gate.Task.Wait(cancel);
+            _answered.TrySetResult();
             return verdict;
         }
     }
