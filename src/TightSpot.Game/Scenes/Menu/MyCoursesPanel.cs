@@ -76,7 +76,7 @@ public static class MyCoursesPanel
         ArgumentNullException.ThrowIfNull(navigation);
         navigation.coursesPanel = courses.panel;
 
-        var beside = UIFactory.Button(levelsPanel, ButtonName, new Vector2(0.5f, 1f), new Vector2(162, -136), new Vector2(224, 66), atlas, TextKeys.MyCourses, courses, nameof(MyCourses.Open));
+        var beside = UIFactory.Button(levelsPanel, ButtonName, new Vector2(0.5f, 1f), new Vector2(140, -136), new Vector2(230, 66), atlas, TextKeys.MyCourses, courses, nameof(MyCourses.Open));
         beside.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.fontSize = 26;
 
         foreach (var (name, x) in (ReadOnlySpan<(string, float)>)[("btnFastStart", -300f), ("btnLevels", 0f)])
