@@ -112,7 +112,10 @@ public sealed class MyCoursesTests : IDisposable
         Assert.False(Row(panel, "Corner").check!.GameObject.ActiveSelf); // one check at a time
 
         checker.Go.Set();
-        Assert.True(h.RunUntil(() => !panel.IsChecking("Corner"), 5));
+        // The worker runs on the machine's clock, not the game's: headless frames can outrun it by far.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (panel.IsChecking("Corner") && clock.Elapsed < TimeSpan.FromSeconds(20)) h.Frames(1);
+        Assert.False(panel.IsChecking("Corner"));
         Assert.Equal(state, Row(panel, "Corner").stateText!.text);
         Assert.Equal(playable, Row(panel, "Corner").play!.interactable);
         Assert.Equal(playable, store.CanPlay("Corner"));
