@@ -162,6 +162,28 @@ public sealed class MyCoursesTests : IDisposable
     }
 
     [Fact]
+    public void Delete_asks_first_and_No_keeps_the_course()
+    {
+        var (h, panel, store) = Open(s =>
+        {
+            s.Save("Corner", PlayerCoursesTests.Course);
+            s.RecordCheck("Corner", Passed);
+            s.Save("Harbour", PlayerCoursesTests.Course);
+        });
+        h.Tap("btnDelete:Corner");
+        Assert.True(panel.deleteQuestion!.ActiveInHierarchy);
+        Assert.Equal("Delete \"Corner\"? This cannot be undone.", panel.deleteText!.text);
+        h.Press(Key.Tab).Press(Key.Enter); // the keys start on No
+        Assert.False(panel.deleteQuestion.ActiveInHierarchy);
+        Assert.True(store.Exists("Corner"));
+
+        h.Tap("btnDelete:Corner").Tap("btnDeleteYes");
+        Assert.False(store.Exists("Corner"));
+        Assert.Equal(["Harbour.json"], Directory.EnumerateFiles(_folder).Select(Path.GetFileName)); // its check went with it
+        Assert.Equal(["Harbour"], panel.Rows.Select(r => r.course));
+    }
+
+    [Fact]
     public void Without_courses_the_list_says_how_to_make_one_and_without_an_editor_offers_no_button_into_it()
     {
         var (_, panel, _) = Open(_ => { }, editor: false);
