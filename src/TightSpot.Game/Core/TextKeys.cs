@@ -120,6 +120,7 @@ public static class TextKeys
     public const string CourseUnchecked = "CourseUnchecked";
     public const string CourseInvalid = "CourseInvalid";
     public const string CoursesEmpty = "CoursesEmpty";
+    public const string DeleteCourseQuestion = "DeleteCourseQuestion";
 
     // Records, replays and the autopilot's demonstration
     public const string Replay = "Replay";

@@ -3,7 +3,7 @@ using TightSpot.Engine.UI.Canvas;
 
 namespace TightSpot.Game.Courses;
 
-/// <summary>One course in "My courses": its name and state, and its Play, Check and Edit buttons, which ask the list.</summary>
+/// <summary>One course in "My courses": its name and state, and its Play, Check, Edit and Delete buttons, which ask the list.</summary>
 public sealed class CourseRow : Component
 {
     public MyCourses? owner;
@@ -12,6 +12,7 @@ public sealed class CourseRow : Component
     public Button? play;
     public Button? check;
     public Button? edit;
+    public Button? delete;
 
     /// <summary>The course this row shows.</summary>
     public string course = "";
@@ -21,4 +22,6 @@ public sealed class CourseRow : Component
     public void ClickCheck() => owner?.CheckCourse(course);
 
     public void ClickEdit() => owner?.EditCourse(course);
+
+    public void ClickDelete() => owner?.AskDelete(course);
 }

@@ -15,6 +15,7 @@ namespace TightSpot.Game.Courses;
 /// the reader's reason), Play (only once its check passed), Check (the planner and the autopilot on a worker
 /// thread; the row says "Checking…" until the verdict is stored with the course) and Edit, and "New course".
 /// Edit and New course open the editor; without an editor scene they are not shown, nor is Check without a checker.
+/// Delete asks first.
 /// </summary>
 public sealed partial class MyCourses : Component
 {
@@ -44,10 +45,20 @@ public sealed partial class MyCourses : Component
     public GameObject? newCourseButton;
     public loadingCode? loader;
 
+    /// <summary>"Delete "name"?" with Yes and No, over the list.</summary>
+    public GameObject? deleteQuestion;
+
+    /// <summary>The question's text; "{0}" in its key is the course's name.</summary>
+    public Text? deleteText;
+
+    /// <summary>The longest name a row shows whole.</summary>
+    public const int NameLength = 26;
+
     private readonly List<CourseRow> _rows = [];
     private readonly List<RunningCheck> _checks = [];
     private Localization? _texts;
     private bool _leaving;
+    private string? _deleting;
 
     public bool IsOpen => panel is { ActiveSelf: true };
 
@@ -76,6 +87,7 @@ public sealed partial class MyCourses : Component
     public void Open()
     {
         panel?.SetActive(true);
+        CancelDelete();
         Refresh();
     }
 
@@ -108,9 +120,9 @@ public sealed partial class MyCourses : Component
         row.course = course.Name;
         // Named for the course, so a script or a test can press a row's button by name ("btnPlay:Yard").
         row.GameObject.Name = "course:" + course.Name;
-        foreach (var button in (ReadOnlySpan<Button?>)[row.play, row.check, row.edit])
+        foreach (var button in (ReadOnlySpan<Button?>)[row.play, row.check, row.edit, row.delete])
             if (button != null) button.GameObject.Name = ButtonNameOf(button.GameObject.Name) + ":" + course.Name;
-        if (row.nameText != null) row.nameText.text = course.Name;
+        if (row.nameText != null) row.nameText.text = course.Name.Length <= NameLength ? course.Name : course.Name[..(NameLength - 1)].TrimEnd() + "…";
         bool checking = IsChecking(course.Name);
         var (key, color) = checking ? (TextKeys.CourseChecking, CheckingColor) : course.State switch
         {
@@ -136,6 +148,40 @@ public sealed partial class MyCourses : Component
         // A course the reader refuses cannot be checked; the editor shows what is wrong with it.
         row.check?.GameObject.SetActive(Runtime.TryResolve<ICourseChecker>() != null && course.State != CourseCheckState.Invalid && !checking);
         row.edit?.GameObject.SetActive(HasEditor);
+        row.delete?.GameObject.SetActive(!checking);
+    }
+
+    /// <summary>Asks whether to delete the course; nothing is removed before Yes.</summary>
+    public void AskDelete(string name)
+    {
+        if (IsChecking(name) || deleteQuestion == null) return;
+        _deleting = name;
+        if (deleteText != null) deleteText.text = string.Format(System.Globalization.CultureInfo.CurrentCulture, Text(TextKeys.DeleteCourseQuestion), name);
+        deleteQuestion.SetActive(true);
+    }
+
+    /// <summary>Yes: the course and its check are removed.</summary>
+    public void ConfirmDelete()
+    {
+        var name = _deleting;
+        CancelDelete();
+        if (name == null || IsChecking(name)) return;
+        try
+        {
+            Courses.Delete(name);
+            LogDeleted(Log, name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            LogNotDeleted(Log, name, e.Message);
+        }
+        Refresh();
+    }
+
+    public void CancelDelete()
+    {
+        _deleting = null;
+        deleteQuestion?.SetActive(false);
     }
 
     /// <summary>
@@ -201,8 +247,9 @@ public sealed partial class MyCourses : Component
             return;
         }
         var cancel = new CancellationTokenSource();
-        // The check plans and drives for seconds: never on the frame.
-        var task = Task.Run(() => checker.Check(level, cancel.Token));
+        // The check plans and drives for seconds: never on the frame, and on a thread of its own rather than one
+        // the pool's short jobs (sounds, pictures) wait for.
+        var task = Task.Factory.StartNew(() => checker.Check(level, cancel.Token), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         _checks.Add(new RunningCheck(name, hash, task, cancel));
         Refresh();
     }
@@ -268,6 +315,12 @@ public sealed partial class MyCourses : Component
 
     [LoggerMessage(Level = LogLevel.Error, Message = "The check of course \"{Course}\" could not be stored: {Problem}")]
     private static partial void LogNotStored(ILogger logger, string course, string problem);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Course \"{Course}\" deleted")]
+    private static partial void LogDeleted(ILogger logger, string course);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Course \"{Course}\" could not be deleted: {Problem}")]
+    private static partial void LogNotDeleted(ILogger logger, string course, string problem);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "The check of course \"{Course}\" was called off as the menu closed")]
     private static partial void LogCalledOff(ILogger logger, string course);

@@ -25,7 +25,8 @@ public sealed partial class PlayRun : Component
         if (level != null)
         {
             level.showsResult = Mode == RunMode.Play;
-            level.countsProgress = Mode == RunMode.Play && PlaySession.For(Runtime).Course == null;
+            // Asked of both: whichever of the two components starts first, a course never counts.
+            level.countsProgress = Mode == RunMode.Play && level.Course == null && PlaySession.For(Runtime).Course == null;
         }
 
         if (Runtime.TryResolve<RunReport>() is { } report && level != null)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
@@ -14,7 +15,15 @@ namespace TightSpot.Game.Scenes;
 /// </summary>
 public static class PlayCourseUI
 {
-    private static readonly string[] LevelOnly = ["btnReplay", "btnShowMe", "frame/btn" + nameof(levelControl.ClickNext), "frame/btn" + nameof(levelControl.ClickSkipLevel)];
+    // A level's reward and record on the success panel, and what follows a level's number.
+    private static readonly string[] LevelOnly =
+    [
+        "btnReplay", "btnShowMe", "frame/btn" + nameof(levelControl.ClickNext), "frame/btn" + nameof(levelControl.ClickSkipLevel),
+        "frame/coins", "frame/star1", "frame/star2", "frame/star3", "frame/resultTime", "frame/newBest",
+    ];
+
+    // As the play scene lays its panels out: a button every 110, the first 190 under the frame's top.
+    private const float ButtonPitch = 110f, FirstButton = 190f, FrameBase = 200f;
 
     /// <param name="level">The level controller, with its panels and play screen built.</param>
     /// <param name="session">The session whose course the scene plays; nothing changes when it plays none.</param>
@@ -37,16 +46,16 @@ public static class PlayCourseUI
         }
     }
 
-    // The buttons' places from the top, given to the buttons still shown in their order.
+    // The frame fitted to the buttons still shown, which stand in their order from the top, as a panel built with them alone.
     private static void Restack(Transform frame)
     {
-        var buttons = new List<UIRect>();
+        var shown = new List<UIRect>();
         for (int i = 0; i < frame.ChildCount; i++)
-            if (frame.GetChild(i).GameObject is { Name: var name } child && name.StartsWith("btn", StringComparison.Ordinal) && child.GetComponent<UIRect>() is { } rect)
-                buttons.Add(rect);
-        var places = buttons.Select(b => b.anchoredPosition).OrderByDescending(p => p.Y).ToList();
-        int slot = 0;
-        foreach (var button in buttons)
-            if (button.GameObject.ActiveSelf) button.anchoredPosition = places[slot++];
+            if (frame.GetChild(i).GameObject is { Name: var name, ActiveSelf: true } child && name.StartsWith("btn", StringComparison.Ordinal) && child.GetComponent<UIRect>() is { } rect)
+                shown.Add(rect);
+        if (frame.GameObject.GetComponent<UIRect>() is not { } box) return;
+        float height = FrameBase + ButtonPitch * shown.Count;
+        box.sizeDelta = new Vector2(box.sizeDelta.X, height);
+        for (int i = 0; i < shown.Count; i++) shown[i].anchoredPosition = new Vector2(shown[i].anchoredPosition.X, height / 2 - FirstButton - i * ButtonPitch);
     }
 }

@@ -112,7 +112,10 @@ public sealed class MyCoursesTests : IDisposable
         Assert.False(Row(panel, "Corner").check!.GameObject.ActiveSelf); // one check at a time
 
         checker.Go.Set();
-        Assert.True(h.RunUntil(() => !panel.IsChecking("Corner"), 5));
+        // The worker runs on the machine's clock, not the game's: headless frames can outrun it by far.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (panel.IsChecking("Corner") && clock.Elapsed < TimeSpan.FromSeconds(20)) h.Frames(1);
+        Assert.False(panel.IsChecking("Corner"));
         Assert.Equal(state, Row(panel, "Corner").stateText!.text);
         Assert.Equal(playable, Row(panel, "Corner").play!.interactable);
         Assert.Equal(playable, store.CanPlay("Corner"));
@@ -156,6 +159,28 @@ public sealed class MyCoursesTests : IDisposable
         h.Load(SceneNames.Menu).Frames(2).Tap(MyCoursesPanelButton).Tap("btnNewCourse");
         Assert.True(h.RunUntil(() => h.Scene!.Name == SceneNames.Editor, 10));
         Assert.Null(PlaySession.For(h.Runtime).EditCourse);
+    }
+
+    [Fact]
+    public void Delete_asks_first_and_No_keeps_the_course()
+    {
+        var (h, panel, store) = Open(s =>
+        {
+            s.Save("Corner", PlayerCoursesTests.Course);
+            s.RecordCheck("Corner", Passed);
+            s.Save("Harbour", PlayerCoursesTests.Course);
+        });
+        h.Tap("btnDelete:Corner");
+        Assert.True(panel.deleteQuestion!.ActiveInHierarchy);
+        Assert.Equal("Delete \"Corner\"? This cannot be undone.", panel.deleteText!.text);
+        h.Press(Key.Tab).Press(Key.Enter); // the keys start on No
+        Assert.False(panel.deleteQuestion.ActiveInHierarchy);
+        Assert.True(store.Exists("Corner"));
+
+        h.Tap("btnDelete:Corner").Tap("btnDeleteYes");
+        Assert.False(store.Exists("Corner"));
+        Assert.Equal(["Harbour.json"], Directory.EnumerateFiles(_folder).Select(Path.GetFileName)); // its check went with it
+        Assert.Equal(["Harbour"], panel.Rows.Select(r => r.course));
     }
 
     [Fact]

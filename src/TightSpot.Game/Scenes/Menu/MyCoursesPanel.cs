@@ -20,6 +20,7 @@ public static class MyCoursesPanel
     public const string PanelName = "myCoursesPanel";
     public const string ButtonName = "btnMyCourses";
     public static readonly Vector2 RowSize = new(1040, 112);
+    private static readonly Color32 Shade = new(0, 0, 0, 150);
 
     /// <summary>The dialog and its component, hidden; built before the quit question, which stays on top.</summary>
     public static MyCourses Build(GameObject ui, SpriteAtlas atlas, loadingCode loader)
@@ -62,6 +63,7 @@ public static class MyCoursesPanel
         UIFactory.Label(title, TextKeys.MyCourses, 42, Color32.White, localized: true);
         courses.newCourseButton = UIFactory.Button(frame, "btnNewCourse", new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(340, 84), atlas, TextKeys.NewCourse, courses, nameof(MyCourses.NewCourse)).GameObject;
         SettingsWidgets.CloseButton(frame, atlas, courses, nameof(MyCourses.Close));
+        DeleteQuestion(shade, atlas, courses);
         shade.SetActive(false);
         return courses;
     }
@@ -76,7 +78,7 @@ public static class MyCoursesPanel
         ArgumentNullException.ThrowIfNull(navigation);
         navigation.coursesPanel = courses.panel;
 
-        var beside = UIFactory.Button(levelsPanel, ButtonName, new Vector2(0.5f, 1f), new Vector2(162, -136), new Vector2(224, 66), atlas, TextKeys.MyCourses, courses, nameof(MyCourses.Open));
+        var beside = UIFactory.Button(levelsPanel, ButtonName, new Vector2(0.5f, 1f), new Vector2(140, -136), new Vector2(230, 66), atlas, TextKeys.MyCourses, courses, nameof(MyCourses.Open));
         beside.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.fontSize = 26;
 
         foreach (var (name, x) in (ReadOnlySpan<(string, float)>)[("btnFastStart", -300f), ("btnLevels", 0f)])
@@ -87,7 +89,20 @@ public static class MyCoursesPanel
         UIFactory.Button(mainPanel, ButtonName, row, new Vector2(300, y), new Vector2(280, 90), atlas, TextKeys.MyCourses, courses, nameof(MyCourses.Open));
     }
 
-    /// <summary>A course's row: the name over its state at the left, Play, Check and Edit at the right.</summary>
+    /// <summary>"Delete "name"?", Yes and No, over the list (inside its dialog, so Back closes both).</summary>
+    private static void DeleteQuestion(GameObject dialog, SpriteAtlas atlas, MyCourses courses)
+    {
+        var (shade, frame) = UIFactory.Dialog(dialog, "deleteCourseQuestion", Shade, atlas, new Vector2(760, 330));
+        var question = UIFactory.Rect(frame, "Question", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(710, 70));
+        courses.deleteText = UIFactory.Label(question, "", 32, Color32.White);
+        UIFactory.Button(frame, "btnDeleteYes", new Vector2(0.5f, 0f), new Vector2(-140, 85), new Vector2(240, 90), atlas, TextKeys.Yes, courses, nameof(MyCourses.ConfirmDelete));
+        UIFactory.Button(frame, "btnDeleteNo", new Vector2(0.5f, 0f), new Vector2(140, 85), new Vector2(240, 90), atlas, TextKeys.No, courses, nameof(MyCourses.CancelDelete))
+            .GetComponent<UICollider>()!.defaultFocus = true; // the keys start on the harmless answer
+        shade.SetActive(false);
+        courses.deleteQuestion = shade;
+    }
+
+    /// <summary>A course's row: the name over its state at the left, Play, Check, Edit and Delete at the right.</summary>
     private static GameObject Row(SpriteAtlas atlas)
     {
         var root = new GameObject("course");
@@ -96,14 +111,19 @@ public static class MyCoursesPanel
         UIFactory.Box(rect, new Color32(150, 160, 190, 255), atlas.GetSprite(SpriteNames.Panel));
         var row = root.AddComponent<CourseRow>();
 
-        var name = Child(root, "Name", new Vector2(0f, 0.5f), new Vector2(290, 24), new Vector2(540, 48));
+        var name = Child(root, "Name", new Vector2(0f, 0.5f), new Vector2(240, 24), new Vector2(440, 48));
         row.nameText = UIFactory.Label(name, "", 32, Color32.White, align: TextAlign.Left);
         var state = Child(root, "State", new Vector2(0f, 0.5f), new Vector2(520, -28), new Vector2(1000, 36));
         row.stateText = UIFactory.Label(state, "", 22, MyCourses.UncheckedColor, align: TextAlign.Left);
 
-        row.play = RowButton(root, "btnPlay", -450, 150, TextKeys.Play, atlas, row, nameof(CourseRow.ClickPlay));
-        row.check = RowButton(root, "btnCheck", -275, 180, TextKeys.CheckCourse, atlas, row, nameof(CourseRow.ClickCheck));
-        row.edit = RowButton(root, "btnEdit", -95, 160, TextKeys.EditCourse, atlas, row, nameof(CourseRow.ClickEdit));
+        row.play = RowButton(root, "btnPlay", -505, 150, TextKeys.Play, atlas, row, nameof(CourseRow.ClickPlay));
+        row.check = RowButton(root, "btnCheck", -330, 180, TextKeys.CheckCourse, atlas, row, nameof(CourseRow.ClickCheck));
+        row.edit = RowButton(root, "btnEdit", -150, 160, TextKeys.EditCourse, atlas, row, nameof(CourseRow.ClickEdit));
+        var delete = Child(root, "btnDelete", new Vector2(1f, 0.5f), new Vector2(-40, 22), new Vector2(50, 50));
+        UIFactory.Box(delete, Color32.White, atlas.GetSprite(SpriteNames.Close));
+        delete.GameObject.AddComponent<UICollider>();
+        row.delete = delete.GameObject.AddComponent<Button>();
+        row.delete.onClick.Add(row, nameof(CourseRow.ClickDelete));
         return root;
     }
 
