@@ -514,6 +514,7 @@ public sealed partial class CourseEditor : Component
     private void Press(int finger, Vector2 screen)
     {
         if (view!.GroundPoint(screen) is not { } ground) return;
+        properties?.CommitTyping();
         _finger = finger;
         _pressScreen = screen;
         _dragging = false;

@@ -53,6 +53,13 @@ public sealed partial class EditorProperties : Component
         }
     }
 
+    /// <summary>Hands over what is being typed, to the selection it was typed for, before the selection changes.</summary>
+    public void CommitTyping()
+    {
+        foreach (var value in values)
+            if (value.Focused) value.Release(submit: true);
+    }
+
     /// <summary>The fields on show, top to bottom.</summary>
     public ReadOnlySpan<Field> Shown => _fields.AsSpan(0, _count);
 

@@ -150,6 +150,18 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(4.25f, doc.Parts[finish].Size![0], 3);
         Assert.Equal(finish, editor.Selected);
 
+        // A click on the course while typing gives the value to the part it was typed for, then selects.
+        h.Tap("Value" + row);
+        for (int i = 0; i < 4; i++) h.Press(Key.Backspace);
+        h.Type("5").Frames(1);
+        var spawn = doc.Spawn.Position!.ToArray();
+        h.Tap(ScreenOf(h, new Vector2(spawn[0], spawn[2])));
+        Assert.True(editor.SpawnSelected);
+        Assert.Equal(5f, doc.Parts[finish].Size![0], 3);
+        Assert.Equal(spawn, doc.Spawn.Position);
+
+        h.Tap("btnUndo");
+        Assert.Equal(4.25f, doc.Parts[finish].Size![0], 3);
         h.Tap("btnUndo");
         Assert.Equal(3.1f, doc.Parts[finish].Size![0], 3);
         h.Tap("btnUndo");
