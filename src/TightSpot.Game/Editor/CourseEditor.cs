@@ -588,17 +588,38 @@ public sealed partial class CourseEditor : Component
         }
         else if (_selected is { } i)
         {
-            var part = _doc.Parts[i];
-            var size = PartDefaults.Shown(part);
-            var footprint = _doc.FootprintOf(i);
-            float y = part.Position is { Length: 3 } p ? p[1] : 0f;
-            if (part.Kind == PartKind.Ground) y -= size.Y;
-            course.Select(new Vector3(footprint.Center.X, y, footprint.Center.Y), size, footprint.Yaw);
+            var (at, size, yaw) = BoxOf(i);
+            course.Select(at, size, yaw);
         }
         else
         {
             course.Deselect();
         }
+
+        // What a click would pick, while the pointer rests over the course.
+        int? hover = null;
+        if (_finger < 0 && view != null && !view.Dragging && Runtime.Input.PointerPosition is { } pointer && !view.OverPanel(pointer)
+            && view.GroundPoint(pointer) is { } ground && !_doc.HitsSpawn(ground))
+            hover = _doc.HitTest(ground);
+        if (hover is { } h && h != _selected)
+        {
+            var (at, size, yaw) = BoxOf(h);
+            course.Hover(at, size, yaw);
+        }
+        else
+        {
+            course.Unhover();
+        }
+    }
+
+    private (Vector3 BasePoint, Vector3 Size, float Yaw) BoxOf(int index)
+    {
+        var part = _doc.Parts[index];
+        var size = PartDefaults.Shown(part);
+        var footprint = _doc.FootprintOf(index);
+        float y = part.Position is { Length: 3 } p ? p[1] : 0f;
+        if (part.Kind == PartKind.Ground) y -= size.Y;
+        return (new Vector3(footprint.Center.X, y, footprint.Center.Y), size, footprint.Yaw);
     }
 
     private void ShowCaptions()

@@ -31,9 +31,10 @@ public sealed partial class CourseView : Component
     private GameObject? _spawn;
     private GameObject? _frame;
     private readonly Transform[] _edges = new Transform[12];
+    private GameObject? _hover;
+    private readonly Transform[] _hoverEdges = new Transform[12];
     private GameObject? _path;
     private GameObject? _blocked;
-    private Material? _frameMaterial;
     private Material? _hiddenMaterial;
     private Mesh? _cube;
 
@@ -87,14 +88,27 @@ public sealed partial class CourseView : Component
         }
     }
 
-    /// <summary>Frames a box at a ground point: footprint <paramref name="size"/> (x, z) and height, turned by <paramref name="yaw"/>; <paramref name="hover"/> draws it in the lighter colour.</summary>
-    public void Select(Vector3 basePoint, Vector3 size, float yaw, bool hover = false)
+    /// <summary>Frames the selection: a box at a ground point, footprint and height <paramref name="size"/>, turned by <paramref name="yaw"/>.</summary>
+    public void Select(Vector3 basePoint, Vector3 size, float yaw) => Place(_frame, _edges, basePoint, size, yaw);
+
+    public void Deselect() => Hide(_frame);
+
+    /// <summary>Frames, in a lighter colour, what a click would select now.</summary>
+    public void Hover(Vector3 basePoint, Vector3 size, float yaw) => Place(_hover, _hoverEdges, basePoint, size, yaw);
+
+    public void Unhover() => Hide(_hover);
+
+    private static void Hide(GameObject? frame)
     {
-        if (_frame == null) return;
-        if (!_frame.ActiveSelf) _frame.SetActive(true);
-        _frame.Transform.Position = basePoint;
-        _frame.Transform.Rotation = LevelValues.Yaw(yaw);
-        if (_frameMaterial != null) _frameMaterial.Color = hover ? HoverColor : SelectionColor;
+        if (frame != null && frame.ActiveSelf) frame.SetActive(false);
+    }
+
+    private static void Place(GameObject? frame, Transform[] edges, Vector3 basePoint, Vector3 size, float yaw)
+    {
+        if (frame == null) return;
+        if (!frame.ActiveSelf) frame.SetActive(true);
+        frame.Transform.Position = basePoint;
+        frame.Transform.Rotation = LevelValues.Yaw(yaw);
         var half = new Vector3(MathF.Max(size.X, 0.2f), MathF.Max(size.Y, 0.05f), MathF.Max(size.Z, 0.2f)) * 0.5f + new Vector3(EdgeThickness);
         int e = 0;
         // Four edges along each axis, round the box from its base to its top.
@@ -118,15 +132,10 @@ public sealed partial class CourseView : Component
                         scale = new Vector3(EdgeThickness, EdgeThickness, half.Z * 2f + EdgeThickness);
                         break;
                 }
-                _edges[e].LocalPosition = center;
-                _edges[e].LocalScale = scale;
+                edges[e].LocalPosition = center;
+                edges[e].LocalScale = scale;
                 e++;
             }
-    }
-
-    public void Deselect()
-    {
-        if (_frame != null && _frame.ActiveSelf) _frame.SetActive(false);
     }
 
     /// <summary>Whether the selection frame is on show.</summary>
@@ -232,19 +241,26 @@ public sealed partial class CourseView : Component
 
     private void BuildFrame()
     {
-        _frame = SceneOf().CreateObject("Selection", Transform);
-        _frameMaterial = new Material("editor_selection") { Color = SelectionColor };
-        var cube = MeshFactory.Box(1f, 1f, 1f);
-        for (int i = 0; i < _edges.Length; i++)
+        _frame = Frame("Selection", _edges, SelectionColor);
+        _hover = Frame("Hover", _hoverEdges, HoverColor);
+    }
+
+    private GameObject Frame(string name, Transform[] edges, ColorF color)
+    {
+        var frame = SceneOf().CreateObject(name, Transform);
+        var material = new Material("editor_" + name.ToLowerInvariant()) { Color = color };
+        _cube ??= MeshFactory.Box(1f, 1f, 1f);
+        for (int i = 0; i < edges.Length; i++)
         {
-            var edge = SceneOf().CreateObject("Edge", _frame.Transform);
+            var edge = SceneOf().CreateObject("Edge", frame.Transform);
             var renderer = edge.AddComponent<MeshRenderer>();
-            renderer.mesh = cube;
-            renderer.SharedMaterial = _frameMaterial;
+            renderer.mesh = _cube;
+            renderer.SharedMaterial = material;
             renderer.castShadows = false;
-            _edges[i] = edge.Transform;
+            edges[i] = edge.Transform;
         }
-        _frame.SetActive(false);
+        frame.SetActive(false);
+        return frame;
     }
 
     private Engine.Scenes.Scene SceneOf() => GameObject.Scene ?? throw new InvalidOperationException("The course view is not in a scene.");
