@@ -130,6 +130,34 @@ public class MotionPlannerTests
         Assert.True(LeastGap(file, plan.Pieces) >= plan.Tier!.Value.Margin - 0.04);
     }
 
+    /// <summary>
+    /// Gates are crossed straight or nearly and never with a change of gear on or near them, also where the search's
+    /// own steps meet a stretch the smoother or the finishing Reeds–Shepp path laid: level 284's gate once had the
+    /// car stop on it to back up, and level 405's lift was crossed on a tight turn, so slowly it rose under the car.
+    /// </summary>
+    [Theory]
+    [InlineData(284)]
+    [InlineData(405)]
+    public void Gates_are_crossed_nearly_straight_and_without_a_change_of_gear_near_them(int level)
+    {
+        var file = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!);
+        var plan = MotionPlanner.Plan(file, Car, Nodes, cancel: TestContext.Current.CancellationToken);
+        Assert.True(plan.Found, plan.Describe());
+        var gates = PlanningWorld.From(file, Car).Gates;
+        Assert.NotEmpty(gates);
+        bool Near(Pose rear, double grown) => gates.Any(g => Car.Body(rear, grown).DistanceTo(g.Footprint) <= 0);
+        double gentle = 0.2 / plan.Tier!.Value.Radius + 1e-6;
+        for (int i = 0; i < plan.Pieces.Count; i++)
+        {
+            var piece = plan.Pieces[i];
+            if (i > 0 && piece.Reverse != plan.Pieces[i - 1].Reverse)
+                Assert.False(Near(piece.Start, 1.2), $"level {level}: a change of gear at piece {i}, by a gate");
+            if (Math.Abs(piece.Curvature) <= gentle) continue;
+            for (double d = 0; d <= Math.Abs(piece.Length); d += 0.1)
+                Assert.False(Near(piece.Start.Moved(Math.Sign(piece.Length) * d, piece.Curvature), 0.4), $"level {level}: piece {i} turns tightly on a gate");
+        }
+    }
+
     public static TheoryData<string, string> Blocked() => new()
     {
         // No room even for a point: the flood from the finish never reaches the car.

@@ -95,6 +95,7 @@ public sealed partial class HybridAStar
                         if (!_world.Free(node.Pose.Moved(back * d, k), _margin)) { free = false; break; }
                     if (!free) continue;
                     if (node.Direction != 0 && node.Direction != direction && _world.InGate(node.Pose, GateStandoff)) continue;
+                    if (TurnsInGate(node.Pose, back * Step, k)) continue;
                     var pose = node.Pose.Moved(back * Step, k);
                     double g = node.G + Step * (direction < 0 ? ReverseFactor : 1) + Step * Math.Abs(k) * _radius * SteerPenalty
                         + (node.Direction != 0 && node.Direction != direction ? GearPenalty : 0)

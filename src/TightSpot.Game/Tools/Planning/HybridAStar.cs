@@ -48,6 +48,9 @@ public sealed partial class HybridAStar
     private const double GatePenalty = 2.0;
     // No change of gear this near a gate: the car would stand there while the part moves again.
     private const double GateStandoff = 1.3;
+    // Over a gate, and this near it, the car drives straight or nearly: crossing on a tight turn keeps it there
+    // longer than the part stays open, and a lift's pit catches wheels that meet it askew.
+    private const double GateCrossing = 0.5;
 
     private readonly PlanningWorld _world;
     private readonly double _radius;
@@ -60,6 +63,7 @@ public sealed partial class HybridAStar
     private readonly bool[] _blocked;
     private readonly Pose[] _goals;
     private readonly double[] _curvatures;
+    private readonly double _gateCurvature;
 
     private readonly struct Node(Pose pose, double g, int parent, int direction, double curvature)
     {
@@ -84,6 +88,7 @@ public sealed partial class HybridAStar
         _margin = margin;
         double k = 1 / radius;
         _curvatures = [-k, -0.5 * k, -0.2 * k, 0, 0.2 * k, 0.5 * k, k];
+        _gateCurvature = 0.2 * k + 1e-9;
         var f = world.Finish;
         _goals =
         [
@@ -197,7 +202,7 @@ public sealed partial class HybridAStar
             if (_world.InFinish(node.Pose) && i != 0) return (PlanStatus.Found, Pieces(all, i, []));
 
             double way = WayToFinish(node.Pose.X, node.Pose.Z);
-            if (way < 20 && Expanded % Math.Max(1, (int)way) == 0 && Analytic(node.Pose) is { } tail)
+            if (way < 20 && Expanded % Math.Max(1, (int)way) == 0 && Analytic(node.Pose, node.Direction) is { } tail)
                 return (PlanStatus.Found, Pieces(all, i, tail));
 
             for (int direction = 1; direction >= -1; direction -= 2)
@@ -209,6 +214,7 @@ public sealed partial class HybridAStar
                         if (!_world.Free(node.Pose.Moved(direction * d, k), _margin)) { free = false; break; }
                     if (!free) continue;
                     if (node.Direction != 0 && node.Direction != direction && _world.InGate(node.Pose, GateStandoff)) continue;
+                    if (TurnsInGate(node.Pose, direction * Step, k)) continue;
                     pose = node.Pose.Moved(direction * Step, k);
                     double h = Estimate(pose);
                     if (double.IsPositiveInfinity(h)) continue;
@@ -277,6 +283,11 @@ public sealed partial class HybridAStar
         return best;
     }
 
+    /// <summary>Whether the arc from <paramref name="from"/> is a tight turn on or near a gate.</summary>
+    private bool TurnsInGate(in Pose from, double length, double k) =>
+        Math.Abs(k) > _gateCurvature && _world.Gates.Count > 0
+        && (_world.InGate(from, GateCrossing) || _world.InGate(from.Moved(length / 2, k), GateCrossing) || _world.InGate(from.Moved(length, k), GateCrossing));
+
     /// <summary>The cost a path of pieces comes to, as the search counts it.</summary>
     public double Cost(IReadOnlyList<PathPiece> pieces, int fromDirection = 0)
     {
@@ -296,17 +307,31 @@ public sealed partial class HybridAStar
         return cost;
     }
 
-    /// <summary>Whether every pose along the pieces keeps the margin, and no change of gear stands near a gate.</summary>
-    public bool Clear(IReadOnlyList<PathPiece> pieces)
+    /// <summary>
+    /// Whether every pose along the pieces keeps the margin, no change of gear stands near a gate (where they meet
+    /// the path before and after them too) and no gate is crossed on a tight turn.
+    /// </summary>
+    /// <param name="pieces">The stretch of path.</param>
+    /// <param name="before">The way the car drives just before the stretch (1, −1), or 0 when it starts there.</param>
+    /// <param name="after">The way it drives just after it, or 0 when it ends there.</param>
+    public bool Clear(IReadOnlyList<PathPiece> pieces, int before = 0, int after = 0)
     {
+        if (pieces.Count == 0) return true;
+        if (before != 0 && before != Math.Sign(pieces[0].Length) && _world.InGate(pieces[0].Start, GateStandoff)) return false;
+        if (after != 0 && after != Math.Sign(pieces[^1].Length) && _world.InGate(pieces[^1].End, GateStandoff)) return false;
         for (int i = 1; i < pieces.Count; i++)
             if (pieces[i].Reverse != pieces[i - 1].Reverse && _world.InGate(pieces[i].Start, GateStandoff)) return false;
         foreach (var p in pieces)
         {
             double length = Math.Abs(p.Length);
             int steps = Math.Max(1, (int)Math.Ceiling(length / Check));
+            bool tight = Math.Abs(p.Curvature) > _gateCurvature;
+            if (tight && _world.InGate(p.Start, GateCrossing)) return false;
             for (int s = 1; s <= steps; s++)
-                if (!_world.Free(p.Start.Moved(p.Length * s / steps, p.Curvature), _margin)) return false;
+            {
+                var pose = p.Start.Moved(p.Length * s / steps, p.Curvature);
+                if (!_world.Free(pose, _margin) || (tight && _world.InGate(pose, GateCrossing))) return false;
+            }
         }
         return true;
     }
@@ -331,11 +356,11 @@ public sealed partial class HybridAStar
         return result.OrderBy(r => r.Cost).Take(most).Select(r => r.Pieces).ToList();
     }
 
-    private List<PathPiece>? Analytic(Pose from)
+    private List<PathPiece>? Analytic(Pose from, int direction)
     {
         foreach (var goal in _goals)
             foreach (var pieces in Connections(from, goal, 3))
-                if (Clear(pieces)) return pieces;
+                if (Clear(pieces, direction)) return pieces;
         return null;
     }
 
