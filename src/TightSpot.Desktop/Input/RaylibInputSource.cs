@@ -23,6 +23,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly bool[] _keyboard = new bool[KeyNames.Count];
     private readonly KeyboardKey[] _quickKeys = new KeyboardKey[32];
     private readonly Func<Key, bool> _padKeyDown = GamepadReader.HoldsKey;
+    private readonly bool[] _buttons = new bool[3];
+    private readonly char[] _typed = new char[2];
 
     public RaylibInputSource()
     {
@@ -51,11 +53,21 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
         int height = Raylib.GetScreenHeight();
         var mouse = ScreenFlip.ToGame(Raylib.GetMousePosition(), height);
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool mouseDown = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         _mouse.Update(_tracker, mouseDown, mouse, focused);
         bool onWindow = focused && Raylib.IsCursorOnScreen();
         if ((_quickClicks?.QuickClicks(mouseDown) ?? 0) > 0 && onWindow && !mouseDown) _mouse.QuickClick(_tracker, mouse);
         state.SetPointerPosition(onWindow ? mouse : null);
+        // Only changes are passed on, so a button an input script holds stays held while the mouse leaves it alone.
+        ApplyButton(state, Engine.Input.MouseButton.Left, focused && mouseDown);
+        ApplyButton(state, Engine.Input.MouseButton.Right, focused && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        ApplyButton(state, Engine.Input.MouseButton.Middle, focused && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (!focused || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
+            int length = new System.Text.Rune(c).EncodeToUtf16(_typed);
+            state.AddTypedText(_typed.AsSpan(0, length));
+        }
 
         int count = Math.Min(Raylib.GetTouchPointCount(), TouchPoints.Max);
         int kept = 0;
@@ -77,6 +89,13 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         WheelDelta = Raylib.GetMouseWheelMove();
         if (WheelDelta != 0f) state.AddScrollDelta(new Vector2(0f, WheelDelta));
         _tracker.Flush(state);
+    }
+
+    private void ApplyButton(InputState state, Engine.Input.MouseButton button, bool down)
+    {
+        if (_buttons[(int)button] == down) return;
+        _buttons[(int)button] = down;
+        state.SetMouseButton(button, down);
     }
 
     public void Dispose() => _quickClicks?.Dispose();

@@ -32,6 +32,10 @@ public sealed class Harness : IInputSource
     private Vector3? _acceleration;
     private float _pointerX;
     private (int Finger, Vector2 Position)? _pendingRelease;
+    private readonly List<(MouseButton Button, bool Down)> _buttons = new();
+    private Vector2? _pointerPosition;
+    private float _scroll;
+    private string _typed = "";
 
     /// <param name="setup">Registers the scenes and templates (the game's content), as the program does.</param>
     /// <param name="preferences">A store to play on; a fresh in-memory one by default.</param>
@@ -123,6 +127,19 @@ public sealed class Harness : IInputSource
 
     public Harness Pointer(float dx) { _pointerX += dx; return this; }
 
+    /// <summary>Puts the mouse pointer at a screen point (bottom-left origin); it stays there.</summary>
+    public Harness PointAt(Vector2 screenPoint) { _pointerPosition = screenPoint; return this; }
+
+    public Harness MouseDown(MouseButton button) { _buttons.Add((button, true)); return this; }
+
+    public Harness MouseUp(MouseButton button) { _buttons.Add((button, false)); return this; }
+
+    /// <summary>Mouse wheel notches for the next frame (positive away from the player).</summary>
+    public Harness Scroll(float notches) { _scroll += notches; return this; }
+
+    /// <summary>Characters typed in the next frame.</summary>
+    public Harness Type(string text) { _typed += text; return this; }
+
     void IInputSource.Fill(InputState state, double time)
     {
         foreach (var (key, down) in _keys) state.SetKey(key, down);
@@ -130,6 +147,13 @@ public sealed class Harness : IInputSource
         if (_acceleration is { } a) state.SetAcceleration(a);
         if (_pointerX != 0f) state.AddPointerAxisX(_pointerX);
         _pointerX = 0f;
+        foreach (var (button, down) in _buttons) state.SetMouseButton(button, down);
+        _buttons.Clear();
+        if (_pointerPosition != null) state.SetPointerPosition(_pointerPosition);
+        if (_scroll != 0f) state.AddScrollDelta(new Vector2(0f, _scroll));
+        _scroll = 0f;
+        if (_typed.Length > 0) state.AddTypedText(_typed);
+        _typed = "";
         _touches.Flush(state);
         if (_pendingRelease is { } release)
         {

@@ -7,8 +7,9 @@ namespace TightSpot.Engine.Input;
 /// <summary>
 /// A timed input script: JSON lines, one event object per non-blank line, for example
 /// <c>{"t": 0.5, "type": "key", "key": "Up", "down": true}</c>. Types: <c>key</c> (key, down),
-/// <c>touch</c> (id, phase, x, y), <c>tap</c> (target), <c>accel</c> (x, y, z) and
-/// <c>pointer</c> (dx). Times are seconds, finite, not negative and never going backwards.
+/// <c>touch</c> (id, phase, x, y), <c>tap</c> (target), <c>accel</c> (x, y, z),
+/// <c>pointer</c> (dx), <c>mouse</c> (x, y; optional button "left", "right" or "middle" with down),
+/// <c>scroll</c> (dy) and <c>text</c> (text). Times are seconds, finite, not negative and never going backwards.
 /// Fields the type does not use are ignored. Key names are case-sensitive (see <see cref="KeyNames"/>).
 /// A script is at most <see cref="MaxBytes"/> long, a line at most <see cref="MaxLineLength"/> characters, and
 /// it holds at most <see cref="MaxHeldTouches"/> touches down at once, so a runaway file cannot stall the game.
@@ -122,6 +123,9 @@ public sealed class InputScript
                 "accel" => new AccelerationEvent(time, line,
                     new Vector3(GetFloat(root, "x", line), GetFloat(root, "y", line), GetFloat(root, "z", line))),
                 "pointer" => new PointerEvent(time, line, GetFloat(root, "dx", line)),
+                "mouse" => ParseMouse(root, time, line),
+                "scroll" => new ScrollEvent(time, line, GetFloat(root, "dy", line)),
+                "text" => new TextEvent(time, line, GetString(root, "text", line)),
                 _ => throw new InputScriptException(line, $"unknown type \"{type}\""),
             };
         }
@@ -153,6 +157,25 @@ public sealed class InputScript
         };
         var position = new Vector2(GetFloat(root, "x", line), GetFloat(root, "y", line));
         return new TouchEvent(time, line, id, phase, position);
+    }
+
+    private static MouseEvent ParseMouse(JsonElement root, double time, int line)
+    {
+        var position = new Vector2(GetFloat(root, "x", line), GetFloat(root, "y", line));
+        if (!root.TryGetProperty("button", out _))
+        {
+            return new MouseEvent(time, line, position, null, false);
+        }
+
+        var name = GetString(root, "button", line);
+        MouseButton button = name switch
+        {
+            "left" => MouseButton.Left,
+            "right" => MouseButton.Right,
+            "middle" => MouseButton.Middle,
+            _ => throw new InputScriptException(line, $"unknown button \"{name}\""),
+        };
+        return new MouseEvent(time, line, position, button, GetBool(root, "down", line));
     }
 
     private static TapEvent ParseTap(JsonElement root, double time, int line)

@@ -26,6 +26,7 @@ public sealed partial class InputScriptPlayer
     private int _next;
     private bool _tapReleasePending;
     private Vector2 _tapPosition;
+    private Vector2? _pointer;
 
     public InputScriptPlayer(InputScript script, ITapTargetLocator locator, ILogger? logger = null)
     {
@@ -82,7 +83,28 @@ public sealed partial class InputScriptPlayer
                 case PointerEvent pointer:
                     state.AddPointerAxisX(pointer.DeltaX);
                     break;
+                case MouseEvent mouse:
+                    _pointer = mouse.Position;
+                    if (mouse.Button is { } button)
+                    {
+                        state.SetMouseButton(button, mouse.Down);
+                    }
+
+                    break;
+                case ScrollEvent scroll:
+                    state.AddScrollDelta(new Vector2(0f, scroll.DeltaY));
+                    break;
+                case TextEvent text:
+                    state.AddTypedText(text.Text);
+                    break;
             }
+        }
+
+        // Once the script has placed the pointer it keeps it there, or the window's real mouse would take it back
+        // between two of its events.
+        if (_pointer != null)
+        {
+            state.SetPointerPosition(_pointer);
         }
 
         // The script's fingers join the window's own (the mouse still works while a script plays).

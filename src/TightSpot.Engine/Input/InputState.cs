@@ -18,6 +18,11 @@ public sealed class InputState
     private readonly bool[] _down = new bool[KeyNames.Count];
     private readonly bool[] _pressed = new bool[KeyNames.Count];
     private readonly bool[] _released = new bool[KeyNames.Count];
+    private readonly bool[] _buttonDown = new bool[MouseButtonCount];
+    private readonly bool[] _buttonPressed = new bool[MouseButtonCount];
+    private readonly bool[] _buttonReleased = new bool[MouseButtonCount];
+    private char[] _typed = new char[32];
+    private int _typedCount;
 
     public InputState()
     {
@@ -48,6 +53,18 @@ public sealed class InputState
     /// <summary>Mouse wheel movement for this frame in notches (y positive = away from the player); zero after <see cref="BeginFrame"/>.</summary>
     public Vector2 ScrollDelta { get; private set; }
 
+    /// <summary>Whether the mouse button is held (the left one also arrives as finger 0; the others only here).</summary>
+    public bool IsMouseButtonDown(MouseButton button) => _buttonDown[ButtonIndex(button)];
+
+    /// <summary>True only on the frame the button went down.</summary>
+    public bool WasMouseButtonPressed(MouseButton button) => _buttonPressed[ButtonIndex(button)];
+
+    /// <summary>True only on the frame the button went up.</summary>
+    public bool WasMouseButtonReleased(MouseButton button) => _buttonReleased[ButtonIndex(button)];
+
+    /// <summary>The characters typed this frame, in order (what the keyboard layout makes of the keys); empty after <see cref="BeginFrame"/>.</summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
     public bool IsKeyDown(Key key) => _down[Index(key)];
 
     /// <summary>True only on the frame the key went down.</summary>
@@ -64,6 +81,9 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_buttonPressed);
+        Array.Clear(_buttonReleased);
+        _typedCount = 0;
         PointerAxisX = 0f;
         ScrollDelta = Vector2.Zero;
     }
@@ -92,6 +112,45 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Records the button's state; as with keys, setting the state it has records nothing.</summary>
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        var i = ButtonIndex(button);
+        if (_buttonDown[i] == down)
+        {
+            return;
+        }
+
+        _buttonDown[i] = down;
+        if (down)
+        {
+            _buttonPressed[i] = true;
+        }
+        else
+        {
+            _buttonReleased[i] = true;
+        }
+    }
+
+    /// <summary>Adds typed characters to this frame's text; control characters are left out (Backspace and Enter are keys).</summary>
+    public void AddTypedText(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsControl(c))
+            {
+                continue;
+            }
+
+            if (_typedCount == _typed.Length)
+            {
+                Array.Resize(ref _typed, _typed.Length * 2);
+            }
+
+            _typed[_typedCount++] = c;
+        }
+    }
+
     public void SetTouches(ReadOnlySpan<Touch> touches)
     {
         _touches.Clear();
@@ -114,6 +173,13 @@ public sealed class InputState
 
     /// <summary>Adds to this frame's wheel movement; several movements in one frame add up.</summary>
     public void AddScrollDelta(Vector2 delta) => ScrollDelta += delta;
+
+    private const int MouseButtonCount = 3;
+
+    private static int ButtonIndex(MouseButton button) =>
+        (uint)button < MouseButtonCount
+            ? (int)button
+            : throw new ArgumentOutOfRangeException(nameof(button), button, "Not a known mouse button.");
 
     private static int Index(Key key) =>
         (uint)key < (uint)KeyNames.Count

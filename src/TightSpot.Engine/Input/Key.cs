@@ -31,4 +31,5 @@ public enum Key
     End,
     Plus,
     Minus,
+    Delete,
 }

@@ -5,6 +5,7 @@ using TightSpot.Game.Assets.UI;
 using TightSpot.Game.Core;
 using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes.Editor;
 using TightSpot.Game.Scenes.Menu;
 using TightSpot.Game.Startup;
 using TightSpot.Game.Vehicle;
@@ -34,5 +35,6 @@ public static class GameContent
         runtime.Scenes.Register(SceneNames.Play, PlayScene.Build);
         CarCatalog.Register(runtime);
         runtime.Scenes.Register(TestGround.SceneName, TestGround.Build);
+        runtime.Scenes.Register(SceneNames.Editor, EditorScene.Build);
     }
 }

@@ -31,6 +31,7 @@ public class KeyMapTests
     [InlineData(KeyboardKey.Equal, Key.Plus)]
     [InlineData(KeyboardKey.KpAdd, Key.Plus)]
     [InlineData(KeyboardKey.KpSubtract, Key.Minus)]
+    [InlineData(KeyboardKey.Delete, Key.Delete)]
     [InlineData(KeyboardKey.RightControl, Key.RightControl)]
     [InlineData(KeyboardKey.PageDown, Key.PageDown)]
     public void A_raylib_key_held_holds_its_game_key_with_the_edges(KeyboardKey raylibKey, Key key)

@@ -247,4 +247,37 @@ public sealed class InputScriptPlayerTests
         player.Apply(0, _state);
         Assert.Equal([0, 3], _state.Touches.Select(t => t.FingerId));
     }
+
+    [Fact]
+    public void Mouse_events_hold_the_pointer_and_buttons_and_scroll_and_text_last_one_frame()
+    {
+        var player = Play(
+            "{\"t\": 0, \"type\": \"mouse\", \"x\": 100, \"y\": 200, \"button\": \"right\", \"down\": true}\n" +
+            "{\"t\": 0, \"type\": \"scroll\", \"dy\": -2}\n" +
+            "{\"t\": 0, \"type\": \"text\", \"text\": \"Bay 2\"}\n" +
+            "{\"t\": 0.05, \"type\": \"mouse\", \"x\": 140, \"y\": 180, \"button\": \"right\", \"down\": false}");
+
+        Frame(player);
+        Assert.True(_state.WasMouseButtonPressed(MouseButton.Right));
+        Assert.Equal(new Vector2(100f, 200f), _state.PointerPosition);
+        Assert.Equal(new Vector2(0f, -2f), _state.ScrollDelta);
+        Assert.Equal("Bay 2", _state.TypedText.ToString());
+
+        // The window's own mouse moves the pointer each frame; the script keeps it where it put it.
+        _state.BeginFrame();
+        _state.SetPointerPosition(new Vector2(5f, 5f));
+        player.Apply(_clock, _state);
+        _clock += Step;
+        Assert.Equal(new Vector2(100f, 200f), _state.PointerPosition);
+        Assert.True(_state.IsMouseButtonDown(MouseButton.Right));
+        Assert.False(_state.WasMouseButtonPressed(MouseButton.Right));
+        Assert.Equal(Vector2.Zero, _state.ScrollDelta);
+        Assert.Equal(0, _state.TypedText.Length);
+
+        Frame(player);
+        Frame(player);
+        Assert.True(_state.WasMouseButtonReleased(MouseButton.Right));
+        Assert.False(_state.IsMouseButtonDown(MouseButton.Right));
+        Assert.Equal(new Vector2(140f, 180f), _state.PointerPosition);
+    }
 }

@@ -152,4 +152,26 @@ public sealed class InputScriptTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Parses_mouse_scroll_and_text_events_and_refuses_an_unknown_button()
+    {
+        var script = InputScript.Parse(
+            "{\"t\": 0, \"type\": \"mouse\", \"x\": 1, \"y\": 2}\n" +
+            "{\"t\": 0, \"type\": \"mouse\", \"x\": 3, \"y\": 4, \"button\": \"middle\", \"down\": true}\n" +
+            "{\"t\": 1, \"type\": \"scroll\", \"dy\": 1.5}\n" +
+            "{\"t\": 1, \"type\": \"text\", \"text\": \"Kurs 1\"}");
+        Assert.Equal<InputEvent>(
+            [
+                new MouseEvent(0, 1, new Vector2(1f, 2f), null, false),
+                new MouseEvent(0, 2, new Vector2(3f, 4f), MouseButton.Middle, true),
+                new ScrollEvent(1, 3, 1.5f),
+                new TextEvent(1, 4, "Kurs 1"),
+            ],
+            script.Events);
+
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("{\"t\": 0, \"type\": \"mouse\", \"x\": 1, \"y\": 2, \"button\": \"side\", \"down\": true}"));
+        Assert.Contains("unknown button", e.Message);
+        Assert.Throws<InputScriptException>(() => InputScript.Parse("{\"t\": 0, \"type\": \"mouse\", \"x\": 1, \"y\": 2, \"button\": \"left\"}"));
+    }
 }

@@ -72,4 +72,25 @@ public sealed class InputStateTests
 
         Assert.Throws<ArgumentOutOfRangeException>(() => new InputState().IsKeyDown((Key)KeyNames.Count));
     }
+
+    [Fact]
+    public void Mouse_button_edges_last_one_frame_and_typed_text_drops_control_characters()
+    {
+        var state = new InputState();
+        state.BeginFrame();
+        state.SetMouseButton(MouseButton.Middle, true);
+        state.AddTypedText("ab\bc");
+        state.AddTypedText(new string('x', 40)); // past the first buffer
+        Assert.True(state.WasMouseButtonPressed(MouseButton.Middle));
+        Assert.True(state.IsMouseButtonDown(MouseButton.Middle));
+        Assert.False(state.IsMouseButtonDown(MouseButton.Right));
+        Assert.Equal("abc" + new string('x', 40), state.TypedText.ToString());
+
+        state.BeginFrame();
+        state.SetMouseButton(MouseButton.Middle, true);
+        Assert.False(state.WasMouseButtonPressed(MouseButton.Middle));
+        Assert.Equal(0, state.TypedText.Length);
+        state.SetMouseButton(MouseButton.Middle, false);
+        Assert.True(state.WasMouseButtonReleased(MouseButton.Middle));
+    }
 }

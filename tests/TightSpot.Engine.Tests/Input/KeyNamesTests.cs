@@ -17,6 +17,7 @@ public sealed class KeyNamesTests
     [InlineData("PageUp", Key.PageUp)]
     [InlineData("Plus", Key.Plus)]
     [InlineData("Minus", Key.Minus)]
+    [InlineData("Delete", Key.Delete)]
     public void Script_names_parse_to_their_key(string name, Key expected)
     {
         Assert.True(KeyNames.TryParse(name, out var key));

@@ -46,7 +46,7 @@ public sealed class MyCoursesTests : IDisposable
             h.Runtime.Register(store);
             fill(store);
             if (checker != null) h.Runtime.Register(checker);
-            if (editor) h.Runtime.Scenes.Register(SceneNames.Editor, scene => scene.CreateObject("stand-in editor"));
+            if (editor && !h.Runtime.Scenes.Exists(SceneNames.Editor)) h.Runtime.Scenes.Register(SceneNames.Editor, scene => scene.CreateObject("stand-in editor"));
         });
         h.Tap(MyCoursesPanelButton).Frames(1);
         return (h, h.Runtime.FindComponent<MyCourses>()!, store!);
@@ -184,11 +184,12 @@ public sealed class MyCoursesTests : IDisposable
     }
 
     [Fact]
-    public void Without_courses_the_list_says_how_to_make_one_and_without_an_editor_offers_no_button_into_it()
+    public void Without_courses_the_list_says_how_to_make_one_and_offers_the_editor()
     {
+        // The game registers the editor scene now, so a menu without one no longer occurs.
         var (_, panel, _) = Open(_ => { }, editor: false);
         Assert.True(panel.emptyHint!.ActiveSelf);
         Assert.Empty(panel.Rows);
-        Assert.False(panel.newCourseButton!.ActiveSelf);
+        Assert.True(panel.newCourseButton!.ActiveSelf);
     }
 }

@@ -112,6 +112,52 @@ public class MotionPlannerTests
         Assert.Equal(LevelMoving.Slide, Assert.Single(gate.GatesCrossed).Type);
     }
 
+    /// <summary>
+    /// Shipped levels whose finish lies at the end of a narrow lane, closed by a wall, with a gap beside it that a
+    /// point passes but no car can turn in through. Estimated by the way round the solids alone, the ground by the
+    /// gap looks a few metres from parked, so the search combs it, every heading in every cell, until its budget is
+    /// gone; knowing from the search outwards from the finish what parking there takes, it goes round by the lane.
+    /// </summary>
+    [Theory]
+    [InlineData(294)]
+    [InlineData(317)]
+    [InlineData(457)]
+    public void A_finish_at_the_end_of_a_lane_is_reached_by_the_lane_not_by_the_gap_beside_it(int level)
+    {
+        var file = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!);
+        var plan = MotionPlanner.Plan(file, Car, new PlannerBudget(TimeSpan.FromMinutes(5), 1_500_000), cancel: TestContext.Current.CancellationToken);
+        Assert.True(plan.Found, plan.Describe());
+        Assert.True(LeastGap(file, plan.Pieces) >= plan.Tier!.Value.Margin - 0.04);
+    }
+
+    /// <summary>
+    /// Gates are crossed straight or nearly and never with a change of gear on or near them, also where the search's
+    /// own steps meet a stretch the smoother or the finishing Reeds–Shepp path laid: level 284's gate once had the
+    /// car stop on it to back up, and level 405's lift was crossed on a tight turn, so slowly it rose under the car.
+    /// </summary>
+    [Theory]
+    [InlineData(284)]
+    [InlineData(405)]
+    public void Gates_are_crossed_nearly_straight_and_without_a_change_of_gear_near_them(int level)
+    {
+        var file = LevelReader.ReadFile(LevelLoader.FromContent().PathOf(level)!);
+        var plan = MotionPlanner.Plan(file, Car, Nodes, cancel: TestContext.Current.CancellationToken);
+        Assert.True(plan.Found, plan.Describe());
+        var gates = PlanningWorld.From(file, Car).Gates;
+        Assert.NotEmpty(gates);
+        bool Near(Pose rear, double grown) => gates.Any(g => Car.Body(rear, grown).DistanceTo(g.Footprint) <= 0);
+        double gentle = 0.2 / plan.Tier!.Value.Radius + 1e-6;
+        for (int i = 0; i < plan.Pieces.Count; i++)
+        {
+            var piece = plan.Pieces[i];
+            if (i > 0 && piece.Reverse != plan.Pieces[i - 1].Reverse)
+                Assert.False(Near(piece.Start, 1.2), $"level {level}: a change of gear at piece {i}, by a gate");
+            if (Math.Abs(piece.Curvature) <= gentle) continue;
+            for (double d = 0; d <= Math.Abs(piece.Length); d += 0.1)
+                Assert.False(Near(piece.Start.Moved(Math.Sign(piece.Length) * d, piece.Curvature), 0.4), $"level {level}: piece {i} turns tightly on a gate");
+        }
+    }
+
     public static TheoryData<string, string> Blocked() => new()
     {
         // No room even for a point: the flood from the finish never reaches the car.
@@ -159,7 +205,7 @@ public class MotionPlannerTests
     [InlineData(1)]
     [InlineData(50)]
     [InlineData(150)]
-    [InlineData(300, Skip = "Not passed yet: its plan (after a three-point turn at the start, found only 0.08 m from the walls) is driven with 2 hits and stalls on its second leg; listed in levels verify --plan")]
+    [InlineData(300)]
     [InlineData(490)]
     public void A_shipped_level_is_passed_on_a_planned_route(int level)
     {

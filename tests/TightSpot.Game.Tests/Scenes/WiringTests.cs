@@ -51,7 +51,7 @@ public class WiringTests
         .. Enumerable.Range(1, 6).Select(n => new Optional($"sceneManager.car0{n}_obj", "the menu shows the cars; the showroom's lighting follows the car on show", SceneNames.Menu)),
     ];
 
-    public static TheoryData<string> Scenes() => new(SceneNames.Start, SceneNames.Menu, SceneNames.Play, TestGround.SceneName);
+    public static TheoryData<string> Scenes() => new(SceneNames.Start, SceneNames.Menu, SceneNames.Play, TestGround.SceneName, SceneNames.Editor);
 
     [Theory]
     [MemberData(nameof(Scenes))]

@@ -15,6 +15,7 @@ public static class GameUI
     {
         if (runtime.TryResolve<SpriteAtlas>() == null) runtime.Register(new PendingAtlas(Task.Run(GameAtlas.Build)));
         UITexts.Register(Localization.For(runtime));
+        EditorTexts.Register(Localization.For(runtime));
     }
 
     /// <summary>The game's atlas, registered with the runtime once it is painted.</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using TightSpot.Game.Levels;
 using TightSpot.Game.Tools.Planning;
 
@@ -15,12 +13,6 @@ namespace TightSpot.Game.Tools.Autopilot;
 /// </summary>
 public sealed class CourseCheck : ICourseChecker
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     private readonly SharedContent _shared;
     private readonly PlannerBudget _budget;
 
@@ -68,7 +60,7 @@ public sealed class CourseCheck : ICourseChecker
         var folder = Directory.CreateTempSubdirectory("tightspot-check").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(folder, "1.json"), JsonSerializer.Serialize(level, Json));
+            File.WriteAllText(Path.Combine(folder, "1.json"), LevelText.Write(level));
             var result = LevelRun.Drive(1, level, plan, new LevelLoader(folder), _shared, Trace, cancel);
             if (result.Outcome == "cancelled") return Cancelled(path, null);
             var drive = string.Create(CultureInfo.InvariantCulture, $"{(result.Finished ? "finished" : "not finished")} in {result.GameTime:0.0} s with {result.Hits} hits");
@@ -89,11 +81,11 @@ public sealed class CourseCheck : ICourseChecker
     /// </summary>
     private static LevelFile Copy(LevelFile course)
     {
-        var level = JsonSerializer.Deserialize<LevelFile>(JsonSerializer.Serialize(course, Json), Json)!;
+        var level = LevelCopy.Of(course);
         level.Level = 1;
         if ((level.Route == null || level.Route.Count < 2) && level.Spawn?.Position is { Length: >= 3 } at)
             level.Route = [new RoutePoint { At = [at[0], at[2]] }, new RoutePoint { At = [at[0], at[2] + 1] }];
-        return LevelReader.Read(JsonSerializer.Serialize(level, Json), "1.json");
+        return LevelReader.Read(LevelText.Write(level), "1.json");
     }
 
     private static CourseVerdict Cancelled(IReadOnlyList<Vector2> path, Vector2? blocked) => new(false, "cancelled", path, blocked);

@@ -97,5 +97,7 @@ public static class LevelVerifier
     }
 
     private static string Entry(LevelResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\": {r.Level}, \"passed\": {(r.Passed ? "true" : "false")}, \"finished\": {(r.Finished ? "true" : "false")}, \"hits\": {r.Hits}, \"gameTime\": {r.GameTime:0.00}, \"outcome\": \"{r.Outcome}\"{(r.Problem != null ? ", \"problem\": \"" + r.Problem.Replace("\\", "\\\\").Replace("\"", "'") + "\"" : "")}{(r.Plan != null ? $", \"planSeconds\": {r.PlanSeconds:0.00}" : "")}}}");
+        $"{{\"level\": {r.Level}, \"passed\": {(r.Passed ? "true" : "false")}, \"finished\": {(r.Finished ? "true" : "false")}, \"hits\": {r.Hits}, \"gameTime\": {r.GameTime:0.00}, \"outcome\": \"{r.Outcome}\"{(r.Problem != null ? ", \"problem\": \"" + Escape(r.Problem) + "\"" : "")}{(r.Plan != null ? $", \"planSeconds\": {r.PlanSeconds:0.00}" : "")}{(r.Plan != null && !r.Passed ? ", \"plan\": \"" + Escape(r.Plan) + "\"" : "")}}}");
+
+    private static string Escape(string text) => text.Replace("\\", "\\\\").Replace("\"", "'");
 }

@@ -31,7 +31,7 @@ public enum PlanStatus
 /// often near the finish, a node tries the Reeds–Shepp paths to the finish poses; the first that keeps clear
 /// ends the search.
 /// </summary>
-public sealed class HybridAStar
+public sealed partial class HybridAStar
 {
     /// <summary>The search cell, in metres, and the number of heading cells in a turn.</summary>
     public const double Cell = 0.5;
@@ -48,6 +48,9 @@ public sealed class HybridAStar
     private const double GatePenalty = 2.0;
     // No change of gear this near a gate: the car would stand there while the part moves again.
     private const double GateStandoff = 1.3;
+    // Over a gate, and this near it, the car drives straight or nearly: crossing on a tight turn keeps it there
+    // longer than the part stays open, and a lift's pit catches wheels that meet it askew.
+    private const double GateCrossing = 0.5;
 
     private readonly PlanningWorld _world;
     private readonly double _radius;
@@ -56,8 +59,11 @@ public sealed class HybridAStar
     private readonly double _slack;
     // One flood per goal pose: a place near one goal may be far from being parked in it the other way round.
     private readonly float[][] _distance;
+    // The field's cells a point as wide as the car cannot stand on.
+    private readonly bool[] _blocked;
     private readonly Pose[] _goals;
     private readonly double[] _curvatures;
+    private readonly double _gateCurvature;
 
     private readonly struct Node(Pose pose, double g, int parent, int direction, double curvature)
     {
@@ -81,7 +87,8 @@ public sealed class HybridAStar
         _radius = radius;
         _margin = margin;
         double k = 1 / radius;
-        _curvatures = [-k, -0.5 * k, 0, 0.5 * k, k];
+        _curvatures = [-k, -0.5 * k, -0.2 * k, 0, 0.2 * k, 0.5 * k, k];
+        _gateCurvature = 0.2 * k + 1e-9;
         var f = world.Finish;
         _goals =
         [
@@ -90,6 +97,7 @@ public sealed class HybridAStar
         ];
         _nx = (int)Math.Ceiling((world.MaxX - world.MinX) / Cell) + 1;
         _nz = (int)Math.Ceiling((world.MaxZ - world.MinZ) / Cell) + 1;
+        _blocked = BlockedCells();
         _distance = [Flood(_goals[0]), Flood(_goals[1])];
     }
 
@@ -143,6 +151,7 @@ public sealed class HybridAStar
             BlockedAt = NearestReachable(start);
             return (PlanStatus.NoPath, []);
         }
+        SearchFromFinish(Math.Min(GoalNodes, nodes / 4), () => clock.Elapsed > time || cancel.IsCancellationRequested);
         var all = new List<Node> { new(start, 0, -1, 0, 0) };
         var best = new Dictionary<long, int> { [Key(start)] = 0 };
         var open = new PriorityQueue<int, double>();
@@ -161,8 +170,9 @@ public sealed class HybridAStar
                 double way0 = WayToFinish(node.Pose.X, node.Pose.Z);
                 if (way0 < 8)
                 {
-                    double h = Math.Max(way0, ShortestConnection(node.Pose));
-                    if (h > way0 + 1e-6)
+                    double h0 = Estimate(node.Pose);
+                    double h = Math.Max(h0, ShortestConnection(node.Pose));
+                    if (h > h0 + 1e-6)
                     {
                         open.Enqueue(i, node.G + Weight * h);
                         continue;
@@ -192,7 +202,7 @@ public sealed class HybridAStar
             if (_world.InFinish(node.Pose) && i != 0) return (PlanStatus.Found, Pieces(all, i, []));
 
             double way = WayToFinish(node.Pose.X, node.Pose.Z);
-            if (way < 20 && Expanded % Math.Max(1, (int)way) == 0 && Analytic(node.Pose) is { } tail)
+            if (way < 20 && Expanded % Math.Max(1, (int)way) == 0 && Analytic(node.Pose, node.Direction) is { } tail)
                 return (PlanStatus.Found, Pieces(all, i, tail));
 
             for (int direction = 1; direction >= -1; direction -= 2)
@@ -204,6 +214,7 @@ public sealed class HybridAStar
                         if (!_world.Free(node.Pose.Moved(direction * d, k), _margin)) { free = false; break; }
                     if (!free) continue;
                     if (node.Direction != 0 && node.Direction != direction && _world.InGate(node.Pose, GateStandoff)) continue;
+                    if (TurnsInGate(node.Pose, direction * Step, k)) continue;
                     pose = node.Pose.Moved(direction * Step, k);
                     double h = Estimate(pose);
                     if (double.IsPositiveInfinity(h)) continue;
@@ -238,7 +249,7 @@ public sealed class HybridAStar
     {
         int nx = _world.FieldX, nz = _world.FieldZ;
         double step = PlanningWorld.FieldCell;
-        var blocked = BlockedCells();
+        var blocked = _blocked;
         var seen = new bool[nx * nz];
         int sx = Math.Clamp((int)Math.Round((start.X - _world.MinX) / step), 0, nx - 1), sz = Math.Clamp((int)Math.Round((start.Z - _world.MinZ) / step), 0, nz - 1);
         var queue = new Queue<int>();
@@ -272,6 +283,11 @@ public sealed class HybridAStar
         return best;
     }
 
+    /// <summary>Whether the arc from <paramref name="from"/> is a tight turn on or near a gate.</summary>
+    private bool TurnsInGate(in Pose from, double length, double k) =>
+        Math.Abs(k) > _gateCurvature && _world.Gates.Count > 0
+        && (_world.InGate(from, GateCrossing) || _world.InGate(from.Moved(length / 2, k), GateCrossing) || _world.InGate(from.Moved(length, k), GateCrossing));
+
     /// <summary>The cost a path of pieces comes to, as the search counts it.</summary>
     public double Cost(IReadOnlyList<PathPiece> pieces, int fromDirection = 0)
     {
@@ -291,17 +307,31 @@ public sealed class HybridAStar
         return cost;
     }
 
-    /// <summary>Whether every pose along the pieces keeps the margin, and no change of gear stands near a gate.</summary>
-    public bool Clear(IReadOnlyList<PathPiece> pieces)
+    /// <summary>
+    /// Whether every pose along the pieces keeps the margin, no change of gear stands near a gate (where they meet
+    /// the path before and after them too) and no gate is crossed on a tight turn.
+    /// </summary>
+    /// <param name="pieces">The stretch of path.</param>
+    /// <param name="before">The way the car drives just before the stretch (1, −1), or 0 when it starts there.</param>
+    /// <param name="after">The way it drives just after it, or 0 when it ends there.</param>
+    public bool Clear(IReadOnlyList<PathPiece> pieces, int before = 0, int after = 0)
     {
+        if (pieces.Count == 0) return true;
+        if (before != 0 && before != Math.Sign(pieces[0].Length) && _world.InGate(pieces[0].Start, GateStandoff)) return false;
+        if (after != 0 && after != Math.Sign(pieces[^1].Length) && _world.InGate(pieces[^1].End, GateStandoff)) return false;
         for (int i = 1; i < pieces.Count; i++)
             if (pieces[i].Reverse != pieces[i - 1].Reverse && _world.InGate(pieces[i].Start, GateStandoff)) return false;
         foreach (var p in pieces)
         {
             double length = Math.Abs(p.Length);
             int steps = Math.Max(1, (int)Math.Ceiling(length / Check));
+            bool tight = Math.Abs(p.Curvature) > _gateCurvature;
+            if (tight && _world.InGate(p.Start, GateCrossing)) return false;
             for (int s = 1; s <= steps; s++)
-                if (!_world.Free(p.Start.Moved(p.Length * s / steps, p.Curvature), _margin)) return false;
+            {
+                var pose = p.Start.Moved(p.Length * s / steps, p.Curvature);
+                if (!_world.Free(pose, _margin) || (tight && _world.InGate(pose, GateCrossing))) return false;
+            }
         }
         return true;
     }
@@ -326,11 +356,11 @@ public sealed class HybridAStar
         return result.OrderBy(r => r.Cost).Take(most).Select(r => r.Pieces).ToList();
     }
 
-    private List<PathPiece>? Analytic(Pose from)
+    private List<PathPiece>? Analytic(Pose from, int direction)
     {
         foreach (var goal in _goals)
             foreach (var pieces in Connections(from, goal, 3))
-                if (Clear(pieces)) return pieces;
+                if (Clear(pieces, direction)) return pieces;
         return null;
     }
 
@@ -347,7 +377,8 @@ public sealed class HybridAStar
         return pieces;
     }
 
-    private double Estimate(in Pose pose) => WayToFinish(pose.X, pose.Z);
+    /// <summary>The larger of the flood's way round the solids and what parking takes by the search from the finish.</summary>
+    private double Estimate(in Pose pose) => Math.Max(WayToFinish(pose.X, pose.Z), CostToGo(pose));
 
     /// <summary>The nearer goal by the larger of its flood and its Reeds–Shepp length.</summary>
     private double ShortestConnection(in Pose pose)
@@ -407,7 +438,7 @@ public sealed class HybridAStar
         double step = PlanningWorld.FieldCell;
         var distance = new float[nx * nz];
         Array.Fill(distance, float.PositiveInfinity);
-        var blocked = BlockedCells();
+        var blocked = (bool[])_blocked.Clone();
         var queue = new PriorityQueue<int, float>();
         void Seed(double x, double z)
         {

@@ -68,7 +68,16 @@ public static class MotionPlanner
     {
         budget ??= PlannerBudget.Default;
         var clock = Stopwatch.StartNew();
-        var world = PlanningWorld.From(level, car);
+        PlanningWorld world;
+        try
+        {
+            world = PlanningWorld.From(level, car);
+        }
+        catch (ArgumentException e)
+        {
+            // No finish, or too large to plan over: no path, and why.
+            return new PlanResult(PlanStatus.NoPath, [], [], null, 0, clock.Elapsed, e.Message.Split(" (Parameter", 2)[0], []);
+        }
         int nodes = 0;
         string? why = null;
         var status = PlanStatus.NoPath;

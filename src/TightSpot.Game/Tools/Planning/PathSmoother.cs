@@ -31,7 +31,7 @@ public static class PathSmoother
                 double cost = search.Cost(With(stretch, next), before);
                 foreach (var shortcut in search.Connections(path[i].Start, path[j - 1].End, 2))
                 {
-                    if (search.Cost(With(shortcut, next), before) >= cost - 1e-3 || !search.Clear(shortcut)) continue;
+                    if (search.Cost(With(shortcut, next), before) >= cost - 1e-3 || !search.Clear(shortcut, before, next is { } n ? Math.Sign(n.Length) : 0)) continue;
                     path.RemoveRange(i, j - i);
                     path.InsertRange(i, shortcut);
                     replaced = true;

@@ -23,6 +23,9 @@ public sealed class PlanningWorld
     /// <summary>The grid step of the distance field, in metres.</summary>
     public const double FieldCell = 0.25;
 
+    /// <summary>The longest side of the area planned over, in metres (the shipped levels span under 250 m).</summary>
+    public const double MaxSide = 500;
+
     private const double FieldReach = 3.0;
     private const double BucketCell = 2.0;
 
@@ -63,6 +66,10 @@ public sealed class PlanningWorld
             Grow(new Rect2(spawnBody.X, spawnBody.Z, 0, 8, 8));
         }
         MinX = minX - 1; MinZ = minZ - 1; MaxX = maxX + 1; MaxZ = maxZ + 1;
+        // The grids grow with the area (a course may be 4 km across by the reader's limits): refuse before allocating.
+        if (MaxX - MinX > MaxSide || MaxZ - MinZ > MaxSide)
+            throw new ArgumentException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"the course is {MaxX - MinX:0} × {MaxZ - MinZ:0} m; the planner covers at most {MaxSide:0} m a side"), nameof(ground));
 
         _boxes = _obstacles.Select(o => new Box(o.Footprint)).ToArray();
         _bucketsX = (int)Math.Ceiling((MaxX - MinX) / BucketCell) + 1;
@@ -292,7 +299,7 @@ public sealed class PlanningWorld
         var spawn = level.Spawn!;
         var at = spawn.Position!;
         var body = new Pose(at[0], at[2], (spawn.Yaw ?? 0) * Math.PI / 180);
-        return new PlanningWorld(obstacles, gates, ground, finish ?? throw new ArgumentException("The level has no finish.", nameof(level)), body, car);
+        return new PlanningWorld(obstacles, gates, ground, finish ?? throw new ArgumentException("the level has no finish", nameof(level)), body, car);
     }
 
     private static float[] SizeOf(LevelPart part) => part.Size ?? part.Kind switch

@@ -1,0 +1,52 @@
+using TightSpot.Game.Levels;
+
+namespace TightSpot.Game.Editor;
+
+/// <summary>
+/// One check of a saved course on a worker thread: the planner and the autopilot take seconds, so the frame only
+/// asks whether it is done. Remembers which course and which bytes of its file were checked, so the verdict is
+/// stored only for the file it speaks of.
+/// </summary>
+public sealed class CourseCheckRun
+{
+    private readonly Task<CourseVerdict> _task;
+    private readonly CancellationTokenSource _cancel;
+
+    private CourseCheckRun(Task<CourseVerdict> task, CancellationTokenSource cancel, string name, string? hash)
+    {
+        _task = task;
+        _cancel = cancel;
+        Name = name;
+        Hash = hash;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The file's hash when the check started; null when the course had no file.</summary>
+    public string? Hash { get; }
+
+    public bool IsDone => _task.IsCompleted;
+
+    public bool Cancelled => _cancel.IsCancellationRequested;
+
+    /// <param name="checker">The planner and the autopilot.</param>
+    /// <param name="course">The course as saved (the run keeps it; nobody else changes it).</param>
+    /// <param name="name">The course's name.</param>
+    /// <param name="hash">The saved file's hash.</param>
+    public static CourseCheckRun Start(ICourseChecker checker, LevelFile course, string name, string? hash)
+    {
+        var cancel = new CancellationTokenSource();
+        var token = cancel.Token;
+        return new CourseCheckRun(Task.Run(() => checker.Check(course, token), token), cancel, name, hash);
+    }
+
+    public void Cancel() => _cancel.Cancel();
+
+    /// <summary>The verdict once <see cref="IsDone"/>; a check that threw or was called off is not finishable, and says why.</summary>
+    public CourseVerdict Verdict()
+    {
+        if (_task.IsCompletedSuccessfully) return _task.Result;
+        string why = _task.IsCanceled ? "cancelled" : _task.Exception?.GetBaseException().Message ?? "the check did not finish";
+        return new CourseVerdict(false, why, [], null);
+    }
+}
