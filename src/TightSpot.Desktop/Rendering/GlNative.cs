@@ -18,6 +18,12 @@ internal static partial class GlNative
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    /// <summary>Waits until GL has carried out every command so far (for timing passes apart; never in a normal frame).</summary>
+    public static void Finish() => GlFinish();
+
     public static void ClearDepth() => Clear(DepthBufferBit);
 
     /// <summary>

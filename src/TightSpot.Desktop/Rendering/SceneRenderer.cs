@@ -56,6 +56,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     internal bool OneShadowMap { get; set; }
 
+    /// <summary>Called after each pass of a frame with its name ("shadows", "lit", "resolve"), so the frame-time harness can time them apart.</summary>
+    internal Action<string>? PassDone { get; set; }
+
     /// <summary>Draws every camera of <paramref name="world"/> into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(RenderWorld world, ScreenInfo screen)
     {
@@ -81,11 +84,13 @@ public sealed class SceneRenderer : IDisposable
             var lightVp = Matrix4x4.Identity;
             bool shadows = sun != null && sun.shadows == LightShadows.Soft && quality.ShadowMapSize > 0;
             if (shadows) lightVp = DrawShadowMap(world, camera, sun!, quality);
+            PassDone?.Invoke("shadows");
 
             if (scaled) Raylib.BeginTextureMode(_target);
             else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             DrawCamera(world, camera, sun, shadows, lightVp, quality, scaled ? width / (float)height : screen.Width / (float)Math.Max(1, screen.Height));
             if (scaled) Raylib.EndTextureMode();
+            PassDone?.Invoke("lit");
         }
 
         if (scaled && _cameras.Count > 0)
@@ -94,6 +99,7 @@ public sealed class SceneRenderer : IDisposable
             var source = new Rectangle(0, 0, width, -height);
             Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screen.Width, screen.Height), Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
+            PassDone?.Invoke("resolve");
         }
         _meshes.EndFrame();
     }
