@@ -16,14 +16,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
         uniform mat4 uLightVp;
-        uniform mat4 uDynamicVp;
         uniform vec4 uTexST;
         uniform vec4 uLightmapST;
         out vec3 vNormal;
         out vec2 vUv;
         out vec2 vUv2;
         out vec4 vLightPos;
-        out vec4 vDynamicPos;
         out vec3 vWorld;
         void main() {
             vec4 world = uModel * vec4(aPosition, 1.0);
@@ -35,7 +33,6 @@ internal sealed unsafe class LitShader : IDisposable
             vec2 uv2 = aUv2 * uLightmapST.xy + uLightmapST.zw;
             vUv2 = vec2(uv2.x, 1.0 - uv2.y);
             vLightPos = uLightVp * world;
-            vDynamicPos = uDynamicVp * world;
             gl_Position = uMvp * vec4(aPosition, 1.0);
         }
         """;
@@ -46,16 +43,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 vUv;
         in vec2 vUv2;
         in vec4 vLightPos;
-        in vec4 vDynamicPos;
         in vec3 vWorld;
         uniform sampler2D uMainTex;
         uniform sampler2DShadow uShadowMap;
-        uniform sampler2DShadow uDynamicMap;
-        uniform int uDynamic;
-        uniform float uDynamicTexel;
-        uniform float uDynamicBias;
-        uniform vec4 uDynamicAreas[4];
-        uniform int uDynamicAreaCount;
         uniform sampler2D uLightmap;
         uniform vec4 uColor;
         uniform vec3 uSunDir;
@@ -74,46 +64,29 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 uFog;
         out vec4 fragColor;
 
-        // texel: one static-map texel in this map's coordinates (so both blur alike); bias: one texel of the static map's depth, scaled
-        // as this map's texel is to the static map's.
-        float visibility(sampler2DShadow map, vec4 lightPos, float texel, float bias, float ndl) {
-            vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
+        // The sun's map: static parts, with whatever moves drawn over them (the nearer caster wins).
+        float sunVisibility(float ndl) {
+            vec3 p = vLightPos.xyz / vLightPos.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float depth = p.z - mix(2.0, 0.5, ndl) * bias;
-            if (uPcf == 0) return texture(map, vec3(p.xy, depth));
+            float depth = p.z - mix(2.0, 0.5, ndl) * uShadowTexel;
+            if (uPcf == 0) return texture(uShadowMap, vec3(p.xy, depth));
             // (r+1)² filtered taps, each comparing 2×2 texels, spread as wide as the (2r+1)² box they stand for.
             float lit = 0.0;
-            float gap = 2.0 * uPcfSpread * texel / float(uPcf);
-            vec2 first = p.xy - vec2(uPcfSpread * texel);
+            float gap = 2.0 * uPcfSpread * uShadowTexel / float(uPcf);
+            vec2 first = p.xy - vec2(uPcfSpread * uShadowTexel);
             if (uPcf >= 2 && uCornersFirst == 1) {
                 // The kernel's four corners agree (all lit or all in shadow): so does its inside, unless a shadow
                 // smaller than the kernel's spread falls between them. Most pixels are far from an edge, and
                 // supersampled, each spared tap counts.
                 float span = gap * float(uPcf);
-                float corners = texture(map, vec3(first, depth)) + texture(map, vec3(first + vec2(span, 0.0), depth))
-                    + texture(map, vec3(first + vec2(0.0, span), depth)) + texture(map, vec3(first + vec2(span), depth));
+                float corners = texture(uShadowMap, vec3(first, depth)) + texture(uShadowMap, vec3(first + vec2(span, 0.0), depth))
+                    + texture(uShadowMap, vec3(first + vec2(0.0, span), depth)) + texture(uShadowMap, vec3(first + vec2(span), depth));
                 if (corners == 0.0 || corners == 4.0) return corners * 0.25;
             }
             for (int x = 0; x <= uPcf; x++)
                 for (int y = 0; y <= uPcf; y++)
-                    lit += texture(map, vec3(first + vec2(x, y) * gap, depth));
+                    lit += texture(uShadowMap, vec3(first + vec2(x, y) * gap, depth));
             return lit / float((uPcf + 1) * (uPcf + 1));
-        }
-
-        // The static parts' map and the moving casters' one: the darker of the two (the nearer caster) wins.
-        float sunVisibility(float ndl) {
-            float lit = visibility(uShadowMap, vLightPos, uShadowTexel, uShadowTexel, ndl);
-            if (uDynamic == 1 && lit > 0.0) {
-                // Only where a moving caster's shadow can fall: most of the picture skips the second map.
-                vec2 uv = vDynamicPos.xy / vDynamicPos.w * 0.5 + 0.5;
-                bool near = false;
-                for (int i = 0; i < uDynamicAreaCount; i++) {
-                    vec4 a = uDynamicAreas[i];
-                    if (uv.x >= a.x && uv.y >= a.y && uv.x <= a.z && uv.y <= a.w) near = true;
-                }
-                if (near) lit = min(lit, visibility(uDynamicMap, vDynamicPos, uDynamicTexel, uDynamicBias, ndl));
-            }
-            return lit;
         }
 
         void main() {
@@ -164,10 +137,7 @@ internal sealed unsafe class LitShader : IDisposable
         Ambient = Loc(Lit, "uAmbient"); UseLightmap = Loc(Lit, "uUseLightmap"); UseMainTex = Loc(Lit, "uUseMainTex"); Shadows = Loc(Lit, "uShadows"); Pcf = Loc(Lit, "uPcf");
         ShadowTexel = Loc(Lit, "uShadowTexel"); PcfSpread = Loc(Lit, "uPcfSpread"); ShadowStrength = Loc(Lit, "uShadowStrength"); CameraPos = Loc(Lit, "uCameraPos");
         FogColor = Loc(Lit, "uFogColor"); Fog = Loc(Lit, "uFog");
-        DynamicVp = Loc(Lit, "uDynamicVp"); DynamicMap = Loc(Lit, "uDynamicMap"); Dynamic = Loc(Lit, "uDynamic");
-        DynamicTexel = Loc(Lit, "uDynamicTexel"); DynamicBias = Loc(Lit, "uDynamicBias");
         CornersFirst = Loc(Lit, "uCornersFirst");
-        DynamicAreas = Loc(Lit, "uDynamicAreas"); DynamicAreaCount = Loc(Lit, "uDynamicAreaCount");
         DepthMvp = Loc(Depth, "uMvp");
     }
 
@@ -197,14 +167,7 @@ internal sealed unsafe class LitShader : IDisposable
     public int FogColor { get; }
     public int Fog { get; }
     public int DepthMvp { get; }
-    public int DynamicVp { get; }
-    public int DynamicMap { get; }
-    public int Dynamic { get; }
-    public int DynamicTexel { get; }
-    public int DynamicBias { get; }
     public int CornersFirst { get; }
-    public int DynamicAreas { get; }
-    public int DynamicAreaCount { get; }
 
     private static int Loc(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);
 
@@ -220,11 +183,6 @@ internal sealed unsafe class LitShader : IDisposable
     public static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     public static void SetVec4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
-
-    public static void SetVec4s(int location, ReadOnlySpan<Vector4> values)
-    {
-        fixed (Vector4* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec4, values.Length);
-    }
 
     public void Dispose()
     {

@@ -26,8 +26,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Visible> _visible = new();
     private readonly DynamicShadows _dynamic = new();
     private ShadowMap? _shadowMap;
-    private ShadowMap? _dynamicMap;
-    private Matrix4x4 _dynamicVp;
+    // The static map with the moving casters drawn over it: what the lit pass reads while any are in view.
+    private ShadowMap? _withMoving;
+    private readonly TexelRect[] _movingRegions = new TexelRect[DynamicShadows.MaxAreas];
+    private int _movingRegionCount;
+    // Which drawing of the static map _withMoving was copied from (0: none yet).
+    private int _withMovingBase;
+    private ShadowMap? _litMap;
     private RenderTexture2D _target;
     private bool _hasTarget;
 
@@ -46,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many times the static shadow map has been drawn since this renderer was made (for the frame-time harness).</summary>
     public int ShadowMapDraws { get; private set; }
 
-    /// <summary>How many times the small map of moving casters has been drawn since this renderer was made.</summary>
+    /// <summary>How many times the moving casters have been drawn over the static map since this renderer was made.</summary>
     public int DynamicShadowMapDraws { get; private set; }
 
     /// <summary>
@@ -129,9 +134,11 @@ public sealed class SceneRenderer : IDisposable
         if (_shadowMap == null || _shadowMap.Size != quality.ShadowMapSize)
         {
             _shadowMap?.Dispose();
-            _dynamicMap?.Dispose();
+            _withMoving?.Dispose();
             _shadowMap = new ShadowMap(quality.ShadowMapSize);
-            _dynamicMap = new ShadowMap(DynamicShadows.MapSize(quality.ShadowMapSize));
+            _withMoving = new ShadowMap(quality.ShadowMapSize);
+            _withMovingBase = 0;
+            _movingRegionCount = 0;
         }
         int size = _shadowMap.Size;
         var dir = Vector3.Normalize(sun.Transform.Forward);
@@ -177,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
         _casters.Begin(lightVp);
         foreach (var batch in _static.Batches)
             if (batch.CastShadows && camera.DrawsLayer(batch.Layer) && frustum.Sees(batch.Bounds)) _casters.Add(batch.Mesh, Matrix4x4.Identity);
-        _dynamic.Begin(view, radius, texel, _dynamicMap!.Size);
+        _dynamic.Begin(view);
         foreach (var r in world.Renderers)
         {
             if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
@@ -191,30 +198,40 @@ public sealed class SceneRenderer : IDisposable
         if (!_casters.SameAs(_shadowMap.Drawn))
         {
             ShadowMapDraws++;
-            DrawDepth(_shadowMap, _casters, lightVp);
+            DrawDepth(_shadowMap, _casters, lightVp, clear: true);
             _shadowMap.Drawn.CopyFrom(_casters);
         }
+        _litMap = _shadowMap;
+        if (_dynamic.Count == 0) return lightVp;
 
-        _dynamicVp = _dynamic.Fit(depth) * GlDepth;
-        if (_dynamic.Count > 0)
+        var moving = _dynamic.Casters;
+        moving.Begin(lightVp);
+        for (int i = 0; i < _dynamic.Count; i++) moving.Add(_dynamic.Mesh(i), _dynamic.Model(i));
+        var map = _withMoving!;
+        if (_withMovingBase != ShadowMapDraws || !moving.SameAs(map.Drawn))
         {
-            _dynamic.Casters.Begin(_dynamicVp);
-            for (int i = 0; i < _dynamic.Count; i++) _dynamic.Casters.Add(_dynamic.Mesh(i), _dynamic.Model(i));
-            if (!_dynamic.Casters.SameAs(_dynamicMap.Drawn))
+            DynamicShadowMapDraws++;
+            if (_withMovingBase != ShadowMapDraws)
             {
-                DynamicShadowMapDraws++;
-                DrawDepth(_dynamicMap, _dynamic.Casters, _dynamicVp);
-                _dynamicMap.Drawn.CopyFrom(_dynamic.Casters);
+                GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, new TexelRect(0, 0, size, size));
+                _withMovingBase = ShadowMapDraws;
             }
+            else
+                // Only where the moving casters were: the rest still matches the static map.
+                for (int i = 0; i < _movingRegionCount; i++) GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, _movingRegions[i]);
+            DrawDepth(map, moving, lightVp, clear: false);
+            map.Drawn.CopyFrom(moving);
+            _movingRegionCount = _dynamic.Regions(radius, size, _movingRegions);
         }
+        _litMap = map;
         return lightVp;
     }
 
-    private void DrawDepth(ShadowMap map, ShadowCasters casters, in Matrix4x4 lightVp)
+    private void DrawDepth(ShadowMap map, ShadowCasters casters, in Matrix4x4 lightVp, bool clear)
     {
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // Closed casters write their back faces: lit faces then never shadow themselves (no acne).
@@ -272,14 +289,13 @@ public sealed class SceneRenderer : IDisposable
         LitShader.SetInt(_shader.Pcf, pcf);
         LitShader.SetInt(_shader.CornersFirst, OneShadowMap ? 0 : 1);
         LitShader.SetFloat(_shader.PcfSpread, PcfSpread(pcf));
-        _shadowMap?.SetSmooth(filter > 0);
-        LitShader.SetFloat(_shader.ShadowTexel, _shadowMap == null ? 0f : 1f / _shadowMap.Size);
+        _litMap?.SetSmooth(filter > 0);
+        LitShader.SetFloat(_shader.ShadowTexel, _litMap == null ? 0f : 1f / _litMap.Size);
         LitShader.SetInt(_shader.MainTex, 0);
         LitShader.SetInt(_shader.ShadowMap, 1);
         LitShader.SetInt(_shader.Lightmap, 2);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadows ? _shadowMap!.DepthTexture : Rlgl.GetTextureIdDefault());
-        BindDynamicShadows(shadows, filter > 0);
+        Rlgl.EnableTexture(shadows ? _litMap!.DepthTexture : Rlgl.GetTextureIdDefault());
 
         _visible.Clear();
         foreach (var batch in _static.Batches)
@@ -327,8 +343,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Hand the GL state back as raylib's 2D drawing expects it.
-        Rlgl.ActiveTextureSlot(3);
-        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(2);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
@@ -337,22 +351,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
-    }
-
-    private void BindDynamicShadows(bool shadows, bool smooth)
-    {
-        bool on = shadows && _dynamic.Count > 0;
-        LitShader.SetInt(_shader.Dynamic, on ? 1 : 0);
-        LitShader.SetInt(_shader.DynamicMap, 3);
-        LitShader.SetMatrix(_shader.DynamicVp, on ? _dynamicVp : Matrix4x4.Identity);
-        LitShader.SetFloat(_shader.DynamicTexel, _dynamic.UvPerStaticTexel);
-        LitShader.SetVec4s(_shader.DynamicAreas, _dynamic.Areas);
-        LitShader.SetInt(_shader.DynamicAreaCount, on ? _dynamic.AreaCount : 0);
-        LitShader.SetFloat(_shader.DynamicBias, _shadowMap == null ? 0f : _dynamic.TexelScale / _shadowMap.Size);
-        _dynamicMap?.SetSmooth(smooth);
-        Rlgl.ActiveTextureSlot(3);
-        // Unused, the slot still holds a depth texture: a shadow sampler must never read a plain one.
-        Rlgl.EnableTexture(_dynamicMap != null && shadows ? _dynamicMap.DepthTexture : Rlgl.GetTextureIdDefault());
     }
 
     private void DrawSurface(RenderWorld world, Engine.Rendering.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, int lightmapIndex, Vector4 lightmapST, bool shadows)
@@ -418,7 +416,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.Dispose();
         _meshes.Dispose();
         _shadowMap?.Dispose();
-        _dynamicMap?.Dispose();
+        _withMoving?.Dispose();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
     }
 }

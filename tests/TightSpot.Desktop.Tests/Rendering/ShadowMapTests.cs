@@ -11,7 +11,8 @@ namespace TightSpot.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The sun's two maps on real GL, each case in a child process of its own (a window per process): static parts in a
-/// cached map, the moving ones in a small map drawn only when they move, and both shadows on the picture.
+/// cached map, the moving ones drawn over a copy of it only when they move (the squares they left copied back), and
+/// both shadows on the picture.
 /// </summary>
 public class ShadowMapTests
 {
