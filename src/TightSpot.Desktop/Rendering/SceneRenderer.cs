@@ -273,27 +273,19 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
-        Rlgl.EnableShader(_shader.Lit.Id);
         var s = world.Settings;
-        LitShader.SetVec3(_shader.Ambient, Rgb(s.AmbientLight));
-        LitShader.SetVec3(_shader.CameraPos, eye);
-        LitShader.SetVec3(_shader.FogColor, Rgb(s.FogColor));
-        LitShader.SetVec2(_shader.Fog, s.Fog ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero);
-        LitShader.SetVec3(_shader.SunDir, sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward));
-        LitShader.SetVec3(_shader.SunColor, sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
-        LitShader.SetFloat(_shader.ShadowStrength, sun?.shadowStrength ?? 0f);
-        LitShader.SetMatrix(_shader.LightVp, lightVp);
         // Filter 1 is one hardware-filtered tap (2×2 texels); each step up spreads more filtered taps.
         int filter = Math.Max(0, quality.ShadowFilterRadius);
         int pcf = Math.Max(0, filter - 1);
-        LitShader.SetInt(_shader.Pcf, pcf);
-        LitShader.SetInt(_shader.CornersFirst, OneShadowMap ? 0 : 1);
-        LitShader.SetFloat(_shader.PcfSpread, PcfSpread(pcf));
         _litMap?.SetSmooth(filter > 0);
-        LitShader.SetFloat(_shader.ShadowTexel, _litMap == null ? 0f : 1f / _litMap.Size);
-        LitShader.SetInt(_shader.MainTex, 0);
-        LitShader.SetInt(_shader.ShadowMap, 1);
-        LitShader.SetInt(_shader.Lightmap, 2);
+        _passNumber++;
+        _pass = new PassValues(
+            Rgb(s.AmbientLight), eye, Rgb(s.FogColor), new Vector2(s.FogStart, s.FogEnd),
+            sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward),
+            sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity, sun?.shadowStrength ?? 0f, lightVp,
+            pcf, OneShadowMap ? 0 : 1, PcfSpread(pcf), _litMap == null ? 0f : 1f / _litMap.Size);
+        _fog = s.Fog && s.FogEnd > s.FogStart ? LitFeatures.Fog : LitFeatures.None;
+        _program = null;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadows ? _litMap!.DepthTexture : Rlgl.GetTextureIdDefault());
 
@@ -353,30 +345,61 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// Makes the program for <paramref name="features"/> current, handing it this camera pass's shared values the
+    /// first time it is used in the pass.
+    /// </summary>
+    private LitProgram Use(LitFeatures features)
+    {
+        var program = _shader.Get(features | _fog);
+        if (program == _program) return program;
+        _program = program;
+        Rlgl.EnableShader(program.Shader.Id);
+        if (program.Pass == _passNumber) return program;
+        program.Pass = _passNumber;
+        var v = _pass;
+        LitShader.SetVec3(program.Ambient, v.Ambient);
+        LitShader.SetVec3(program.CameraPos, v.Eye);
+        LitShader.SetVec3(program.FogColor, v.FogColor);
+        LitShader.SetVec2(program.Fog, v.Fog);
+        LitShader.SetVec3(program.SunDir, v.SunDir);
+        LitShader.SetVec3(program.SunColor, v.SunColor);
+        LitShader.SetFloat(program.ShadowStrength, v.ShadowStrength);
+        LitShader.SetMatrix(program.LightVp, v.LightVp);
+        LitShader.SetInt(program.Pcf, v.Pcf);
+        LitShader.SetInt(program.CornersFirst, v.CornersFirst);
+        LitShader.SetFloat(program.PcfSpread, v.PcfSpread);
+        LitShader.SetFloat(program.ShadowTexel, v.ShadowTexel);
+        LitShader.SetInt(program.MainTex, 0);
+        LitShader.SetInt(program.ShadowMap, 1);
+        LitShader.SetInt(program.Lightmap, 2);
+        return program;
+    }
+
     private void DrawSurface(RenderWorld world, Engine.Rendering.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, int lightmapIndex, Vector4 lightmapST, bool shadows)
     {
-        LitShader.SetMatrix(_shader.Mvp, model * viewProjection);
-        LitShader.SetMatrix(_shader.Model, model);
-        LitShader.SetMatrix(_shader.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
+        var entry = world.Lightmaps.Get(lightmapIndex);
+        var lightmap = entry?.lightmapColor;
+        var features = (shadows ? LitFeatures.Shadows : LitFeatures.None)
+            | (material.MainTexture != null ? LitFeatures.MainTexture : LitFeatures.None)
+            | (lightmap == null ? LitFeatures.None : entry!.indirect ? LitFeatures.IndirectLightmap : LitFeatures.Lightmap);
+        var program = Use(features);
+        LitShader.SetMatrix(program.Mvp, model * viewProjection);
+        LitShader.SetMatrix(program.Model, model);
+        LitShader.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
         var c = material.Color;
-        LitShader.SetVec4(_shader.Color, new Vector4(c.R, c.G, c.B, c.A));
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
-        LitShader.SetVec4(_shader.TexST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        LitShader.SetInt(_shader.UseMainTex, material.MainTexture == null ? 0 : 1);
+        LitShader.SetVec4(program.Color, new Vector4(c.R, c.G, c.B, c.A));
         if (material.MainTexture != null)
         {
+            var scale = material.MainTextureScale;
+            var offset = material.MainTextureOffset;
+            LitShader.SetVec4(program.TexST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(_textures.Get(material.MainTexture).Id);
         }
-
-        var entry = world.Lightmaps.Get(lightmapIndex);
-        var lightmap = entry?.lightmapColor;
-        LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : entry!.indirect ? 2 : 1);
-        LitShader.SetInt(_shader.Shadows, shadows ? 1 : 0);
         if (lightmap != null)
         {
-            LitShader.SetVec4(_shader.LightmapST, lightmapST);
+            LitShader.SetVec4(program.LightmapST, lightmapST);
             Rlgl.ActiveTextureSlot(2);
             Rlgl.EnableTexture(_textures.Get(lightmap).Id);
         }
@@ -404,6 +427,16 @@ public sealed class SceneRenderer : IDisposable
     private const float Opaque = 0.999f;
 
     private readonly List<(Visible Visible, Material Material)> _seeThrough = [];
+
+    private PassValues _pass;
+    private long _passNumber;
+    private LitFeatures _fog;
+    private LitProgram? _program;
+
+    /// <summary>What every lit program takes once a camera pass: the scene's light, fog and shadow settings.</summary>
+    private readonly record struct PassValues(
+        Vector3 Ambient, Vector3 Eye, Vector3 FogColor, Vector2 Fog, Vector3 SunDir, Vector3 SunColor, float ShadowStrength,
+        Matrix4x4 LightVp, int Pcf, int CornersFirst, float PcfSpread, float ShadowTexel);
 
     private readonly record struct Visible(float Key, int Index, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Model);
 
