@@ -211,15 +211,21 @@ public sealed class SceneRenderer : IDisposable
         if (_withMovingBase != ShadowMapDraws || !moving.SameAs(map.Drawn))
         {
             DynamicShadowMapDraws++;
+            // With nothing static in the map, a clear restores it (and costs less than copying).
+            bool empty = _casters.Count == 0;
             if (_withMovingBase != ShadowMapDraws)
             {
-                GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, new TexelRect(0, 0, size, size));
+                if (!empty) GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, new TexelRect(0, 0, size, size));
                 _withMovingBase = ShadowMapDraws;
+                DrawDepth(map, moving, lightVp, clear: empty);
             }
             else
+            {
                 // Only where the moving casters were: the rest still matches the static map.
-                for (int i = 0; i < _movingRegionCount; i++) GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, _movingRegions[i]);
-            DrawDepth(map, moving, lightVp, clear: false);
+                if (!empty)
+                    for (int i = 0; i < _movingRegionCount; i++) GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, _movingRegions[i]);
+                DrawDepth(map, moving, lightVp, clear: empty);
+            }
             map.Drawn.CopyFrom(moving);
             _movingRegionCount = _dynamic.Regions(radius, size, _movingRegions);
         }
