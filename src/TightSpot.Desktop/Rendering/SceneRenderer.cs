@@ -126,8 +126,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Fits the sun's view around what the camera sees up to the shadow distance and brings both maps up to date:
-    /// the static map (merged static parts) only when the sun, its view or a static part changed, and the small
-    /// dynamic map (everything else that casts) only when one of those casters moved.
+    /// the static map (merged static parts) only when the sun, its view or a static part changed, and its copy with
+    /// everything else that casts drawn over it only when one of those casters moved or the static map changed.
     /// </summary>
     private Matrix4x4 DrawShadowMap(RenderWorld world, Camera camera, Light sun, QualityLevel quality)
     {
