@@ -24,15 +24,12 @@ public sealed partial class LevelBuilder
     private const float PaintLift = 0.012f;
     private const float OutlineWidth = 0.2f;
 
-    private static readonly Vector3 ConeSize = new(0.44f, 0.72f, 0.44f);
-    private static readonly Vector3 ParkedCarSize = new(1.8f, 1.45f, 4.3f);
-
     /// <summary>
     /// A part's size: as the file gives it, else that of a cone or a parked car, the only parts (besides the
     /// decorations) a file may leave unsized.
     /// </summary>
     internal static Vector3 SizeOf(LevelPart part) =>
-        part.Size != null ? LevelValues.ToVector3(part.Size) : part.Kind == PartKind.ParkedCar ? ParkedCarSize : ConeSize;
+        part.Size != null ? LevelValues.ToVector3(part.Size) : PartKind.DefaultSize(part.Kind!) ?? PartKind.DefaultSize(PartKind.Cone)!.Value;
 
     private readonly Dictionary<ColorF, List<MeshPart>> _static = new();
 

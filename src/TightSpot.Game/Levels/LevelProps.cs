@@ -12,21 +12,13 @@ namespace TightSpot.Game.Levels;
 /// </summary>
 public static class LevelProps
 {
-    private static readonly Dictionary<string, Vector3> DefaultSizes = new()
-    {
-        [PartKind.Tree] = new(1.6f, 4.5f, 1.6f),
-        [PartKind.Lamp] = new(0.4f, 4.8f, 0.4f),
-        [PartKind.Building] = new(6f, 4f, 6f),
-        [PartKind.Planter] = new(1.8f, 0.6f, 1.8f),
-    };
-
     /// <param name="part">The prop as the level file describes it.</param>
     /// <param name="obj">The object the prop is built on.</param>
     /// <param name="place">The prop's place in the level's root.</param>
     /// <param name="addStatic">Adds a mesh, placed in the level's root, to the merged static geometry in a colour.</param>
     public static GameObject Build(LevelPart part, GameObject obj, Matrix4x4 place, Action<Mesh, Matrix4x4, ColorF> addStatic)
     {
-        var size = part.Size != null ? LevelValues.ToVector3(part.Size) : DefaultSizes[part.Kind!];
+        var size = part.Size != null ? LevelValues.ToVector3(part.Size) : PartKind.DefaultSize(part.Kind!)!.Value;
         var color = part.Colour;
         Vector3 solid;
         switch (part.Kind)

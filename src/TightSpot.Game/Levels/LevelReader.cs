@@ -136,7 +136,7 @@ public sealed class LevelReader
         if (!PartKind.All.Contains(kind)) throw Fail(at + ".kind", $"\"{kind}\" is not one of {string.Join(", ", PartKind.All)}");
         Vector(part.Position, at + ".position", 3);
         Number(part.Yaw, at + ".yaw", required: false);
-        bool sized = kind is not (PartKind.Cone or PartKind.ParkedCar) && !PartKind.Props.Contains(kind);
+        bool sized = !PartKind.SizeOptional(kind);
         if (part.Size != null || sized)
         {
             var size = Vector(part.Size, at + ".size", 3);

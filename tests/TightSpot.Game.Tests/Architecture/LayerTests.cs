@@ -24,6 +24,7 @@ public class LayerTests
         new("TightSpot.Game.Effects", 2),
         new("TightSpot.Game.Levels", 3),
         new("TightSpot.Game.Assets", 4),
+        new("TightSpot.Game.Editor", 4),
         new("TightSpot.Game.Scenes", 5),
         new("TightSpot.Game.Tools.Generation", 6),
         new("TightSpot.Game.Tools.Planning", 7),

@@ -69,7 +69,7 @@ public class GeneratedLevelTests
         foreach (int n in Enumerable.Range(30, 461).Where(n => n % 7 == 0))
         {
             var course = LevelGenerator.Generate(settings, n).Course;
-            var freezing = course.Parts.Count(p => p.Moving is { } m && (m.Contains("\"slide\"") || m.Contains("\"boom\"") || m.Contains("\"raise\"")));
+            var freezing = course.Parts.Count(p => p.Moving?.Type is LevelMoving.Slide or LevelMoving.Boom or LevelMoving.Raise);
             if (freezing == 0) continue;
             Assert.NotEmpty(course.WayRound);
             // The way round may be tighter than the route, never tighter than 0.3 m (or the level's own room).

@@ -172,7 +172,7 @@ public sealed partial class CourseBuilder
         double cx = at.CenterX, cz = at.CenterZ;
         double span = DesignCar.Width + 2 * C + 0.5;
         var across = new Rect2(cx, cz, h, span / 2, 0.25);
-        string json;
+        LevelMoving motion;
         CoursePart part;
         switch (kind)
         {
@@ -180,8 +180,8 @@ public sealed partial class CourseBuilder
             {
                 double stop = side * (span + 0.4);
                 bool playing = _rng.Chance(0.5);
-                json = $"{{\"type\": \"slide\", \"stop\": {LevelWriter.N(stop)}{(playing ? ", \"playing\": true" : "")}}}";
-                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + 90, 0.3, 1.0, span) { Moving = json, Colour = _theme.Barrier };
+                motion = new LevelMoving { Type = LevelMoving.Slide, Stop = LevelText.Rounded(stop), Playing = playing ? true : null };
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + 90, 0.3, 1.0, span) { Moving = motion, Colour = _theme.Barrier };
                 var open = new Rect2(cx + rx * stop, cz + rz * stop, h, span / 2 + 0.1, 0.3);
                 if (check) return Clear(area, open);
                 Block(across);
@@ -191,8 +191,8 @@ public sealed partial class CourseBuilder
             case "raise":
             {
                 bool playing = _rng.Chance(0.5);
-                json = $"{{\"type\": \"raise\", \"stop\": 2.1{(playing ? ", \"playing\": true" : "")}}}";
-                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + 90, 0.4, 1.1, span) { Moving = json, Colour = _theme.Barrier };
+                motion = new LevelMoving { Type = LevelMoving.Raise, Stop = 2.1f, Playing = playing ? true : null };
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + 90, 0.4, 1.1, span) { Moving = motion, Colour = _theme.Barrier };
                 if (check) return true;
                 Block(across);
                 break;
@@ -202,8 +202,8 @@ public sealed partial class CourseBuilder
                 // The hinge end is on the chosen side: the arm's −z end, so its +z points the other way.
                 double open = Math.Round(_rng.Range(9, 12), 1), shut = Math.Round(_rng.Range(4, 6), 1);
                 bool playing = _rng.Chance(0.5);
-                json = $"{{\"type\": \"boom\", \"openTime\": {LevelWriter.N(shut)}, \"closeTime\": {LevelWriter.N(open)}{(playing ? ", \"playing\": true" : "")}}}";
-                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + (side > 0 ? -90 : 90), 0.15, 0.15, span) { Moving = json, Y = 0.75 };
+                motion = new LevelMoving { Type = LevelMoving.Boom, OpenTime = LevelText.Rounded(shut), CloseTime = LevelText.Rounded(open), Playing = playing ? true : null };
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw + (side > 0 ? -90 : 90), 0.15, 0.15, span) { Moving = motion, Y = 0.75 };
                 double post = span / 2 + 0.3;
                 var stand = new Rect2(cx + rx * side * post, cz + rz * side * post, h, 0.5, 0.5);
                 if (check) return Clear(area, stand);
@@ -213,8 +213,8 @@ public sealed partial class CourseBuilder
             }
             case "lift":
             {
-                json = "{\"type\": \"lift\", \"low\": -2.4, \"high\": 0}";
-                part = new CoursePart(PartKind.Barrier, cx, cz, yaw, span, 0.9, 0.5) { Moving = json, Colour = "#f2c12e" };
+                motion = new LevelMoving { Type = LevelMoving.Lift, Low = -2.4f, High = 0f };
+                part = new CoursePart(PartKind.Barrier, cx, cz, yaw, span, 0.9, 0.5) { Moving = motion, Colour = "#f2c12e" };
                 if (check) return true;
                 Block(across);
                 break;
@@ -232,8 +232,8 @@ public sealed partial class CourseBuilder
                 if (psi <= -90) psi += 180;
                 double turn = Math.Clamp(90, 5 - psi, 175 - psi);
                 double limit = Math.Sin((psi + turn) / 2 * Math.PI / 180);
-                json = $"{{\"type\": \"turn\", \"limit\": {LevelWriter.N(limit)}}}";
-                part = new CoursePart(PartKind.Barrier, px, pz, psi, 0.3, 1.0, length) { Moving = json };
+                motion = new LevelMoving { Type = LevelMoving.Turn, Limit = LevelText.Rounded(limit) };
+                part = new CoursePart(PartKind.Barrier, px, pz, psi, 0.3, 1.0, length) { Moving = motion };
                 var sweep = new Rect2(px, pz, h, length / 2 + 0.2, length / 2 + 0.2);
                 // Turned, it lies along the lane: clear of the whole drive; turning, clear of every other stretch.
                 if (check) return Clear(area, new Rect2(px, pz, h, 0.45, length / 2 + 0.1)) && area.Distance(sweep, C + 0.5, at.Feature, at.Feature) >= C;

@@ -10,8 +10,8 @@ public sealed record CoursePart(string Kind, double X, double Z, double Yaw, dou
     public bool WriteSize { get; init; } = true;
     public double Y { get; init; }
 
-    /// <summary>The motion as written in the file (already formatted JSON), or null for a still part.</summary>
-    public string? Moving { get; init; }
+    /// <summary>The motion as written in the file, or null for a still part.</summary>
+    public LevelMoving? Moving { get; init; }
 
     /// <summary>Part of the course the car must not touch (its solid obstacles and kerbs, not paint or decoration).</summary>
     public bool Solid => Kind is PartKind.Kerb or PartKind.Wall or PartKind.Cone or PartKind.Barrier or PartKind.ParkedCar;

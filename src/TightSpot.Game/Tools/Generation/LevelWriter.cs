@@ -1,47 +1,35 @@
-using System.Globalization;
-using System.Text;
 using TightSpot.Game.Levels;
 
 namespace TightSpot.Game.Tools.Generation;
 
 /// <summary>
-/// Writes a course as a level file, one part per line and every number with at most three decimals, so the same
-/// course gives the same bytes on any machine.
+/// Writes a course as a level file: the course becomes a <see cref="LevelFile"/> and <see cref="LevelText"/>, the
+/// one writer of level files, gives its text (one part per line, every number with at most three decimals), so the
+/// same course gives the same bytes on any machine and a file the editor saves looks like a generated one.
 /// </summary>
 public static class LevelWriter
 {
-    public static string Write(int level, Course course)
+    public static string Write(int level, Course course) => LevelText.Write(ToFile(level, course));
+
+    /// <summary>The course as a level file, every number rounded as it will be written.</summary>
+    public static LevelFile ToFile(int level, Course course)
     {
         var theme = course.Theme;
-        var text = new StringBuilder();
-        text.Append("{\n  \"format\": 1,\n  \"level\": ").Append(level).Append(",\n");
-        text.Append("  \"theme\": {\"ground\": \"").Append(theme.Ground).Append("\", \"sky\": \"").Append(theme.Sky)
-            .Append("\", \"kerb\": \"").Append(theme.Kerb).Append("\", \"wall\": \"").Append(theme.Wall)
-            .Append("\", \"timeOfDay\": ").Append(N(theme.TimeOfDay)).Append("},\n");
         var first = course.Samples[0];
-        text.Append("  \"spawn\": {\"position\": [").Append(N(first.CenterX)).Append(", 0, ").Append(N(first.CenterZ))
-            .Append("], \"yaw\": ").Append(N(SpawnYaw(first.Heading))).Append("},\n");
-        text.Append("  \"parts\": [\n");
         var g = course.Ground;
         var all = new List<CoursePart> { new(PartKind.Ground, g.X, g.Z, 0, g.HalfAcross * 2, 0.5, g.HalfAlong * 2) };
         all.AddRange(course.Parts);
         all.AddRange(course.Paint);
-        for (int i = 0; i < all.Count; i++)
-        {
-            Part(text, all[i]);
-            text.Append(i + 1 < all.Count ? ",\n" : "\n");
-        }
-        text.Append("  ],\n  \"route\": [\n");
         var points = RoutePoints(course);
-        for (int i = 0; i < points.Count; i++)
+        return new LevelFile
         {
-            var s = points[i];
-            text.Append("    {\"at\": [").Append(N(s.CenterX)).Append(", ").Append(N(s.CenterZ)).Append(']');
-            if (i > 0 && s.Reverse) text.Append(", \"reverse\": true");
-            text.Append('}').Append(i + 1 < points.Count ? ",\n" : "\n");
-        }
-        text.Append("  ]\n}\n");
-        return text.ToString();
+            Format = LevelReader.Format,
+            Level = level,
+            Theme = new LevelTheme { Ground = theme.Ground, Sky = theme.Sky, Kerb = theme.Kerb, Wall = theme.Wall, TimeOfDay = F(theme.TimeOfDay) },
+            Spawn = new LevelSpawn { Position = [F(first.CenterX), 0f, F(first.CenterZ)], Yaw = F(SpawnYaw(first.Heading)) },
+            Parts = all.ConvertAll(Part),
+            Route = points.Select((s, i) => new RoutePoint { At = [F(s.CenterX), F(s.CenterZ)], Reverse = i > 0 && s.Reverse }).ToList(),
+        };
     }
 
     /// <summary>The samples kept as route points: every second one, each segment's end and both sides of a gear change.</summary>
@@ -58,16 +46,19 @@ public static class LevelWriter
         return kept;
     }
 
-    private static void Part(StringBuilder text, CoursePart p)
+    private static LevelPart Part(CoursePart p)
     {
-        text.Append("    {\"kind\": \"").Append(p.Kind).Append("\", \"position\": [").Append(N(p.X)).Append(", ").Append(N(p.Y)).Append(", ").Append(N(p.Z)).Append(']');
         double yaw = Yaw(p.Yaw * Math.PI / 180);
-        if (Math.Abs(yaw) > 0.0005) text.Append(", \"yaw\": ").Append(N(yaw));
-        if (p.WriteSize) text.Append(", \"size\": [").Append(N(p.SizeX)).Append(", ").Append(N(p.SizeY)).Append(", ").Append(N(p.SizeZ)).Append(']');
-        if (p.Shape != null) text.Append(", \"shape\": \"").Append(p.Shape).Append('"');
-        if (p.Colour != null) text.Append(", \"colour\": \"").Append(p.Colour).Append('"');
-        if (p.Moving != null) text.Append(", \"moving\": ").Append(p.Moving);
-        text.Append('}');
+        return new LevelPart
+        {
+            Kind = p.Kind,
+            Position = [F(p.X), F(p.Y), F(p.Z)],
+            Yaw = Math.Abs(yaw) > 0.0005 ? F(yaw) : null,
+            Size = p.WriteSize ? [F(p.SizeX), F(p.SizeY), F(p.SizeZ)] : null,
+            Shape = p.Shape,
+            Colour = p.Colour,
+            Moving = p.Moving,
+        };
     }
 
     /// <summary>
@@ -92,10 +83,7 @@ public static class LevelWriter
     }
 
     /// <summary>A number with at most three decimals, never "-0".</summary>
-    public static string N(double v)
-    {
-        double r = Math.Round(v, 3, MidpointRounding.AwayFromZero);
-        if (r == 0) return "0";
-        return r.ToString("0.###", CultureInfo.InvariantCulture);
-    }
+    public static string N(double v) => LevelText.Number(v);
+
+    private static float F(double v) => LevelText.Rounded(v);
 }
