@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace TightSpot.Desktop.Rendering;
@@ -152,6 +153,13 @@ internal sealed class LitProgram : IDisposable
 
     /// <summary>The camera pass whose shared values this program last took (see the renderer).</summary>
     public long Pass { get; set; } = -1;
+
+    // The per-draw values this program holds now (set by the renderer), so an unchanged one is not sent again.
+    public bool HasModel { get; set; }
+    public Matrix4x4 LastModel { get; set; }
+    public Matrix4x4 LastTurn { get; set; }
+    public bool HasColor { get; set; }
+    public Vector4 LastColor { get; set; }
 
     public Shader Shader { get; }
     public int Mvp { get; }

@@ -391,10 +391,28 @@ public sealed class SceneRenderer : IDisposable
             | (lightmap == null ? LitFeatures.None : entry!.indirect ? LitFeatures.IndirectLightmap : LitFeatures.Lightmap);
         var program = Use(features);
         LitShader.SetMatrix(program.Mvp, model * viewProjection);
-        LitShader.SetMatrix(program.Model, model);
-        LitShader.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
+        // A program keeps its uniforms: what the last draw with it set need not go up again (merged batches all
+        // sit at the origin, repeated models share a turn and a colour), and every upload costs the rasteriser.
+        if (!program.HasModel || program.LastModel != model)
+        {
+            if (program.Model >= 0) LitShader.SetMatrix(program.Model, model);
+            var turn = model with { M41 = 0f, M42 = 0f, M43 = 0f };
+            if (!program.HasModel || program.LastTurn != turn)
+            {
+                LitShader.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(turn, out var inverse) ? Matrix4x4.Transpose(inverse) : turn);
+                program.LastTurn = turn;
+            }
+            program.LastModel = model;
+            program.HasModel = true;
+        }
         var c = material.Color;
-        LitShader.SetVec4(program.Color, new Vector4(c.R, c.G, c.B, c.A));
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        if (!program.HasColor || program.LastColor != color)
+        {
+            LitShader.SetVec4(program.Color, color);
+            program.LastColor = color;
+            program.HasColor = true;
+        }
         if (material.MainTexture != null)
         {
             var scale = material.MainTextureScale;
