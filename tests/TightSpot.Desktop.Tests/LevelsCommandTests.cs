@@ -65,6 +65,42 @@ public class LevelsCommandTests
         Assert.False(File.Exists(Path.Combine(drives, "2.jsonl")));
     }
 
+    private const string WalledOff = """
+        {
+          "format": 1, "level": 1, "theme": { "ground": "#505358", "sky": "#b5d3ea" },
+          "spawn": { "position": [0, 0, 0], "yaw": 0 },
+          "parts": [
+            { "kind": "ground", "position": [0, 0, 0], "size": [40, 0.5, 60] },
+            { "kind": "wall", "position": [-2.5, 0, 13.5], "size": [0.3, 0.9, 33] },
+            { "kind": "wall", "position": [2.5, 0, 13.5], "size": [0.3, 0.9, 33] },
+            { "kind": "wall", "position": [0, 0, -3], "yaw": 90, "size": [0.3, 0.9, 5] },
+            { "kind": "wall", "position": [0, 0, 12], "yaw": 90, "size": [0.3, 0.9, 5] },
+            { "kind": "finish", "position": [0, 0, 25], "size": [3, 2, 5] }
+          ],
+          "route": [ { "at": [0, 0] }, { "at": [0, 1] } ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("shipped level 1", 0, "finishable")]
+    [InlineData("walled off", 1, "blocked near")]
+    [InlineData("not a level", 2, "bad file: ")]
+    public void Check_prints_the_verdict_and_exits_0_finishable_1_not_2_bad_file(string course, int expected, string says)
+    {
+        using var t = new Tightspot();
+        var file = Path.Combine(t.DataDir, "course.json");
+        File.WriteAllText(file, course switch
+        {
+            "shipped level 1" => File.ReadAllText(Shipped("1.json")),
+            "walled off" => WalledOff,
+            _ => """{ "format": 1, "level": 1, "spawn": 3 }""",
+        });
+
+        var (code, output, error) = t.Run("levels", "check", file);
+        Assert.True(code == expected, output + error);
+        Assert.Contains(says, output);
+    }
+
     [Theory]
     [InlineData("levels", "record", "--to", "491")]
     [InlineData("levels", "record", "--out", "/no/such/folder")]

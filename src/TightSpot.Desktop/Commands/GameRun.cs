@@ -14,9 +14,11 @@ using TightSpot.Engine.Input;
 using TightSpot.Engine.Preferences;
 using TightSpot.Engine.Services;
 using TightSpot.Game.Assets.Cars;
+using TightSpot.Game.Levels;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
 using TightSpot.Game.Startup;
+using TightSpot.Game.Tools.Autopilot;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Desktop.Commands;
@@ -84,6 +86,8 @@ public static partial class GameRun
         using IAudioBackend audio = options.Headless ? new SilentAudioBackend(runtime.Clock) : RaylibAudioBackend.Open(log, runtime.Clock);
         runtime.Register(audio);
         GameContent.Register(runtime, settings);
+        // The editor's check plans and drives a course headless, on a worker thread, with content of its own.
+        runtime.Register<ICourseChecker>(new CourseCheck(new SharedContent()));
         if (!options.Headless) SceneWarmUps.Register(runtime, settings);
         RenderTestScene.Register(runtime);
         string sceneName = ResolveScene(runtime, options.Scene);

@@ -1,9 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using TightSpot.Game.Levels;
-using TightSpot.Game.Preferences;
 using TightSpot.Game.Tools.Autopilot;
-using TightSpot.Game.Tools.Planning;
 
 namespace TightSpot.Desktop.Commands;
 
@@ -42,29 +40,14 @@ public static class LevelCheckCommand
             output.WriteLine($"bad file: {e.Message}");
             return BadFile;
         }
-        int number = level.Level!.Value;
-        if (number > Global.totalLevels)
-        {
-            output.WriteLine($"bad file: \"level\" is {number}, and the play scene plays levels 1-{Global.totalLevels} only");
-            return BadFile;
-        }
 
-        // The play scene loads levels by number from a folder: a folder of its own holds this one.
-        var folder = Directory.CreateTempSubdirectory("tightspot-check").FullName;
-        try
-        {
-            File.Copy(path, Path.Combine(folder, number.ToString(CultureInfo.InvariantCulture) + ".json"));
-            var shared = new SharedContent();
-            shared.Prepare();
-            var result = LevelRun.Play(number, new LevelLoader(folder), shared, plan: PlannerBudget.Default);
-            output.WriteLine(result.Plan != null ? "plan: " + result.Plan : "plan: none");
-            output.WriteLine(LevelVerifier.Line(result));
-            output.WriteLine(result.Passed ? "finishable" : result.Outcome == "no path" ? "not finishable: no path found" : "not finishable: " + result.Problem);
-            return result.Passed ? Finishable : NotFinishable;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var shared = new SharedContent();
+        shared.Prepare();
+        var verdict = new CourseCheck(shared).Check(level, CancellationToken.None);
+        output.WriteLine(verdict.Summary);
+        if (verdict.BlockedAt is { } at)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"blocked near ({at.X:0.0}, {at.Y:0.0})"));
+        output.WriteLine(verdict.Finishable ? "finishable" : "not finishable");
+        return verdict.Finishable ? Finishable : NotFinishable;
     }
 }

@@ -8,4 +8,7 @@ public static class SceneNames
 
     public const string Menu = "main";
     public const string Play = "game_play";
+
+    /// <summary>The course editor.</summary>
+    public const string Editor = "editor";
 }

@@ -109,6 +109,19 @@ public static class TextKeys
     public const string LevelTime = "LevelTime";
     public const string FinishLevelFirst = "FinishLevelFirst";
 
+    // The player's own courses ("My courses")
+    public const string MyCourses = "MyCourses";
+    public const string NewCourse = "NewCourse";
+    public const string EditCourse = "EditCourse";
+    public const string CheckCourse = "CheckCourse";
+    public const string CourseChecking = "CourseChecking";
+    public const string CoursePassed = "CoursePassed";
+    public const string CourseFailed = "CourseFailed";
+    public const string CourseUnchecked = "CourseUnchecked";
+    public const string CourseInvalid = "CourseInvalid";
+    public const string CoursesEmpty = "CoursesEmpty";
+    public const string DeleteCourseQuestion = "DeleteCourseQuestion";
+
     // Records, replays and the autopilot's demonstration
     public const string Replay = "Replay";
     public const string ShowMe = "ShowMe";

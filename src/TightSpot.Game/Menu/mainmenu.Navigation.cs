@@ -42,6 +42,9 @@ public sealed class mainmenu : Component
     public GameObject? levelSelectPanel;
     public GameObject? ratePopup;
 
+    /// <summary>"My courses", over the main menu or the level selection: Back closes it first.</summary>
+    public GameObject? coursesPanel;
+
     /// <summary>The main menu's own screens; Back walks them when none of this component's panels is open.</summary>
     public MenuBackKey? screens;
 
@@ -96,6 +99,11 @@ public sealed class mainmenu : Component
     {
         if (!Runtime.Input.WasKeyReleased(Key.Escape)) return;
         if (_loader?.loaderBack is { ActiveSelf: true }) return; // the scene is being left
+        if (coursesPanel is { ActiveSelf: true })
+        {
+            coursesPanel.SetActive(false);
+            return;
+        }
         MenuLog.State(Log, openPanels);
         switch (openPanels)
         {
@@ -183,7 +191,7 @@ public sealed class mainmenu : Component
     {
         get
         {
-            foreach (var panel in (ReadOnlySpan<GameObject?>)[ratePopup, ExitControl.Instance(Runtime)?.panel, StatePanel(), settingPanel, infoPanel, levelSelectPanel])
+            foreach (var panel in (ReadOnlySpan<GameObject?>)[ratePopup, ExitControl.Instance(Runtime)?.panel, coursesPanel, StatePanel(), settingPanel, infoPanel, levelSelectPanel])
                 if (panel is { ActiveInHierarchy: true }) return panel.Name;
             return null;
         }

@@ -50,7 +50,8 @@ public sealed class AttemptRecorder : Component
     protected override void OnStart()
     {
         showMeButton?.SetActive(false);
-        if (level == null || PlaySession.For(Runtime).Current != RunMode.Play) return;
+        // A player's course keeps no records and no ghost, and its attempts are no level's to replay.
+        if (level == null || PlaySession.For(Runtime).Current != RunMode.Play || level.Course != null) return;
         _carPlay = level.car?.GetComponent<CarPlay>();
         _start = Clock.TimeAsDouble;
         _run = new RunRecording(level.CurrentLevel, Clock.FixedDeltaTime);

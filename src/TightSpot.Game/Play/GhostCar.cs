@@ -30,7 +30,7 @@ public sealed class GhostCar : Component
 
     protected override void OnStart()
     {
-        if (level?.car == null || PlaySession.For(Runtime).Current != RunMode.Play || !LevelRecords.GhostsOn(Runtime.Preferences)) return;
+        if (level?.car == null || level.Course != null || PlaySession.For(Runtime).Current != RunMode.Play || !LevelRecords.GhostsOn(Runtime.Preferences)) return;
         _run = GhostStore.For(Runtime).Load(level.CurrentLevel);
         if (_run == null) return;
         Copy(level.car.Transform, Transform, new Dictionary<Material, Material>());

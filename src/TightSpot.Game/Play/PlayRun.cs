@@ -21,8 +21,13 @@ public sealed partial class PlayRun : Component
     protected override void OnCreate()
     {
         Mode = PlaySession.For(Runtime).Take();
-        // A replay or a demonstration pays nothing, unlocks nothing and is no finish.
-        if (level != null) level.countsProgress = level.showsResult = Mode == RunMode.Play;
+        // A replay or a demonstration pays nothing, unlocks nothing and is no finish; nor does a player's course.
+        if (level != null)
+        {
+            level.showsResult = Mode == RunMode.Play;
+            // Asked of both: whichever of the two components starts first, a course never counts.
+            level.countsProgress = Mode == RunMode.Play && level.Course == null && PlaySession.For(Runtime).Course == null;
+        }
 
         if (Runtime.TryResolve<RunReport>() is { } report && level != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TightSpot.Engine;
+using TightSpot.Game.Core;
 using TightSpot.Game.Preferences;
 
 namespace TightSpot.Game.Play;
@@ -65,6 +66,18 @@ public sealed class PlaySession
     public RunMode Current { get; private set; }
 
     public RunRecording? LastAttempt { get; set; }
+
+    /// <summary>The player course the next play scene plays (its name); null: the numbered level.</summary>
+    public string? Course { get; set; }
+
+    /// <summary>Where a course's play scene goes back to: the menu, or the editor after a test drive.</summary>
+    public string ReturnScene { get; set; } = SceneNames.Menu;
+
+    /// <summary>The course the editor opens (its name); null for a new course.</summary>
+    public string? EditCourse { get; set; }
+
+    /// <summary>Whether the next menu opens on "My courses" (the player comes back from one of them).</summary>
+    public bool ShowCourses { get; set; }
 
     public int FailuresOn(int level) => _failures.GetValueOrDefault(level);
 

@@ -26,6 +26,9 @@ public sealed partial class levelControl : Component
     public const int Reward = 300;
     public const string LevelTemplatePrefix = "Levels/";
 
+    /// <summary>The templates of the player's courses, by name (served by the course store).</summary>
+    public const string CourseTemplatePrefix = "Courses/";
+
     public GameObject? GUI_onsuccess;
     public GameObject? levelCompleteText;
     public Text? totalCoins;
@@ -69,6 +72,9 @@ public sealed partial class levelControl : Component
 
     public int CurrentLevel => currentLevel;
 
+    /// <summary>The player course this scene plays (its name), or null for the numbered level.</summary>
+    public string? Course { get; private set; }
+
     /// <summary>The object the level failed on, once it has.</summary>
     public GameObject? CrashObject { get; private set; }
     public bool IsSucceeded => success;
@@ -100,34 +106,69 @@ public sealed partial class levelControl : Component
         }
         if (currentLevel < 1) currentLevel = 1; // a damaged entry reads as 0
 
-        var level = loadLevel ? Runtime.Templates.Load(LevelTemplatePrefix + currentLevel.ToString(CultureInfo.InvariantCulture)) : null;
-        if (loadLevel && level == null && currentLevel != 1)
+        Course = loadLevel ? PlaySession.For(Runtime).Course : null;
+        if (Course != null)
+        {
+            // A player's course earns nothing and opens nothing: the numbered levels' rewards are theirs alone.
+            countsProgress = false;
+            if (!LoadCourse(Course)) return;
+        }
+        var level = !loadLevel || Course != null ? null : Runtime.Templates.Load(LevelTemplatePrefix + currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (loadLevel && Course == null && level == null && currentLevel != 1)
         {
             LogLevelMissing(Log, currentLevel);
             currentLevel = 1;
             level = Runtime.Templates.Load(LevelTemplatePrefix + "1");
         }
-        if (level != null)
-        {
-            var placed = Runtime.Instantiate(level);
-            var spawn = placed.Transform.Find("Spawpoint");
-            // The spawn point is on the ground: the car stands on its wheels there instead of dropping its body onto it.
-            if (spawn != null && car != null)
-                car.Transform.SetPositionAndRotation(spawn.Position + spawn.Up * (car.GetComponent<car>()?.RestHeight() ?? 0f), spawn.Rotation);
-        }
+        if (level != null) Place(level);
         car?.SetActive(true);
 
         if (Runtime.TryResolve<RunReport>() is { } report)
         {
             report.Add("level", () => currentLevel);
+            report.Add("course", () => Course);
             report.Add("outcome", () => Outcome);
             report.Add("coins", () => Runtime.Preferences.GetInt(SaveKeys.CashReward));
             report.Add("unlockedLevels", () => SecurePrefs.GetInt(Runtime.Preferences, SaveKeys.UnlockedLevels, SaveKeys.UnlockedLevelsDefault, Password, Log));
         }
     }
 
+    private void Place(GameObject level)
+    {
+        var placed = Runtime.Instantiate(level);
+        var spawn = placed.Transform.Find("Spawpoint");
+        // The spawn point is on the ground: the car stands on its wheels there instead of dropping its body onto it.
+        if (spawn != null && car != null)
+            car.Transform.SetPositionAndRotation(spawn.Position + spawn.Up * (car.GetComponent<car>()?.RestHeight() ?? 0f), spawn.Rotation);
+    }
+
+    /// <summary>
+    /// Places the course, built afresh from its file (the editor may have saved it since the last drive); one that
+    /// cannot be built sends the player straight back where they came from, with the reason in the log.
+    /// </summary>
+    private bool LoadCourse(string name)
+    {
+        string template = CourseTemplatePrefix + name;
+        Runtime.Templates.Forget(template);
+        if (Runtime.Templates.Load(template) is { } course)
+        {
+            Place(course);
+            return true;
+        }
+        var session = PlaySession.For(Runtime);
+        var back = session.ReturnScene;
+        LogCourseMissing(Log, name, back);
+        session.Course = null;
+        session.ReturnScene = SceneNames.Menu;
+        leaving = true;
+        GUI_playscreen?.SetActive(false);
+        Runtime.Scenes.Load(back);
+        return false;
+    }
+
     protected override void OnStart()
     {
+        if (leaving) return;
         // Y still held from the restart that made this scene is not a new press.
         padYWasDown = Runtime.Input.Gamepad is { Connected: true, ButtonY: true };
         GUI_playscreen2?.SetActive(true);
@@ -259,6 +300,7 @@ public sealed partial class levelControl : Component
 
     public void ClickNext()
     {
+        if (Course != null) return; // a course has no next level; its panels show no Next
         currentLevel = currentLevel + 1 > Global.totalLevels ? 1 : currentLevel + 1;
         SecurePrefs.SetString(Runtime.Preferences, SaveKeys.LevelNum, currentLevel.ToString(CultureInfo.InvariantCulture), Password);
         Runtime.Preferences.Save();
@@ -267,7 +309,20 @@ public sealed partial class levelControl : Component
 
     public void ClickRestart() => Leave(SceneNames.Play);
 
-    public void ClickMain() => Leave(SceneNames.Menu);
+    /// <summary>The main menu; from a player's course, back where it was started (the menu, or the editor after a test drive).</summary>
+    public void ClickMain()
+    {
+        if (Course == null)
+        {
+            Leave(SceneNames.Menu);
+            return;
+        }
+        var session = PlaySession.For(Runtime);
+        var back = session.ReturnScene;
+        session.Course = null;
+        session.ReturnScene = SceneNames.Menu;
+        Leave(back);
+    }
 
     private void Leave(string scene)
     {
@@ -311,7 +366,7 @@ public sealed partial class levelControl : Component
     {
         var prefs = Runtime.Preferences;
         int left = prefs.GetInt(SaveKeys.ESCAPE, SaveKeys.ESCAPEDefault);
-        if (left <= 0 || leaving || success) return;
+        if (left <= 0 || leaving || success || Course != null) return;
         prefs.SetInt(SaveKeys.ESCAPE, left - 1);
         onNextLevelUnlock();
         ClickNext();
@@ -367,6 +422,9 @@ public sealed partial class levelControl : Component
         if (GUI_onpause is { ActiveSelf: true }) GUI_onpause.SetActive(false);
         if (GUI_setting is { ActiveSelf: true }) GUI_setting.SetActive(false);
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Course \"{Course}\" cannot be played (its template did not load); back to \"{Scene}\"")]
+    private static partial void LogCourseMissing(ILogger logger, string course, string scene);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Level {Level} cannot be loaded; playing level 1 instead")]
     private static partial void LogLevelMissing(ILogger logger, int level);

@@ -27,6 +27,7 @@ public static class GameContent
         ShowroomLightmaps.BakeInBackground(runtime);
         levels ??= LevelLoader.FromContent();
         runtime.Templates.RegisterResolver(LevelLoader.Prefix, levels.Resolve);
+        runtime.Templates.RegisterResolver(PlayerCourses.TemplatePrefix, name => PlayerCourses.For(runtime).Resolve(name));
         runtime.Register<ICarPilots>(new RoutePilots(runtime, levels)); // "Show me" drives the level's route
         runtime.Scenes.Register(SceneNames.Start, StartScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);

@@ -106,6 +106,7 @@ public static class PlayScene
         level.levelCompleteText = Caption(panels, "levelCompleteText", TextKeys.LevelComplete, new Color32(120, 230, 140), atlas);
         level.levelFailedText = Caption(panels, "levelFailedText", TextKeys.LevelFailed, new Color32(255, 120, 110), atlas);
         PlayRunUI.Build(level, panels, atlas); // records, ghost, replay and "Show me"
+        PlayCourseUI.Build(level, PlaySession.For(runtime)); // a player's course: Restart and Back only
         yield return 0.85f;
 
         level.crashIcon = CrashMarker.Build(scene);

@@ -23,6 +23,7 @@ public class LayerTests
         new("TightSpot.Game.Startup", 2),
         new("TightSpot.Game.Effects", 2),
         new("TightSpot.Game.Levels", 3),
+        new("TightSpot.Game.Courses", 4),
         new("TightSpot.Game.Assets", 4),
         new("TightSpot.Game.Editor", 4),
         new("TightSpot.Game.Scenes", 5),

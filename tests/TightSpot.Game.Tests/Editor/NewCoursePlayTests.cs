@@ -14,7 +14,7 @@ public class NewCoursePlayTests
         try
         {
             File.WriteAllText(Path.Combine(folder, "1.json"), CourseDocument.NewCourse().Save());
-            var result = LevelRun.Play(1, new LevelLoader(folder), GameHarness.Shared);
+            var result = LevelRun.Play(1, new LevelLoader(folder), GameHarness.Shared, cancel: TestContext.Current.CancellationToken);
             Assert.True(result.Finished, result.Problem);
             Assert.Equal(0, result.Hits);
         }

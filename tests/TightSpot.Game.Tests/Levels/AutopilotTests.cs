@@ -47,7 +47,7 @@ public class AutopilotTests
         try
         {
             File.WriteAllText(Path.Combine(folder, "1.json"), Boom);
-            var result = LevelRun.Play(1, new LevelLoader(folder), new SharedContent());
+            var result = LevelRun.Play(1, new LevelLoader(folder), new SharedContent(), cancel: TestContext.Current.CancellationToken);
             // Driving on, the car would reach the boom at about 4 s, while it is down.
             Assert.True(result.Finished, result.Problem);
             Assert.Equal(0, result.Hits);

@@ -18,7 +18,7 @@ public class MotionPlannerTests
     // Bounded by nodes, not by the clock: a test run on a busy machine plans exactly what a quiet one does.
     private static readonly PlannerBudget Nodes = new(TimeSpan.FromMinutes(5), 2_000_000);
 
-    private static string Course(string parts, string finish, string spawn = """{ "position": [0, 0, 0], "yaw": 0 }""", string ground = """{ "kind": "ground", "position": [0, 0, 0], "size": [40, 0.5, 60] }""") => $$"""
+    internal static string Course(string parts, string finish, string spawn = """{ "position": [0, 0, 0], "yaw": 0 }""", string ground = """{ "kind": "ground", "position": [0, 0, 0], "size": [40, 0.5, 60] }""") => $$"""
         {
           "format": 1, "level": 1,
           "theme": { "ground": "#505358", "sky": "#b5d3ea" },
@@ -32,15 +32,15 @@ public class MotionPlannerTests
         }
         """;
 
-    private static string Wall(double x, double z, double yaw, double length) =>
+    internal static string Wall(double x, double z, double yaw, double length) =>
         string.Create(CultureInfo.InvariantCulture, $$"""{ "kind": "wall", "position": [{{x}}, 0, {{z}}], "yaw": {{yaw}}, "size": [0.3, 0.9, {{length}}] },""");
 
     /// <summary>A corridor along z, 5 m wide between walls, closed at both ends.</summary>
-    private static string Corridor(double from, double to, double halfWidth = 2.5) =>
+    internal static string Corridor(double from, double to, double halfWidth = 2.5) =>
         Wall(-halfWidth, (from + to) / 2, 0, to - from) + Wall(halfWidth, (from + to) / 2, 0, to - from)
         + Wall(0, from, 90, 2 * halfWidth) + Wall(0, to, 90, 2 * halfWidth);
 
-    private const string OpenStraight = """{ "kind": "finish", "position": [0, 0, 25], "size": [3, 2, 5] }""";
+    internal const string OpenStraight = """{ "kind": "finish", "position": [0, 0, 25], "size": [3, 2, 5] }""";
 
     /// <summary>
     /// The car faces up a 5 m corridor; the bay opens off its right wall behind the car, so the only way in is
@@ -84,7 +84,7 @@ public class MotionPlannerTests
     public void It_finds_a_path_that_ends_in_the_finish_and_keeps_its_margin_from_every_part(string name, string json)
     {
         var level = Read(json);
-        var plan = MotionPlanner.Plan(level, Car, Nodes);
+        var plan = MotionPlanner.Plan(level, Car, Nodes, cancel: TestContext.Current.CancellationToken);
         Assert.True(plan.Found, $"{name}: {plan.Describe()}");
 
         var world = PlanningWorld.From(level, Car);
@@ -103,11 +103,11 @@ public class MotionPlannerTests
     [Fact]
     public void The_bay_behind_is_reached_by_backing_up_and_the_gate_is_crossed_where_it_shuts()
     {
-        var bay = MotionPlanner.Plan(Read(BayNeedingReverse()), Car, Nodes);
+        var bay = MotionPlanner.Plan(Read(BayNeedingReverse()), Car, Nodes, cancel: TestContext.Current.CancellationToken);
         Assert.True(bay.Found, bay.Describe());
         Assert.Contains(bay.Pieces, p => p.Reverse);
 
-        var gate = MotionPlanner.Plan(Read(GateCourse()), Car, Nodes);
+        var gate = MotionPlanner.Plan(Read(GateCourse()), Car, Nodes, cancel: TestContext.Current.CancellationToken);
         Assert.True(gate.Found, gate.Describe());
         Assert.Equal(LevelMoving.Slide, Assert.Single(gate.GatesCrossed).Type);
     }
@@ -129,7 +129,7 @@ public class MotionPlannerTests
     public void A_blocked_course_is_reported_as_having_no_path_within_its_budget(string name, string json)
     {
         var budget = new PlannerBudget(TimeSpan.FromMinutes(5), 3_000_000);
-        var plan = MotionPlanner.Plan(Read(json), Car, budget);
+        var plan = MotionPlanner.Plan(Read(json), Car, budget, cancel: TestContext.Current.CancellationToken);
         Assert.True(plan.Status == PlanStatus.NoPath, $"{name}: {plan.Status} {plan.Describe()}");
         Assert.Empty(plan.Route);
         Assert.False(string.IsNullOrEmpty(plan.Why));
@@ -143,7 +143,7 @@ public class MotionPlannerTests
         try
         {
             File.WriteAllText(Path.Combine(folder, "1.json"), GateCourse());
-            var result = LevelRun.Play(1, new LevelLoader(folder), new SharedContent(), plan: Nodes);
+            var result = LevelRun.Play(1, new LevelLoader(folder), new SharedContent(), plan: Nodes, cancel: TestContext.Current.CancellationToken);
             Assert.True(result.Passed, LevelVerifier.Line(result));
             Assert.Equal(0, result.Hits);
             Assert.NotNull(result.Plan);
@@ -164,11 +164,11 @@ public class MotionPlannerTests
     public void A_shipped_level_is_passed_on_a_planned_route(int level)
     {
         var loader = LevelLoader.FromContent();
-        var result = LevelRun.Play(level, loader, new SharedContent(), plan: Nodes);
+        var result = LevelRun.Play(level, loader, new SharedContent(), plan: Nodes, cancel: TestContext.Current.CancellationToken);
         Assert.True(result.Passed, LevelVerifier.Line(result));
 
         var file = LevelReader.ReadFile(loader.PathOf(level)!);
-        var plan = MotionPlanner.Plan(file, Car, Nodes);
+        var plan = MotionPlanner.Plan(file, Car, Nodes, cancel: TestContext.Current.CancellationToken);
         Assert.True(LeastGap(file, plan.Pieces) >= plan.Tier!.Value.Margin - 0.04);
     }
 

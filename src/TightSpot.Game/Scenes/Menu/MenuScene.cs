@@ -52,8 +52,10 @@ public static class MenuScene
         menu.TopBar = TopBar(ui, atlas, menu);
         menu.purchasesccessfully = Badge(ui, atlas);
         menu.unAableToPurchase = NotEnoughCoins(ui, atlas, menu);
+        var courses = MyCoursesPanel.Build(ui, atlas, loader); // under the quit question
         menu.quitPanel = QuitPanel(ui, atlas, menu);
-        MenuPanels.Build(manager, ui, atlas, menu);
+        var navigation = MenuPanels.Build(manager, ui, atlas, menu);
+        MyCoursesPanel.AddButtons(courses, menu.mainMenuPanel!, menu.simpleLevelsPanel, atlas, navigation);
         UpdatePanel.Build(scene, atlas);
         ScreenFadeOverlay.Build(scene);
         menu.carSelectionPanel.SetActive(false);

@@ -43,7 +43,8 @@ public static class LevelRun
     /// <param name="shared">Content made once for all runs: the sounds, the UI atlas and the car pictures.</param>
     /// <param name="trace">Receives a line per step of the drive, when given.</param>
     /// <param name="plan">When given, the route is planned within this budget and driven instead of the file's own.</param>
-    public static LevelResult Play(int level, LevelLoader levels, SharedContent shared, Action<string>? trace = null, PlannerBudget? plan = null)
+    /// <param name="cancel">Calls the plan and the drive off (outcome "cancelled").</param>
+    public static LevelResult Play(int level, LevelLoader levels, SharedContent shared, Action<string>? trace = null, PlannerBudget? plan = null, CancellationToken cancel = default)
     {
         var path = levels.PathOf(level);
         if (path == null || !File.Exists(path)) return new LevelResult(level, false, 0, 0, "missing", "no level file");
@@ -60,13 +61,29 @@ public static class LevelRun
         PlanResult? planned = null;
         if (plan != null)
         {
-            planned = MotionPlanner.Plan(file, PlanningCar.City, plan);
+            planned = MotionPlanner.Plan(file, PlanningCar.City, plan, cancel: cancel);
             trace?.Invoke("plan: " + planned.Describe());
+            if (planned.Status == PlanStatus.Cancelled) return Cancelled(level, planned);
             if (!planned.Found)
                 return new LevelResult(level, false, 0, 0, "no path", "no path found: " + planned.Why, planned.Describe(), planned.Elapsed.TotalSeconds);
-            file.Route = planned.Route;
         }
+        return Drive(level, file, planned, levels, shared, trace, cancel);
+    }
 
+    /// <summary>
+    /// Drives a level already read, on its own route or on <paramref name="planned"/>'s; the play scene builds the
+    /// level from <paramref name="levels"/>' file of that number.
+    /// </summary>
+    /// <param name="level">The number of the level to drive.</param>
+    /// <param name="file">The level as read: its route is driven unless a plan is given.</param>
+    /// <param name="planned">A plan that was found, whose route is driven instead of the file's.</param>
+    /// <param name="levels">Where the play scene reads the level file from.</param>
+    /// <param name="shared">Content made once for all runs.</param>
+    /// <param name="trace">Receives a line per step of the drive, when given.</param>
+    /// <param name="cancel">Stops the drive (outcome "cancelled").</param>
+    public static LevelResult Drive(int level, LevelFile file, PlanResult? planned, LevelLoader levels, SharedContent shared, Action<string>? trace = null, CancellationToken cancel = default)
+    {
+        if (planned != null) file.Route = planned.Route;
         var h = new Harness(runtime =>
         {
             shared.Register(runtime);
@@ -86,13 +103,17 @@ public static class LevelRun
         if (control.CurrentLevel != level) return new LevelResult(level, false, 0, 0, "not loaded", $"the play scene loaded level {control.CurrentLevel}");
         double start = h.Time;
         int Hits() => 5 - (control.car?.GetComponent<CarPlay>()?.HitsLeft ?? 5);
-        h.RunUntil(() => control.IsSucceeded || control.IsCrashed || Hits() > AllowedHits || (pilot.Leg >= pilot.Legs && pilot.Legs > 0 && h.Time - start > 1 && !control.IsSucceeded && Stalled(control)), TimeLimit);
+        h.RunUntil(() => cancel.IsCancellationRequested || control.IsSucceeded || control.IsCrashed || Hits() > AllowedHits || (pilot.Leg >= pilot.Legs && pilot.Legs > 0 && h.Time - start > 1 && !control.IsSucceeded && Stalled(control)), TimeLimit);
+        if (!control.IsSucceeded && cancel.IsCancellationRequested) return Cancelled(level, planned);
         bool finished = control.IsSucceeded;
         string? problem = finished ? null : control.IsCrashed ? "crashed" : Hits() > AllowedHits ? "too many hits" : $"stopped on leg {pilot.Leg + 1} of {pilot.Legs}";
         if (planned != null && !finished) problem = "path found but not driven through: " + problem;
         else if (planned != null && Hits() > AllowedHits) problem = "path found but driven with too many hits";
         return new LevelResult(level, finished, Hits(), Math.Round(h.Time - start, 2), control.Outcome, problem, planned?.Describe(), planned?.Elapsed.TotalSeconds ?? 0);
     }
+
+    private static LevelResult Cancelled(int level, PlanResult? planned) =>
+        new(level, false, 0, 0, "cancelled", "cancelled", planned?.Describe(), planned?.Elapsed.TotalSeconds ?? 0);
 
     // The route is done but no finish came: the car stands at the end outside the zone.
     private static bool Stalled(levelControl control) => control.car?.GetComponent<car>() is { Speed: < 0.05f };

@@ -18,6 +18,8 @@ public enum PlanStatus
     NoPath,
     /// <summary>The time or the nodes ran out first.</summary>
     OverBudget,
+    /// <summary>The caller called the search off.</summary>
+    Cancelled,
 }
 
 /// <summary>
@@ -102,6 +104,12 @@ public sealed class HybridAStar
 
     public Pose NearestPose { get; private set; }
 
+    /// <summary>
+    /// When the search failed: the ground point it came closest to the finish at (the body's centre at
+    /// <see cref="NearestPose"/>, or, when the way is shut from the start, the reachable point nearest the finish).
+    /// </summary>
+    public (double X, double Z)? BlockedAt { get; private set; }
+
     /// <summary>Why the search failed, for a report.</summary>
     public string? Why { get; private set; }
 
@@ -115,17 +123,24 @@ public sealed class HybridAStar
     }
 
     /// <summary>Searches until a path is found, the reachable poses run out or the budget does.</summary>
-    public (PlanStatus Status, List<PathPiece> Pieces) Search(Stopwatch clock, TimeSpan time, int nodes)
+    /// <param name="clock">Runs from the plan's start.</param>
+    /// <param name="time">When on <paramref name="clock"/> the search gives up.</param>
+    /// <param name="nodes">The most nodes it may expand.</param>
+    /// <param name="cancel">Calls the search off (checked every few dozen nodes).</param>
+    public (PlanStatus Status, List<PathPiece> Pieces) Search(Stopwatch clock, TimeSpan time, int nodes, CancellationToken cancel = default)
     {
         var start = _world.Start;
         if (!_world.Free(start, 0))
         {
             Why = "the car does not fit where it starts";
+            NearestPose = start;
+            Blocked();
             return (PlanStatus.NoPath, []);
         }
         if (double.IsPositiveInfinity(WayToFinish(start.X, start.Z)))
         {
             Why = "the finish cannot be reached: the way is shut for a car this wide";
+            BlockedAt = NearestReachable(start);
             return (PlanStatus.NoPath, []);
         }
         var all = new List<Node> { new(start, 0, -1, 0, 0) };
@@ -162,9 +177,16 @@ public sealed class HybridAStar
                 Nearest = here;
                 NearestPose = node.Pose;
             }
+            if ((Expanded & 63) == 0 && cancel.IsCancellationRequested)
+            {
+                Why = "cancelled";
+                Blocked();
+                return (PlanStatus.Cancelled, []);
+            }
             if (Expanded > nodes || ((Expanded & 63) == 0 && clock.Elapsed > time))
             {
                 Why = Expanded > nodes ? "no path within the node budget" : "no path within the time budget";
+                Blocked();
                 return (PlanStatus.OverBudget, []);
             }
             if (_world.InFinish(node.Pose) && i != 0) return (PlanStatus.Found, Pieces(all, i, []));
@@ -198,7 +220,56 @@ public sealed class HybridAStar
                 }
         }
         Why = "no way through: every pose the car can reach was tried";
+        Blocked();
         return (PlanStatus.NoPath, []);
+    }
+
+    private void Blocked()
+    {
+        var body = _world.Car.Body(NearestPose);
+        BlockedAt = (body.X, body.Z);
+    }
+
+    /// <summary>
+    /// Where a car that cannot reach the finish at all gets closest to it: of the cells a point as wide as the car
+    /// reaches from <paramref name="start"/>, the one nearest the finish in a straight line.
+    /// </summary>
+    private (double X, double Z) NearestReachable(in Pose start)
+    {
+        int nx = _world.FieldX, nz = _world.FieldZ;
+        double step = PlanningWorld.FieldCell;
+        var blocked = BlockedCells();
+        var seen = new bool[nx * nz];
+        int sx = Math.Clamp((int)Math.Round((start.X - _world.MinX) / step), 0, nx - 1), sz = Math.Clamp((int)Math.Round((start.Z - _world.MinZ) / step), 0, nz - 1);
+        var queue = new Queue<int>();
+        queue.Enqueue(sx * nz + sz);
+        seen[sx * nz + sz] = true;
+        var f = _world.Finish;
+        double bestDistance = double.PositiveInfinity;
+        (double X, double Z) best = (start.X, start.Z);
+        Span<int> dx = [1, -1, 0, 0];
+        Span<int> dz = [0, 0, 1, -1];
+        while (queue.TryDequeue(out int c))
+        {
+            int cx = c / nz, cz = c % nz;
+            double x = _world.MinX + cx * step, z = _world.MinZ + cz * step;
+            double d = Math.Sqrt((x - f.X) * (x - f.X) + (z - f.Z) * (z - f.Z));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = (x, z);
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                int ax = cx + dx[k], az = cz + dz[k];
+                if (ax < 0 || az < 0 || ax >= nx || az >= nz) continue;
+                int n = ax * nz + az;
+                if (blocked[n] || seen[n]) continue;
+                seen[n] = true;
+                queue.Enqueue(n);
+            }
+        }
+        return best;
     }
 
     /// <summary>The cost a path of pieces comes to, as the search counts it.</summary>
@@ -305,16 +376,11 @@ public sealed class HybridAStar
         return (ix * _nz + iz) * HeadingCells + ih;
     }
 
-    /// <summary>
-    /// The way to the finish for a point that needs the car's half width clear on either side, from every cell:
-    /// a flood outwards from the finish over the cells that room and ground allow.
-    /// </summary>
-    private float[] Flood(Pose goal)
+    /// <summary>The field's cells a point as wide as the car cannot stand on: off the ground, or too near a solid.</summary>
+    private bool[] BlockedCells()
     {
         int nx = _world.FieldX, nz = _world.FieldZ;
         double step = PlanningWorld.FieldCell;
-        var distance = new float[nx * nz];
-        Array.Fill(distance, float.PositiveInfinity);
         var blocked = new bool[nx * nz];
         // The rear axle needs the half width and the margin clear on either side. On the field's own points the
         // distances are exact, so a gap the car cannot take stays shut, give or take the slack.
@@ -328,6 +394,20 @@ public sealed class HybridAStar
                     if (g.Contains(x, z)) { onGround = true; break; }
                 blocked[ix * nz + iz] = !onGround || _world.FieldAt(ix, iz) < room;
             }
+        return blocked;
+    }
+
+    /// <summary>
+    /// The way to the finish for a point that needs the car's half width clear on either side, from every cell:
+    /// a flood outwards from the finish over the cells that room and ground allow.
+    /// </summary>
+    private float[] Flood(Pose goal)
+    {
+        int nx = _world.FieldX, nz = _world.FieldZ;
+        double step = PlanningWorld.FieldCell;
+        var distance = new float[nx * nz];
+        Array.Fill(distance, float.PositiveInfinity);
+        var blocked = BlockedCells();
         var queue = new PriorityQueue<int, float>();
         void Seed(double x, double z)
         {

@@ -16,8 +16,11 @@ public sealed record PlannerBudget(TimeSpan Time, int Nodes)
 /// </summary>
 public readonly record struct PlanTier(double Radius, double Margin, double Slack = 0.18);
 
-/// <summary>What a plan came to: the path, the route the autopilot follows, and what it cost to find.</summary>
-public sealed record PlanResult(PlanStatus Status, IReadOnlyList<PathPiece> Pieces, List<RoutePoint> Route, PlanTier? Tier, int Nodes, TimeSpan Elapsed, string? Why, IReadOnlyList<Gate> GatesCrossed)
+/// <summary>
+/// What a plan came to: the path, the route the autopilot follows, and what it cost to find; with no path, why and
+/// where the search came closest to the finish (<see cref="BlockedAt"/>, a ground point).
+/// </summary>
+public sealed record PlanResult(PlanStatus Status, IReadOnlyList<PathPiece> Pieces, List<RoutePoint> Route, PlanTier? Tier, int Nodes, TimeSpan Elapsed, string? Why, IReadOnlyList<Gate> GatesCrossed, (double X, double Z)? BlockedAt = null)
 {
     public bool Found => Status == PlanStatus.Found;
 
@@ -60,7 +63,8 @@ public static class MotionPlanner
     /// <param name="car">The car to plan for.</param>
     /// <param name="budget">Time and nodes for all tries together; the default when null.</param>
     /// <param name="tiers">The tries; <see cref="Tiers"/> when null.</param>
-    public static PlanResult Plan(LevelFile level, PlanningCar car, PlannerBudget? budget = null, IReadOnlyList<PlanTier>? tiers = null)
+    /// <param name="cancel">Calls the plan off: it ends soon after with <see cref="PlanStatus.Cancelled"/>.</param>
+    public static PlanResult Plan(LevelFile level, PlanningCar car, PlannerBudget? budget = null, IReadOnlyList<PlanTier>? tiers = null, CancellationToken cancel = default)
     {
         budget ??= PlannerBudget.Default;
         var clock = Stopwatch.StartNew();
@@ -68,20 +72,30 @@ public static class MotionPlanner
         int nodes = 0;
         string? why = null;
         var status = PlanStatus.NoPath;
+        (double X, double Z)? blockedAt = null;
+        double nearest = double.PositiveInfinity;
         var tries = tiers ?? Tiers(car);
         for (int k = 0; k < tries.Count; k++)
         {
+            if (cancel.IsCancellationRequested) return Cancelled(nodes, clock, blockedAt);
             var tier = tries[k];
             // Each try gets an even share of what is left, so a tight level still reaches its tightest try.
             var share = clock.Elapsed + (budget.Time - clock.Elapsed) / (tries.Count - k);
             var search = new HybridAStar(world, tier.Radius, tier.Margin, tier.Slack);
-            var (found, pieces) = search.Search(clock, share, (budget.Nodes - nodes) / (tries.Count - k));
+            var (found, pieces) = search.Search(clock, share, (budget.Nodes - nodes) / (tries.Count - k), cancel);
             nodes += search.Expanded;
+            // The try that got nearest tells where the course is blocked; a shut way (no distance) counts least.
+            if (blockedAt == null || search.Nearest < nearest)
+            {
+                blockedAt = search.BlockedAt ?? blockedAt;
+                nearest = search.Nearest;
+            }
+            if (found == PlanStatus.Cancelled) return Cancelled(nodes, clock, blockedAt);
             if (found == PlanStatus.Found)
             {
                 // Smoothing may take what is left of the budget, up to a second.
                 var until = clock.Elapsed + TimeSpan.FromSeconds(1);
-                var smooth = PathSmoother.Smooth(search, pieces, () => clock.Elapsed > budget.Time || clock.Elapsed > until);
+                var smooth = PathSmoother.Smooth(search, pieces, () => clock.Elapsed > budget.Time || clock.Elapsed > until || cancel.IsCancellationRequested);
                 var gates = GatesCrossed(world, smooth);
                 return new PlanResult(PlanStatus.Found, smooth, ToRoute(world, smooth), tier, nodes, clock.Elapsed, null, gates);
             }
@@ -91,8 +105,11 @@ public static class MotionPlanner
             if (found == PlanStatus.OverBudget) status = PlanStatus.OverBudget;
             if (clock.Elapsed > budget.Time || nodes >= budget.Nodes) break;
         }
-        return new PlanResult(status, [], [], null, nodes, clock.Elapsed, why, []);
+        return new PlanResult(status, [], [], null, nodes, clock.Elapsed, why, [], blockedAt);
     }
+
+    private static PlanResult Cancelled(int nodes, Stopwatch clock, (double X, double Z)? blockedAt) =>
+        new(PlanStatus.Cancelled, [], [], null, nodes, clock.Elapsed, "cancelled", [], blockedAt);
 
     /// <summary>Poses along the pieces, at most <paramref name="spacing"/> metres apart, with whether the car backs up to each.</summary>
     public static IEnumerable<(Pose Pose, bool Reverse)> Sample(IReadOnlyList<PathPiece> pieces, double spacing = RouteSpacing)
