@@ -213,6 +213,7 @@ public sealed class SceneRenderer : IDisposable
             DynamicShadowMapDraws++;
             // With nothing static in the map, a clear restores it (and costs less than copying).
             bool empty = _casters.Count == 0;
+            Rlgl.DisableScissorTest(); // a scissor would clip the copies
             if (_withMovingBase != ShadowMapDraws)
             {
                 if (!empty) GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, new TexelRect(0, 0, size, size));
