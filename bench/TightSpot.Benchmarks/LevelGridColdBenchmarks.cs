@@ -57,6 +57,20 @@ public class LevelGridColdBenchmarks
         if (_grid.IsPopulated) throw new InvalidOperationException("the grid was built before the benchmark");
     }
 
+    /// <summary>
+    /// "gridcold [--warm-up]": one first build in this process, timed and printed (ms), for comparing builds of the
+    /// program (a ReadyToRun publish, say) launch by launch without BenchmarkDotNet's own project.
+    /// </summary>
+    public static int Once(bool warmedAtStart)
+    {
+        var b = new LevelGridColdBenchmarks { WarmedAtStart = warmedAtStart };
+        b.Setup();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int cells = b.First_build_490_cells();
+        Console.WriteLine($"{clock.Elapsed.TotalMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} ms, {cells} cells");
+        return 0;
+    }
+
     [Benchmark]
     public int First_build_490_cells()
     {

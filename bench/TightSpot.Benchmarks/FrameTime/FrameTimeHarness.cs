@@ -41,9 +41,11 @@ internal static class FrameTimeHarness
         bool levels = args.Contains("levels");
         bool load = args.Contains("load");
         bool soak = args.Contains("soak");
+        bool passes = args.Contains("passes");
         try
         {
-            if (levels) Levels(args);
+            if (passes) Passes(args);
+            else if (levels) Levels(args);
             else if (load) Load(args);
             else if (soak) SoakRun(args);
             else Measure();
@@ -52,7 +54,7 @@ internal static class FrameTimeHarness
         {
             Raylib.CloseWindow();
         }
-        if (!levels && !load && !soak) FirstFrame();
+        if (!levels && !load && !soak && !passes) FirstFrame();
         return 0;
     }
 
@@ -64,6 +66,18 @@ internal static class FrameTimeHarness
             ? Array.ConvertAll(args[at + 1].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
             : [1, 100, 300, 400, 490];
         WithRenderers((ours, ui) => new PlayLevels(ours, ui).Run(numbers));
+    }
+
+    /// <summary>"passes [n,n,...] [q,q,...]": a play frame's passes timed apart (levels 300 and 400 at "Very High" and "Ultra" unless given).</summary>
+    private static void Passes(string[] args)
+    {
+        int at = Array.IndexOf(args, "passes");
+        int[] Numbers(int i, int[] otherwise) => i < args.Length && args[i].Length > 0 && char.IsDigit(args[i][0])
+            ? Array.ConvertAll(args[i].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
+            : otherwise;
+        int[] numbers = Numbers(at + 1, [300, 400]);
+        int[] qualities = Numbers(at + 2, [4, 5]);
+        WithRenderers((ours, ui) => new PassTiming(ours, ui).Run(numbers, qualities));
     }
 
     /// <summary>"load": from a tap in the menu to the first play frame, in this fresh process.</summary>

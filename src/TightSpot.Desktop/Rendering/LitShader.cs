@@ -3,142 +3,10 @@ using Raylib_cs;
 
 namespace TightSpot.Desktop.Rendering;
 
-/// <summary>The lit surface shader (sun, ambient, main colour and texture, light map, soft shadows, fog) and the shadow-map depth shader.</summary>
+/// <summary>The lit surface programs, one per set of <see cref="LitFeatures"/> (built when first asked for), and the shadow-map depth shader.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string LitVertex = """
-        #version 330
-        layout(location = 0) in vec3 aPosition;
-        layout(location = 1) in vec3 aNormal;
-        layout(location = 2) in vec2 aUv;
-        layout(location = 3) in vec2 aUv2;
-        uniform mat4 uMvp;
-        uniform mat4 uModel;
-        uniform mat4 uNormalMatrix;
-        uniform mat4 uLightVp;
-        uniform mat4 uDynamicVp;
-        uniform vec4 uTexST;
-        uniform vec4 uLightmapST;
-        out vec3 vNormal;
-        out vec2 vUv;
-        out vec2 vUv2;
-        out vec4 vLightPos;
-        out vec4 vDynamicPos;
-        out vec3 vWorld;
-        void main() {
-            vec4 world = uModel * vec4(aPosition, 1.0);
-            vWorld = world.xyz;
-            vNormal = mat3(uNormalMatrix) * aNormal;
-            // Texture v runs up from the image's bottom row; images are stored top row first.
-            vec2 uv = aUv * uTexST.xy + uTexST.zw;
-            vUv = vec2(uv.x, 1.0 - uv.y);
-            vec2 uv2 = aUv2 * uLightmapST.xy + uLightmapST.zw;
-            vUv2 = vec2(uv2.x, 1.0 - uv2.y);
-            vLightPos = uLightVp * world;
-            vDynamicPos = uDynamicVp * world;
-            gl_Position = uMvp * vec4(aPosition, 1.0);
-        }
-        """;
-
-    private const string LitFragment = """
-        #version 330
-        in vec3 vNormal;
-        in vec2 vUv;
-        in vec2 vUv2;
-        in vec4 vLightPos;
-        in vec4 vDynamicPos;
-        in vec3 vWorld;
-        uniform sampler2D uMainTex;
-        uniform sampler2DShadow uShadowMap;
-        uniform sampler2DShadow uDynamicMap;
-        uniform int uDynamic;
-        uniform float uDynamicTexel;
-        uniform float uDynamicBias;
-        uniform vec4 uDynamicAreas[4];
-        uniform int uDynamicAreaCount;
-        uniform sampler2D uLightmap;
-        uniform vec4 uColor;
-        uniform vec3 uSunDir;
-        uniform vec3 uSunColor;
-        uniform vec3 uAmbient;
-        uniform int uUseMainTex;
-        uniform int uUseLightmap;
-        uniform int uShadows;
-        uniform int uPcf;
-        uniform int uCornersFirst;
-        uniform float uShadowTexel;
-        uniform float uPcfSpread;
-        uniform float uShadowStrength;
-        uniform vec3 uCameraPos;
-        uniform vec3 uFogColor;
-        uniform vec2 uFog;
-        out vec4 fragColor;
-
-        // texel: one static-map texel in this map's coordinates (so both blur alike); bias: one texel of the static map's depth, scaled
-        // as this map's texel is to the static map's.
-        float visibility(sampler2DShadow map, vec4 lightPos, float texel, float bias, float ndl) {
-            vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
-            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float depth = p.z - mix(2.0, 0.5, ndl) * bias;
-            if (uPcf == 0) return texture(map, vec3(p.xy, depth));
-            // (r+1)² filtered taps, each comparing 2×2 texels, spread as wide as the (2r+1)² box they stand for.
-            float lit = 0.0;
-            float gap = 2.0 * uPcfSpread * texel / float(uPcf);
-            vec2 first = p.xy - vec2(uPcfSpread * texel);
-            if (uPcf >= 2 && uCornersFirst == 1) {
-                // The kernel's four corners agree (all lit or all in shadow): so does its inside, unless a shadow
-                // smaller than the kernel's spread falls between them. Most pixels are far from an edge, and
-                // supersampled, each spared tap counts.
-                float span = gap * float(uPcf);
-                float corners = texture(map, vec3(first, depth)) + texture(map, vec3(first + vec2(span, 0.0), depth))
-                    + texture(map, vec3(first + vec2(0.0, span), depth)) + texture(map, vec3(first + vec2(span), depth));
-                if (corners == 0.0 || corners == 4.0) return corners * 0.25;
-            }
-            for (int x = 0; x <= uPcf; x++)
-                for (int y = 0; y <= uPcf; y++)
-                    lit += texture(map, vec3(first + vec2(x, y) * gap, depth));
-            return lit / float((uPcf + 1) * (uPcf + 1));
-        }
-
-        // The static parts' map and the moving casters' one: the darker of the two (the nearer caster) wins.
-        float sunVisibility(float ndl) {
-            float lit = visibility(uShadowMap, vLightPos, uShadowTexel, uShadowTexel, ndl);
-            if (uDynamic == 1 && lit > 0.0) {
-                // Only where a moving caster's shadow can fall: most of the picture skips the second map.
-                vec2 uv = vDynamicPos.xy / vDynamicPos.w * 0.5 + 0.5;
-                bool near = false;
-                for (int i = 0; i < uDynamicAreaCount; i++) {
-                    vec4 a = uDynamicAreas[i];
-                    if (uv.x >= a.x && uv.y >= a.y && uv.x <= a.z && uv.y <= a.w) near = true;
-                }
-                if (near) lit = min(lit, visibility(uDynamicMap, vDynamicPos, uDynamicTexel, uDynamicBias, ndl));
-            }
-            return lit;
-        }
-
-        void main() {
-            // Untextured materials skip the lookup: on a software rasteriser every texture tap counts.
-            vec4 albedo = uColor;
-            if (uUseMainTex == 1) albedo *= texture(uMainTex, vUv);
-            vec3 n = normalize(vNormal);
-            vec3 light;
-            if (uUseLightmap == 1) {
-                light = texture(uLightmap, vUv2).rgb;
-            } else {
-                // 2: the map stands in for the ambient term only (sky and bounce); the sun stays live.
-                float ndl = max(dot(n, -uSunDir), 0.0);
-                float visible = (uShadows == 1 && ndl > 0.0) ? sunVisibility(ndl) : 1.0;
-                vec3 indirect = uUseLightmap == 2 ? texture(uLightmap, vUv2).rgb : uAmbient;
-                light = indirect + uSunColor * ndl * mix(1.0, visible, uShadowStrength);
-            }
-            vec3 c = albedo.rgb * light;
-            if (uFog.y > uFog.x) {
-                float f = clamp((distance(vWorld, uCameraPos) - uFog.x) / (uFog.y - uFog.x), 0.0, 1.0);
-                c = mix(c, uFogColor, f);
-            }
-            fragColor = vec4(c, albedo.a);
-        }
-        """;
+    private readonly LitProgram?[] _programs = new LitProgram?[32];
 
     private const string DepthVertex = """
         #version 330
@@ -154,59 +22,22 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        Lit = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
         Depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        if (Lit.Id == Rlgl.GetShaderIdDefault() || Depth.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the lit shader did not compile; see the GL messages above");
-        Mvp = Loc(Lit, "uMvp"); Model = Loc(Lit, "uModel"); NormalMatrix = Loc(Lit, "uNormalMatrix"); LightVp = Loc(Lit, "uLightVp");
-        TexST = Loc(Lit, "uTexST"); LightmapST = Loc(Lit, "uLightmapST"); MainTex = Loc(Lit, "uMainTex"); ShadowMap = Loc(Lit, "uShadowMap");
-        Lightmap = Loc(Lit, "uLightmap"); Color = Loc(Lit, "uColor"); SunDir = Loc(Lit, "uSunDir"); SunColor = Loc(Lit, "uSunColor");
-        Ambient = Loc(Lit, "uAmbient"); UseLightmap = Loc(Lit, "uUseLightmap"); UseMainTex = Loc(Lit, "uUseMainTex"); Shadows = Loc(Lit, "uShadows"); Pcf = Loc(Lit, "uPcf");
-        ShadowTexel = Loc(Lit, "uShadowTexel"); PcfSpread = Loc(Lit, "uPcfSpread"); ShadowStrength = Loc(Lit, "uShadowStrength"); CameraPos = Loc(Lit, "uCameraPos");
-        FogColor = Loc(Lit, "uFogColor"); Fog = Loc(Lit, "uFog");
-        DynamicVp = Loc(Lit, "uDynamicVp"); DynamicMap = Loc(Lit, "uDynamicMap"); Dynamic = Loc(Lit, "uDynamic");
-        DynamicTexel = Loc(Lit, "uDynamicTexel"); DynamicBias = Loc(Lit, "uDynamicBias");
-        CornersFirst = Loc(Lit, "uCornersFirst");
-        DynamicAreas = Loc(Lit, "uDynamicAreas"); DynamicAreaCount = Loc(Lit, "uDynamicAreaCount");
-        DepthMvp = Loc(Depth, "uMvp");
+        if (Depth.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the depth shader did not compile; see the GL messages above");
+        DepthMvp = Raylib.GetShaderLocation(Depth, "uMvp");
     }
 
-    public Shader Lit { get; }
     public Shader Depth { get; }
-    public int Mvp { get; }
-    public int Model { get; }
-    public int NormalMatrix { get; }
-    public int LightVp { get; }
-    public int TexST { get; }
-    public int LightmapST { get; }
-    public int MainTex { get; }
-    public int ShadowMap { get; }
-    public int Lightmap { get; }
-    public int Color { get; }
-    public int SunDir { get; }
-    public int SunColor { get; }
-    public int Ambient { get; }
-    public int UseLightmap { get; }
-    public int UseMainTex { get; }
-    public int Shadows { get; }
-    public int Pcf { get; }
-    public int ShadowTexel { get; }
-    public int PcfSpread { get; }
-    public int ShadowStrength { get; }
-    public int CameraPos { get; }
-    public int FogColor { get; }
-    public int Fog { get; }
     public int DepthMvp { get; }
-    public int DynamicVp { get; }
-    public int DynamicMap { get; }
-    public int Dynamic { get; }
-    public int DynamicTexel { get; }
-    public int DynamicBias { get; }
-    public int CornersFirst { get; }
-    public int DynamicAreas { get; }
-    public int DynamicAreaCount { get; }
 
-    private static int Loc(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);
+    /// <summary>The program with just <paramref name="features"/> compiled in.</summary>
+    public LitProgram Get(LitFeatures features)
+    {
+        // Everything the sun does is baked into a full light map.
+        if (features.HasFlag(LitFeatures.Lightmap)) features &= ~(LitFeatures.Shadows | LitFeatures.IndirectLightmap);
+        return _programs[(int)features] ??= new LitProgram(features);
+    }
 
     // Our matrices are System.Numerics (row vectors); GL takes column vectors, so each one goes up transposed.
     public static void SetMatrix(int location, in Matrix4x4 m) => Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(m));
@@ -221,14 +52,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     public static void SetVec4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
 
-    public static void SetVec4s(int location, ReadOnlySpan<Vector4> values)
-    {
-        fixed (Vector4* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec4, values.Length);
-    }
-
     public void Dispose()
     {
-        Raylib.UnloadShader(Lit);
+        foreach (var p in _programs) p?.Dispose();
+        Array.Clear(_programs);
         Raylib.UnloadShader(Depth);
     }
 }

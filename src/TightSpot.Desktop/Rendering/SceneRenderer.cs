@@ -26,8 +26,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Visible> _visible = new();
     private readonly DynamicShadows _dynamic = new();
     private ShadowMap? _shadowMap;
-    private ShadowMap? _dynamicMap;
-    private Matrix4x4 _dynamicVp;
+    // The static map with the moving casters drawn over it: what the lit pass reads while any are in view.
+    private ShadowMap? _withMoving;
+    private readonly TexelRect[] _movingRegions = new TexelRect[DynamicShadows.MaxAreas];
+    private int _movingRegionCount;
+    // Which drawing of the static map _withMoving was copied from (0: none yet).
+    private int _withMovingBase;
+    private ShadowMap? _litMap;
     private RenderTexture2D _target;
     private bool _hasTarget;
 
@@ -46,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many times the static shadow map has been drawn since this renderer was made (for the frame-time harness).</summary>
     public int ShadowMapDraws { get; private set; }
 
-    /// <summary>How many times the small map of moving casters has been drawn since this renderer was made.</summary>
+    /// <summary>How many times the moving casters have been drawn over the static map since this renderer was made.</summary>
     public int DynamicShadowMapDraws { get; private set; }
 
     /// <summary>
@@ -55,6 +60,9 @@ public sealed class SceneRenderer : IDisposable
     /// (the frame-time harness compares against it).
     /// </summary>
     internal bool OneShadowMap { get; set; }
+
+    /// <summary>Called after each pass of a frame with its name ("shadows", "lit", "resolve"), so the frame-time harness can time them apart.</summary>
+    internal Action<string>? PassDone { get; set; }
 
     /// <summary>Draws every camera of <paramref name="world"/> into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(RenderWorld world, ScreenInfo screen)
@@ -81,11 +89,13 @@ public sealed class SceneRenderer : IDisposable
             var lightVp = Matrix4x4.Identity;
             bool shadows = sun != null && sun.shadows == LightShadows.Soft && quality.ShadowMapSize > 0;
             if (shadows) lightVp = DrawShadowMap(world, camera, sun!, quality);
+            PassDone?.Invoke("shadows");
 
             if (scaled) Raylib.BeginTextureMode(_target);
             else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             DrawCamera(world, camera, sun, shadows, lightVp, quality, scaled ? width / (float)height : screen.Width / (float)Math.Max(1, screen.Height));
             if (scaled) Raylib.EndTextureMode();
+            PassDone?.Invoke("lit");
         }
 
         if (scaled && _cameras.Count > 0)
@@ -94,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
             var source = new Rectangle(0, 0, width, -height);
             Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screen.Width, screen.Height), Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
+            PassDone?.Invoke("resolve");
         }
         _meshes.EndFrame();
     }
@@ -115,17 +126,19 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Fits the sun's view around what the camera sees up to the shadow distance and brings both maps up to date:
-    /// the static map (merged static parts) only when the sun, its view or a static part changed, and the small
-    /// dynamic map (everything else that casts) only when one of those casters moved.
+    /// the static map (merged static parts) only when the sun, its view or a static part changed, and its copy with
+    /// everything else that casts drawn over it only when one of those casters moved or the static map changed.
     /// </summary>
     private Matrix4x4 DrawShadowMap(RenderWorld world, Camera camera, Light sun, QualityLevel quality)
     {
         if (_shadowMap == null || _shadowMap.Size != quality.ShadowMapSize)
         {
             _shadowMap?.Dispose();
-            _dynamicMap?.Dispose();
+            _withMoving?.Dispose();
             _shadowMap = new ShadowMap(quality.ShadowMapSize);
-            _dynamicMap = new ShadowMap(DynamicShadows.MapSize(quality.ShadowMapSize));
+            _withMoving = new ShadowMap(quality.ShadowMapSize);
+            _withMovingBase = 0;
+            _movingRegionCount = 0;
         }
         int size = _shadowMap.Size;
         var dir = Vector3.Normalize(sun.Transform.Forward);
@@ -171,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
         _casters.Begin(lightVp);
         foreach (var batch in _static.Batches)
             if (batch.CastShadows && camera.DrawsLayer(batch.Layer) && frustum.Sees(batch.Bounds)) _casters.Add(batch.Mesh, Matrix4x4.Identity);
-        _dynamic.Begin(view, radius, texel, _dynamicMap!.Size);
+        _dynamic.Begin(view);
         foreach (var r in world.Renderers)
         {
             if (r.isStatic || !r.castShadows || r.mesh == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
@@ -185,30 +198,47 @@ public sealed class SceneRenderer : IDisposable
         if (!_casters.SameAs(_shadowMap.Drawn))
         {
             ShadowMapDraws++;
-            DrawDepth(_shadowMap, _casters, lightVp);
+            DrawDepth(_shadowMap, _casters, lightVp, clear: true);
             _shadowMap.Drawn.CopyFrom(_casters);
         }
+        _litMap = _shadowMap;
+        if (_dynamic.Count == 0) return lightVp;
 
-        _dynamicVp = _dynamic.Fit(depth) * GlDepth;
-        if (_dynamic.Count > 0)
+        var moving = _dynamic.Casters;
+        moving.Begin(lightVp);
+        for (int i = 0; i < _dynamic.Count; i++) moving.Add(_dynamic.Mesh(i), _dynamic.Model(i));
+        var map = _withMoving!;
+        if (_withMovingBase != ShadowMapDraws || !moving.SameAs(map.Drawn))
         {
-            _dynamic.Casters.Begin(_dynamicVp);
-            for (int i = 0; i < _dynamic.Count; i++) _dynamic.Casters.Add(_dynamic.Mesh(i), _dynamic.Model(i));
-            if (!_dynamic.Casters.SameAs(_dynamicMap.Drawn))
+            DynamicShadowMapDraws++;
+            // With nothing static in the map, a clear restores it (and costs less than copying).
+            bool empty = _casters.Count == 0;
+            Rlgl.DisableScissorTest(); // a scissor would clip the copies
+            if (_withMovingBase != ShadowMapDraws)
             {
-                DynamicShadowMapDraws++;
-                DrawDepth(_dynamicMap, _dynamic.Casters, _dynamicVp);
-                _dynamicMap.Drawn.CopyFrom(_dynamic.Casters);
+                if (!empty) GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, new TexelRect(0, 0, size, size));
+                _withMovingBase = ShadowMapDraws;
+                DrawDepth(map, moving, lightVp, clear: empty);
             }
+            else
+            {
+                // Only where the moving casters were: the rest still matches the static map.
+                if (!empty)
+                    for (int i = 0; i < _movingRegionCount; i++) GlNative.CopyDepth(_shadowMap.Framebuffer, map.Framebuffer, _movingRegions[i]);
+                DrawDepth(map, moving, lightVp, clear: empty);
+            }
+            map.Drawn.CopyFrom(moving);
+            _movingRegionCount = _dynamic.Regions(radius, size, _movingRegions);
         }
+        _litMap = map;
         return lightVp;
     }
 
-    private void DrawDepth(ShadowMap map, ShadowCasters casters, in Matrix4x4 lightVp)
+    private void DrawDepth(ShadowMap map, ShadowCasters casters, in Matrix4x4 lightVp, bool clear)
     {
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // Closed casters write their back faces: lit faces then never shadow themselves (no acne).
@@ -250,30 +280,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
-        Rlgl.EnableShader(_shader.Lit.Id);
         var s = world.Settings;
-        LitShader.SetVec3(_shader.Ambient, Rgb(s.AmbientLight));
-        LitShader.SetVec3(_shader.CameraPos, eye);
-        LitShader.SetVec3(_shader.FogColor, Rgb(s.FogColor));
-        LitShader.SetVec2(_shader.Fog, s.Fog ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero);
-        LitShader.SetVec3(_shader.SunDir, sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward));
-        LitShader.SetVec3(_shader.SunColor, sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
-        LitShader.SetFloat(_shader.ShadowStrength, sun?.shadowStrength ?? 0f);
-        LitShader.SetMatrix(_shader.LightVp, lightVp);
         // Filter 1 is one hardware-filtered tap (2×2 texels); each step up spreads more filtered taps.
         int filter = Math.Max(0, quality.ShadowFilterRadius);
         int pcf = Math.Max(0, filter - 1);
-        LitShader.SetInt(_shader.Pcf, pcf);
-        LitShader.SetInt(_shader.CornersFirst, OneShadowMap ? 0 : 1);
-        LitShader.SetFloat(_shader.PcfSpread, PcfSpread(pcf));
-        _shadowMap?.SetSmooth(filter > 0);
-        LitShader.SetFloat(_shader.ShadowTexel, _shadowMap == null ? 0f : 1f / _shadowMap.Size);
-        LitShader.SetInt(_shader.MainTex, 0);
-        LitShader.SetInt(_shader.ShadowMap, 1);
-        LitShader.SetInt(_shader.Lightmap, 2);
+        _litMap?.SetSmooth(filter > 0);
+        _passNumber++;
+        _pass = new PassValues(
+            Rgb(s.AmbientLight), eye, Rgb(s.FogColor), new Vector2(s.FogStart, s.FogEnd),
+            sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward),
+            sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity, sun?.shadowStrength ?? 0f, lightVp,
+            pcf, OneShadowMap ? 0 : 1, PcfSpread(pcf), _litMap == null ? 0f : 1f / _litMap.Size);
+        _fog = s.Fog && s.FogEnd > s.FogStart ? LitFeatures.Fog : LitFeatures.None;
+        _program = null;
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadows ? _shadowMap!.DepthTexture : Rlgl.GetTextureIdDefault());
-        BindDynamicShadows(shadows, filter > 0);
+        Rlgl.EnableTexture(shadows ? _litMap!.DepthTexture : Rlgl.GetTextureIdDefault());
 
         _visible.Clear();
         foreach (var batch in _static.Batches)
@@ -321,8 +342,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Hand the GL state back as raylib's 2D drawing expects it.
-        Rlgl.ActiveTextureSlot(3);
-        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(2);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
@@ -333,46 +352,79 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void BindDynamicShadows(bool shadows, bool smooth)
+    /// <summary>
+    /// Makes the program for <paramref name="features"/> current, handing it this camera pass's shared values the
+    /// first time it is used in the pass.
+    /// </summary>
+    private LitProgram Use(LitFeatures features)
     {
-        bool on = shadows && _dynamic.Count > 0;
-        LitShader.SetInt(_shader.Dynamic, on ? 1 : 0);
-        LitShader.SetInt(_shader.DynamicMap, 3);
-        LitShader.SetMatrix(_shader.DynamicVp, on ? _dynamicVp : Matrix4x4.Identity);
-        LitShader.SetFloat(_shader.DynamicTexel, _dynamic.UvPerStaticTexel);
-        LitShader.SetVec4s(_shader.DynamicAreas, _dynamic.Areas);
-        LitShader.SetInt(_shader.DynamicAreaCount, on ? _dynamic.AreaCount : 0);
-        LitShader.SetFloat(_shader.DynamicBias, _shadowMap == null ? 0f : _dynamic.TexelScale / _shadowMap.Size);
-        _dynamicMap?.SetSmooth(smooth);
-        Rlgl.ActiveTextureSlot(3);
-        // Unused, the slot still holds a depth texture: a shadow sampler must never read a plain one.
-        Rlgl.EnableTexture(_dynamicMap != null && shadows ? _dynamicMap.DepthTexture : Rlgl.GetTextureIdDefault());
+        var program = _shader.Get(features | _fog);
+        if (program == _program) return program;
+        _program = program;
+        Rlgl.EnableShader(program.Shader.Id);
+        if (program.Pass == _passNumber) return program;
+        program.Pass = _passNumber;
+        var v = _pass;
+        LitShader.SetVec3(program.Ambient, v.Ambient);
+        LitShader.SetVec3(program.CameraPos, v.Eye);
+        LitShader.SetVec3(program.FogColor, v.FogColor);
+        LitShader.SetVec2(program.Fog, v.Fog);
+        LitShader.SetVec3(program.SunDir, v.SunDir);
+        LitShader.SetVec3(program.SunColor, v.SunColor);
+        LitShader.SetFloat(program.ShadowStrength, v.ShadowStrength);
+        LitShader.SetMatrix(program.LightVp, v.LightVp);
+        LitShader.SetInt(program.Pcf, v.Pcf);
+        LitShader.SetInt(program.CornersFirst, v.CornersFirst);
+        LitShader.SetFloat(program.PcfSpread, v.PcfSpread);
+        LitShader.SetFloat(program.ShadowTexel, v.ShadowTexel);
+        LitShader.SetInt(program.MainTex, 0);
+        LitShader.SetInt(program.ShadowMap, 1);
+        LitShader.SetInt(program.Lightmap, 2);
+        return program;
     }
 
     private void DrawSurface(RenderWorld world, Engine.Rendering.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, int lightmapIndex, Vector4 lightmapST, bool shadows)
     {
-        LitShader.SetMatrix(_shader.Mvp, model * viewProjection);
-        LitShader.SetMatrix(_shader.Model, model);
-        LitShader.SetMatrix(_shader.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
+        var entry = world.Lightmaps.Get(lightmapIndex);
+        var lightmap = entry?.lightmapColor;
+        var features = (shadows ? LitFeatures.Shadows : LitFeatures.None)
+            | (material.MainTexture != null ? LitFeatures.MainTexture : LitFeatures.None)
+            | (lightmap == null ? LitFeatures.None : entry!.indirect ? LitFeatures.IndirectLightmap : LitFeatures.Lightmap);
+        var program = Use(features);
+        LitShader.SetMatrix(program.Mvp, model * viewProjection);
+        // A program keeps its uniforms: what the last draw with it set need not go up again (merged batches all
+        // sit at the origin, repeated models share a turn and a colour), and every upload costs the rasteriser.
+        if (!program.HasModel || program.LastModel != model)
+        {
+            if (program.Model >= 0) LitShader.SetMatrix(program.Model, model);
+            var turn = model with { M41 = 0f, M42 = 0f, M43 = 0f };
+            if (!program.HasModel || program.LastTurn != turn)
+            {
+                LitShader.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(turn, out var inverse) ? Matrix4x4.Transpose(inverse) : turn);
+                program.LastTurn = turn;
+            }
+            program.LastModel = model;
+            program.HasModel = true;
+        }
         var c = material.Color;
-        LitShader.SetVec4(_shader.Color, new Vector4(c.R, c.G, c.B, c.A));
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
-        LitShader.SetVec4(_shader.TexST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        LitShader.SetInt(_shader.UseMainTex, material.MainTexture == null ? 0 : 1);
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        if (!program.HasColor || program.LastColor != color)
+        {
+            LitShader.SetVec4(program.Color, color);
+            program.LastColor = color;
+            program.HasColor = true;
+        }
         if (material.MainTexture != null)
         {
+            var scale = material.MainTextureScale;
+            var offset = material.MainTextureOffset;
+            LitShader.SetVec4(program.TexST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(_textures.Get(material.MainTexture).Id);
         }
-
-        var entry = world.Lightmaps.Get(lightmapIndex);
-        var lightmap = entry?.lightmapColor;
-        LitShader.SetInt(_shader.UseLightmap, lightmap == null ? 0 : entry!.indirect ? 2 : 1);
-        LitShader.SetInt(_shader.Shadows, shadows ? 1 : 0);
         if (lightmap != null)
         {
-            LitShader.SetVec4(_shader.LightmapST, lightmapST);
+            LitShader.SetVec4(program.LightmapST, lightmapST);
             Rlgl.ActiveTextureSlot(2);
             Rlgl.EnableTexture(_textures.Get(lightmap).Id);
         }
@@ -401,6 +453,16 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly List<(Visible Visible, Material Material)> _seeThrough = [];
 
+    private PassValues _pass;
+    private long _passNumber;
+    private LitFeatures _fog;
+    private LitProgram? _program;
+
+    /// <summary>What every lit program takes once a camera pass: the scene's light, fog and shadow settings.</summary>
+    private readonly record struct PassValues(
+        Vector3 Ambient, Vector3 Eye, Vector3 FogColor, Vector2 Fog, Vector3 SunDir, Vector3 SunColor, float ShadowStrength,
+        Matrix4x4 LightVp, int Pcf, int CornersFirst, float PcfSpread, float ShadowTexel);
+
     private readonly record struct Visible(float Key, int Index, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Model);
 
     private static Vector3 Rgb(ColorF c) => new(c.R, c.G, c.B);
@@ -412,7 +474,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.Dispose();
         _meshes.Dispose();
         _shadowMap?.Dispose();
-        _dynamicMap?.Dispose();
+        _withMoving?.Dispose();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
     }
 }

@@ -11,7 +11,8 @@ namespace TightSpot.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The sun's two maps on real GL, each case in a child process of its own (a window per process): static parts in a
-/// cached map, the moving ones in a small map drawn only when they move, and both shadows on the picture.
+/// cached map, the moving ones drawn over a copy of it only when they move (the squares they left copied back), and
+/// both shadows on the picture.
 /// </summary>
 public class ShadowMapTests
 {
@@ -68,11 +69,18 @@ public class ShadowMapTests
             Assert.True(liftShade < 0.7f * sunny, $"lift's shadow {liftShade} against sun {sunny}");
             Assert.True(oldShade > 0.9f * sunny, $"ground the lift left {oldShade} against sun {sunny}: a stale shadow");
 
-            // The sun turning is a change of the static map's view: it is drawn once more.
+            // The sun turning is a change of the static map's view: it is drawn once more, and the lift, though
+            // still, goes over the new one (both shadows where the new sun throws them).
             sun.Transform.EulerAngles += new Vector3(2f, 0f, 0f);
             Frame(renderer, world, runtime.Screen, null);
-            Frame(renderer, world, runtime.Screen, null);
+            Frame(renderer, world, runtime.Screen, () =>
+            {
+                pillarShade = Luma(camera, Foot(PillarAt + new Vector3(0f, 1f, 0f), sun.Transform.Forward));
+                liftShade = Luma(camera, Foot(lift.Position, sun.Transform.Forward));
+            });
             Assert.Equal(statics + 1, renderer.ShadowMapDraws);
+            Assert.True(pillarShade < 0.7f * sunny, $"static shadow after the sun turned {pillarShade} against sun {sunny}");
+            Assert.True(liftShade < 0.7f * sunny, $"lift's shadow after the sun turned {liftShade} against sun {sunny}");
             textures.Dispose();
         }
         finally
