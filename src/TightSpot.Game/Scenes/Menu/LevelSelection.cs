@@ -62,16 +62,16 @@ public static class LevelSelection
         grid.scrollView = view;
         grid.loadingCode = loader;
         grid.progressNotice = notice.GameObject;
-        grid.gridCell = Cell(atlas, grid);
+        grid.cellMaker = () => Cell(atlas, grid);
         grid.lockedNotice = Notice(panel, atlas);
         content.GameObject.AddComponent<LevelGridStarter>().grid = grid;
         return panel;
     }
 
     /// <summary>
-    /// The cell template: the open face (a button with the number on it) and the locked face (the number dimmed at
-    /// the top, a lock under it). Each face carries its picture and its number on one object, so a cell is four
-    /// objects: 490 of them are made in one step.
+    /// A level cell, outside any scene until the grid places it: the open face (a button with the number on it) and
+    /// the locked face (the number dimmed at the top, a lock under it). Each face carries its picture and its number
+    /// on one object, so a cell is few objects.
     /// </summary>
     public static GameObject Cell(SpriteAtlas atlas, LevelGrid grid)
     {
