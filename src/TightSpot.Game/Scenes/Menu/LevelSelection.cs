@@ -11,7 +11,7 @@ namespace TightSpot.Game.Scenes.Menu;
 
 /// <summary>
 /// The level selection ("simpleLevelsPanel"): a framed scroll view whose content carries the grid, ten cells a
-/// row, built from the cell template once the panel first opens.
+/// row, built from <see cref="Cell"/> once the panel first opens.
 /// </summary>
 public static class LevelSelection
 {
