@@ -397,17 +397,8 @@ public sealed partial class CourseEditor : Component
         SetStatus(Verdict(record.Finishable, record.Summary));
     }
 
-    private string Verdict(bool finishable, string summary)
-    {
-        // The checker's summary may open with its own English verdict; the localized one replaces it.
-        foreach (var prefix in (ReadOnlySpan<string>)["not finishable:", "finishable:"])
-            if (summary.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
-            {
-                summary = summary[prefix.Length..].TrimStart();
-                break;
-            }
-        return Text(finishable ? EditorTextKeys.Finishable : EditorTextKeys.NotFinishable) + " " + summary;
-    }
+    private string Verdict(bool finishable, string summary) =>
+        Text(finishable ? EditorTextKeys.Finishable : EditorTextKeys.NotFinishable) + " " + summary;
 
     private void PollCheck()
     {

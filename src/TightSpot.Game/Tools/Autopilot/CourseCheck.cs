@@ -65,8 +65,8 @@ public sealed class CourseCheck : ICourseChecker
             if (result.Outcome == "cancelled") return Cancelled(path, null);
             var drive = string.Create(CultureInfo.InvariantCulture, $"{(result.Finished ? "finished" : "not finished")} in {result.GameTime:0.0} s with {result.Hits} hits");
             return result.Passed
-                ? new CourseVerdict(true, $"finishable: {plan.Describe()}; {drive}", path, null)
-                : new CourseVerdict(false, $"not finishable: {result.Problem}; {drive}; plan: {plan.Describe()}", path, null);
+                ? new CourseVerdict(true, $"{drive}; {plan.Describe()}", path, null)
+                : new CourseVerdict(false, $"{result.Problem}; {drive}; plan: {plan.Describe()}", path, null);
         }
         finally
         {
