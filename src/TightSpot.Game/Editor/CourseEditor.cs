@@ -13,7 +13,7 @@ namespace TightSpot.Game.Editor;
 
 /// <summary>
 /// The course editor: holds the course being edited, turns the mouse and keys into edits (click selects, drag
-/// moves as one undo step, R/E and Q turn, Delete removes, Ctrl+Z/Ctrl+Y undo and redo, Ctrl+S saves, G snaps, Tab
+/// moves as one undo step, a drag on the selection's handles resizes or turns it, R/E and Q turn, Delete removes, Ctrl+Z/Ctrl+Y undo and redo, Ctrl+S saves, G snaps, Tab
 /// or V switches the view, Escape deselects and then leaves), and runs the buttons: New, Save, Undo, Redo, Test drive,
 /// Check, the view, snapping and Back. It opens the course <see cref="PlaySession.EditCourse"/> names, or a new one.
 /// </summary>

@@ -11,7 +11,7 @@ namespace TightSpot.Game.Editor;
 /// <summary>
 /// What the editor shows of the course: the course itself as the play scene builds it (rebuilt when the document
 /// changes, its moving parts standing in their closed pose), the car's start as a car with an arrow, a frame round
-/// the selection, a grid on the ground, and the last check's planned path or the point where it was blocked.
+/// the selection and its handles, a grid on the ground, and the last check's planned path or the point where it was blocked.
 /// </summary>
 public sealed partial class CourseView : Component
 {
