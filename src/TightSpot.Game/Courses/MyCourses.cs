@@ -69,12 +69,9 @@ public sealed partial class MyCourses : Component
 
     private PlayerCourses Courses => PlayerCourses.For(Runtime);
 
-    private bool HasEditor => Runtime.Scenes.Exists(SceneNames.Editor);
-
     protected override void OnStart()
     {
         _texts = Localization.For(Runtime);
-        newCourseButton?.SetActive(HasEditor);
         var session = PlaySession.For(Runtime);
         // Back from one of the player's courses: the list they chose it from.
         if (session.ShowCourses)
@@ -147,7 +144,6 @@ public sealed partial class MyCourses : Component
         }
         // A course the reader refuses cannot be checked; the editor shows what is wrong with it.
         row.check?.GameObject.SetActive(Runtime.TryResolve<ICourseChecker>() != null && course.State != CourseCheckState.Invalid && !checking);
-        row.edit?.GameObject.SetActive(HasEditor);
         row.delete?.GameObject.SetActive(!checking);
     }
 
@@ -218,7 +214,7 @@ public sealed partial class MyCourses : Component
 
     private void OpenEditor(string? name)
     {
-        if (_leaving || !HasEditor) return;
+        if (_leaving) return;
         PlaySession.For(Runtime).EditCourse = name;
         Leave(SceneNames.Editor);
     }

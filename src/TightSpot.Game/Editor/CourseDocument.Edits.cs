@@ -105,6 +105,52 @@ public sealed partial class CourseDocument
         });
     }
 
+    /// <summary>
+    /// Drags one of a part's resize handles: the side (or corner) the handle sits on follows the pointer along the
+    /// part's own axes while the opposite side stays where it was, turned parts included. Lengths snap to the grid
+    /// and clamp as <see cref="Resize"/> clamps them; the height stays.
+    /// </summary>
+    /// <param name="index">The part.</param>
+    /// <param name="start">The part's footprint when the drag began.</param>
+    /// <param name="handle">Which handle, in the part's axes: x across, y along, each −1, 0 or 1.</param>
+    /// <param name="to">Where the handle is now (ground x, z).</param>
+    public void DragHandle(int index, Footprint start, Vector2 handle, Vector2 to)
+    {
+        var part = PartAt(index);
+        Finite(to, nameof(to));
+        if (PartKind.SizeOptional(part.Kind!)) throw new ArgumentException($"a {part.Kind} has no size to drag", nameof(index));
+        var local = start.Local(to);
+        var full = start.Half * 2f;
+        var center = Vector2.Zero;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float side = axis == 0 ? handle.X : handle.Y;
+            if (side == 0f) continue;
+            side = MathF.Sign(side);
+            float stays = -side * (axis == 0 ? start.Half.X : start.Half.Y);
+            float length = Side(Snap.Length(side * ((axis == 0 ? local.X : local.Y) - stays)), MinSide);
+            if (axis == 0) full.X = length;
+            else full.Y = length;
+            float middle = stays + side * length * 0.5f;
+            if (axis == 0) center.X = middle;
+            else center.Y = middle;
+        }
+        var at = start.World(center);
+        at = new Vector2(Clamp(at.X), Clamp(at.Y));
+        var height = PartDefaults.Shown(part).Y;
+        float[] sized = [full.X, part.Size is { Length: 3 } s ? s[1] : Side(height, part.Kind == PartKind.Mark ? 0f : MinSide), full.Y];
+        var position = part.Position is { Length: 3 } old ? old : [0f, 0f, 0f];
+        if (part.Size is { Length: 3 } was && was.AsSpan().SequenceEqual(sized) && position[0] == at.X && position[2] == at.Y) return;
+        Change(() =>
+        {
+            var from = new Vector2(position[0], position[2]);
+            part.Size = sized;
+            part.Position = [at.X, position[1], at.Y];
+            if (part.Kind == PartKind.Finish) Follow(^1, from, at);
+            return true;
+        });
+    }
+
     /// <summary>Places a copy of a part beside it (its id left off, ids being unique); the finish is not copied.</summary>
     /// <param name="index">The part copied.</param>
     /// <param name="offset">Where the copy stands from the original, on the ground (x, z); snapped with the rest.</param>

@@ -4,6 +4,7 @@ using TightSpot.Engine.Input;
 using TightSpot.Engine.Scenes;
 using TightSpot.Engine.UI;
 using TightSpot.Engine.UI.Canvas;
+using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Core;
 using TightSpot.Game.Levels;
 using TightSpot.Game.Play;
@@ -12,7 +13,7 @@ namespace TightSpot.Game.Editor;
 
 /// <summary>
 /// The course editor: holds the course being edited, turns the mouse and keys into edits (click selects, drag
-/// moves as one undo step, R/E and Q turn, Delete removes, Ctrl+Z/Ctrl+Y undo and redo, Ctrl+S saves, G snaps, Tab
+/// moves as one undo step, a drag on the selection's handles resizes or turns it, R/E and Q turn, Delete removes, Ctrl+Z/Ctrl+Y undo and redo, Ctrl+S saves, G snaps, Tab
 /// or V switches the view, Escape deselects and then leaves), and runs the buttons: New, Save, Undo, Redo, Test drive,
 /// Check, the view, snapping and Back. It opens the course <see cref="PlaySession.EditCourse"/> names, or a new one.
 /// </summary>
@@ -20,6 +21,20 @@ public sealed partial class CourseEditor : Component
 {
     /// <summary>Pixels a press moves before it is a drag rather than a click.</summary>
     public const float DragPixels = 4f;
+
+    /// <summary>A handle's side on screen, pixels: well over the grid's lines, small enough to leave the part in view.</summary>
+    public const float HandlePixels = 13f;
+
+    /// <summary>How near a press must come to a handle's middle to take it, pixels.</summary>
+    public const float HandleReach = 11f;
+
+    // A button that can do nothing now looks as "My courses" greys its Play button.
+    private static readonly Color32 Greyed = new(120, 122, 132, 150);
+    private static readonly Color32 GreyedCaption = new(150, 152, 162);
+
+    // The resize handles in the part's own axes (x across, y along): corners, then the middles of the sides.
+    private static readonly IReadOnlyList<Vector2> ResizeHandles =
+        [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f), new(0f, -1f), new(1f, 0f), new(0f, 1f), new(-1f, 0f)];
 
     public EditorCamera? view;
     public CourseView? course;
@@ -29,6 +44,7 @@ public sealed partial class CourseEditor : Component
     public Text? viewCaption;
     public Text? snapCaption;
     public Text? checkCaption;
+    public Button? saveButton;
     public Button? undoButton;
     public Button? redoButton;
 
@@ -48,6 +64,12 @@ public sealed partial class CourseEditor : Component
     private Vector2 _pressScreen;
     private Vector2 _grab;
     private int? _groundUnder;
+    private readonly Vector3[] _handlePoints = new Vector3[CourseView.HandleCount];
+    private int _handle = -1;
+    private Footprint _handleStart;
+    private float _turnFrom;
+    private float _handleSide;
+    private bool _onDisk;
     private Pending _pending;
     private int _refreshedVersion = int.MinValue;
     private int? _refreshedSelection = -2;
@@ -69,6 +91,15 @@ public sealed partial class CourseEditor : Component
     /// <summary>The message on the status line.</summary>
     public string StatusMessage => status?.text ?? "";
 
+    /// <summary>Whether the selection shows handles: a part whose kind has a size (cones, parked cars and decorations have none).</summary>
+    public bool SelectionHasHandles => _selected is { } i && !_spawnSelected && Document.Parts[i].Kind is { } kind && !PartKind.SizeOptional(kind);
+
+    /// <summary>Where handle <paramref name="handle"/> of the selection is drawn (world): 0–7 resize, the last turns; null without handles.</summary>
+    public Vector3? HandlePoint(int handle) => HandlePoints() && (uint)handle < (uint)_handlePoints.Length ? _handlePoints[handle] : null;
+
+    /// <summary>Whether Save has anything to do: changes, a new name typed, or a course not yet written at all.</summary>
+    public bool HasUnsaved => _doc.IsDirty || !_onDisk || (nameField != null && nameField.Value.Trim() != _name);
+
     /// <summary>Whether a check is running.</summary>
     public bool Checking => _check != null;
 
@@ -84,6 +115,7 @@ public sealed partial class CourseEditor : Component
             try
             {
                 Open(new CourseDocument(Courses.Load(name)), name);
+                _onDisk = true;
                 ShowStoredCheck();
                 return;
             }
@@ -283,6 +315,7 @@ public sealed partial class CourseEditor : Component
             return false;
         }
         _doc.MarkSaved();
+        _onDisk = true;
         _name = name;
         if (nameField != null) nameField.Value = name;
         PlaySession.For(Runtime).EditCourse = name;
@@ -295,6 +328,7 @@ public sealed partial class CourseEditor : Component
         bool snap = _doc.Snap.Enabled || _refreshedVersion == int.MinValue;
         _doc = doc;
         _doc.Snap.Enabled = snap;
+        _onDisk = false;
         _name = name;
         _selected = null;
         _spawnSelected = false;
@@ -497,6 +531,7 @@ public sealed partial class CourseEditor : Component
                     _finger = -1;
                     _dragging = false;
                     _panning = false;
+                    _handle = -1;
                     break;
             }
         }
@@ -510,6 +545,24 @@ public sealed partial class CourseEditor : Component
         _pressScreen = screen;
         _dragging = false;
         _panning = false;
+        _handle = HandleAt(screen);
+        if (_handle >= 0)
+        {
+            int part = _selected!.Value;
+            _handleStart = _doc.FootprintOf(part);
+            var drawn = _handlePoints[_handle];
+            if (_handle < ResizeHandles.Count)
+            {
+                // Held where it was taken, so the side does not jump to the pointer.
+                _grab = _handleStart.World(ResizeHandles[_handle] * _handleStart.Half) - ground;
+            }
+            else
+            {
+                _grab = new Vector2(drawn.X, drawn.Z) - ground;
+                _turnFrom = _doc.Parts[part].Yaw ?? 0f;
+            }
+            return;
+        }
         if (_doc.HitsSpawn(ground))
         {
             var p = _doc.Spawn.Position!;
@@ -546,6 +599,20 @@ public sealed partial class CourseEditor : Component
         }
         if (view!.GroundPoint(screen) is not { } ground) return;
         var to = ground + _grab;
+        if (_handle >= 0 && _selected is { } part)
+        {
+            if (_handle < ResizeHandles.Count)
+            {
+                _doc.DragHandle(part, _handleStart, ResizeHandles[_handle], to);
+            }
+            else if (Vector2.Distance(to, _handleStart.Center) > 1e-3f)
+            {
+                // The knob starts straight ahead of the part; the part turns as far as the knob has gone round.
+                var d = to - _handleStart.Center;
+                _doc.Rotate(part, _turnFrom + MathF.Atan2(d.X, d.Y) * 180f / MathF.PI - _handleStart.Yaw);
+            }
+            return;
+        }
         if (_spawnSelected) _doc.MoveSpawn(to, _doc.Spawn.Yaw ?? 0f);
         else if (_selected is { } i) _doc.Move(i, to);
     }
@@ -558,8 +625,9 @@ public sealed partial class CourseEditor : Component
         course?.Show(_doc.Level, _doc.Version);
         if (_doc.Version != _checkedVersion && course?.ShowsCheck == true) course.ClearCheck();
         ShowSelection();
-        if (undoButton != null) undoButton.interactable = _doc.CanUndo;
-        if (redoButton != null) redoButton.interactable = _doc.CanRedo;
+        Enable(undoButton, _doc.CanUndo);
+        Enable(redoButton, _doc.CanRedo);
+        Enable(saveButton, HasUnsaved);
         if (properties != null && (_doc.Version != _refreshedVersion || _selected != _refreshedSelection || _spawnSelected != _refreshedSpawn))
         {
             _refreshedVersion = _doc.Version;
@@ -586,6 +654,8 @@ public sealed partial class CourseEditor : Component
         {
             course.Deselect();
         }
+        if (HandlePoints()) course.ShowHandles(_handlePoints, _handleSide, _doc.Parts[_selected!.Value].Yaw ?? 0f);
+        else course.HideHandles();
 
         // What a click would pick, while the pointer rests over the course.
         int? hover = null;
@@ -603,6 +673,48 @@ public sealed partial class CourseEditor : Component
         }
     }
 
+    /// <summary>Works out where the selection's handles are drawn: on the top of its frame over the footprint's corners and side middles, the turning knob ahead of it. False without handles.</summary>
+    private bool HandlePoints()
+    {
+        if (!SelectionHasHandles || view == null) return false;
+        int i = _selected!.Value;
+        var footprint = _doc.FootprintOf(i);
+        var (basePoint, size, _) = BoxOf(i);
+        float y = basePoint.Y + MathF.Max(size.Y, 0.05f);
+        _handleSide = HandlePixels * view.MetresPerPixel(footprint.Center);
+        // On a thin part (a wall seen from afar) the handles stand off its sides, so they do not cover one another
+        // or the part's middle, which a drag must still find to move it.
+        var stand = Vector2.Max(footprint.Half, new Vector2(_handleSide * 1.2f));
+        for (int h = 0; h < ResizeHandles.Count; h++)
+        {
+            var p = footprint.World(ResizeHandles[h] * stand);
+            _handlePoints[h] = new Vector3(p.X, y, p.Y);
+        }
+        var knob = footprint.World(new Vector2(0f, stand.Y + _handleSide * 2.5f));
+        _handlePoints[^1] = new Vector3(knob.X, y, knob.Y);
+        return true;
+    }
+
+    /// <summary>The handle of the selection under a screen point, or −1.</summary>
+    private int HandleAt(Vector2 screen)
+    {
+        if (!HandlePoints() || view?.Camera is not { } camera) return -1;
+        int best = -1;
+        float bestDistance = HandleReach;
+        for (int h = 0; h < _handlePoints.Length; h++)
+        {
+            var p = camera.WorldToScreenPoint(_handlePoints[h]);
+            if (p.Z <= 0f) continue; // behind the camera
+            float d = Vector2.Distance(new Vector2(p.X, p.Y), screen);
+            if (d <= bestDistance)
+            {
+                best = h;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
     private (Vector3 BasePoint, Vector3 Size, float Yaw) BoxOf(int index)
     {
         var part = _doc.Parts[index];
@@ -611,6 +723,15 @@ public sealed partial class CourseEditor : Component
         float y = part.Position is { Length: 3 } p ? p[1] : 0f;
         if (part.Kind == PartKind.Ground) y -= size.Y;
         return (new Vector3(footprint.Center.X, y, footprint.Center.Y), size, footprint.Yaw);
+    }
+
+    /// <summary>Lets a button take clicks (and the focus) or greys it out.</summary>
+    private static void Enable(Button? button, bool on)
+    {
+        if (button == null || button.interactable == on) return;
+        button.interactable = on;
+        if (button.GetComponent<Image>() is { } face) face.color = on ? Color32.White : Greyed;
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<Text>() is { } caption) caption.color = on ? Color32.White : GreyedCaption;
     }
 
     private void ShowCaptions()

@@ -11,7 +11,7 @@ namespace TightSpot.Game.Editor;
 /// <summary>
 /// What the editor shows of the course: the course itself as the play scene builds it (rebuilt when the document
 /// changes, its moving parts standing in their closed pose), the car's start as a car with an arrow, a frame round
-/// the selection, a grid on the ground, and the last check's planned path or the point where it was blocked.
+/// the selection and its handles, a grid on the ground, and the last check's planned path or the point where it was blocked.
 /// </summary>
 public sealed partial class CourseView : Component
 {
@@ -25,6 +25,11 @@ public sealed partial class CourseView : Component
 
     private static readonly ColorF SelectionColor = new(1f, 0.85f, 0.1f);
     private static readonly ColorF HoverColor = new(0.55f, 0.85f, 1f);
+    private static readonly ColorF HandleEdgeColor = new(0.08f, 0.09f, 0.12f);
+    private static readonly ColorF HandleColor = new(1f, 0.95f, 0.6f);
+
+    /// <summary>The handles: eight for the size (corners and edge middles) and one, round, that turns the part.</summary>
+    public const int HandleCount = 9;
 
     private GameObject? _course;
     private int _shownVersion = int.MinValue;
@@ -33,6 +38,8 @@ public sealed partial class CourseView : Component
     private readonly Transform[] _edges = new Transform[12];
     private GameObject? _hover;
     private readonly Transform[] _hoverEdges = new Transform[12];
+    private GameObject? _handleRoot;
+    private readonly Transform[] _handles = new Transform[HandleCount];
     private GameObject? _path;
     private GameObject? _blocked;
     private Material? _hiddenMaterial;
@@ -55,6 +62,7 @@ public sealed partial class CourseView : Component
         BuildGrid();
         BuildSpawn();
         BuildFrame();
+        BuildHandles();
     }
 
     /// <summary>Shows <paramref name="level"/> unless version <paramref name="version"/> is on show already.</summary>
@@ -137,6 +145,29 @@ public sealed partial class CourseView : Component
                 e++;
             }
     }
+
+    /// <summary>
+    /// Shows the selection's handles at <paramref name="points"/> (world, one per handle), each <paramref name="side"/>
+    /// metres across, turned with the part by <paramref name="yaw"/>.
+    /// </summary>
+    public void ShowHandles(ReadOnlySpan<Vector3> points, float side, float yaw)
+    {
+        if (_handleRoot == null) return;
+        if (!_handleRoot.ActiveSelf) _handleRoot.SetActive(true);
+        var turn = LevelValues.Yaw(yaw);
+        var scale = new Vector3(side, side * 0.35f, side);
+        for (int i = 0; i < _handles.Length && i < points.Length; i++)
+        {
+            _handles[i].Position = points[i] + new Vector3(0f, scale.Y * 0.5f, 0f);
+            _handles[i].Rotation = turn;
+            _handles[i].LocalScale = scale;
+        }
+    }
+
+    public void HideHandles() => Hide(_handleRoot);
+
+    /// <summary>Whether the selection's handles are on show.</summary>
+    public bool HandlesShown => _handleRoot?.ActiveSelf == true;
 
     /// <summary>Whether the selection frame is on show.</summary>
     public bool SelectionShown => _frame?.ActiveSelf == true;
@@ -243,6 +274,34 @@ public sealed partial class CourseView : Component
     {
         _frame = Frame("Selection", _edges, SelectionColor);
         _hover = Frame("Hover", _hoverEdges, HoverColor);
+    }
+
+    /// <summary>Each handle is a dark tile with a light one inset on top, so it stands out on dark and light ground alike.</summary>
+    private void BuildHandles()
+    {
+        _handleRoot = SceneOf().CreateObject("Handles", Transform);
+        var edge = new Material("editor_handle_edge") { Color = HandleEdgeColor };
+        var face = new Material("editor_handle") { Color = HandleColor };
+        _cube ??= MeshFactory.Box(1f, 1f, 1f);
+        var disc = MeshFactory.Cylinder(0.5f, 1f, 20);
+        for (int i = 0; i < HandleCount; i++)
+        {
+            var mesh = i == HandleCount - 1 ? disc : _cube;
+            var handle = SceneOf().CreateObject(i == HandleCount - 1 ? "Turn handle" : "Handle", _handleRoot.Transform);
+            var renderer = handle.AddComponent<MeshRenderer>();
+            renderer.mesh = mesh;
+            renderer.SharedMaterial = edge;
+            renderer.castShadows = false;
+            var inset = SceneOf().CreateObject("Face", handle.Transform);
+            inset.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            inset.Transform.LocalScale = new Vector3(0.6f, 1f, 0.6f);
+            var top = inset.AddComponent<MeshRenderer>();
+            top.mesh = mesh;
+            top.SharedMaterial = face;
+            top.castShadows = false;
+            _handles[i] = handle.Transform;
+        }
+        _handleRoot.SetActive(false);
     }
 
     private GameObject Frame(string name, Transform[] edges, ColorF color)

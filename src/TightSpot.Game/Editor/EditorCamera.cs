@@ -108,6 +108,16 @@ public sealed class EditorCamera : Component
         return new Vector2(hit.X, hit.Z);
     }
 
+    /// <summary>About how many metres one screen pixel spans at a ground point, so a marker can keep its size on screen.</summary>
+    public float MetresPerPixel(Vector2 ground)
+    {
+        float height = MathF.Max(1f, Runtime.Screen.Height);
+        if (TopDown) return _halfHeight * 2f / height;
+        float fov = (Camera?.fieldOfView ?? 60f) * Euler.Deg2Rad;
+        float distance = Vector3.Distance(Transform.Position, new Vector3(ground.X, 0f, ground.Y));
+        return distance * MathF.Tan(fov * 0.5f) * 2f / height;
+    }
+
     protected override void OnFrame()
     {
         var input = Runtime.Input;

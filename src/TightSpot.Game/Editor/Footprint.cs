@@ -19,6 +19,13 @@ public readonly record struct Footprint(Vector2 Center, Vector2 Half, float Yaw)
         return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
     }
 
+    /// <summary>The ground point at a point in the box's own axes (the inverse of <see cref="Local"/>).</summary>
+    public Vector2 World(Vector2 local)
+    {
+        float a = Yaw * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return Center + new Vector2(local.X * c + local.Y * s, -local.X * s + local.Y * c);
+    }
+
     public bool Contains(Vector2 point)
     {
         var l = Vector2.Abs(Local(point));

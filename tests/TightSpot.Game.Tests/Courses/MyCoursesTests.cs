@@ -36,8 +36,8 @@ public sealed class MyCoursesTests : IDisposable
         }
     }
 
-    /// <summary>The menu with My courses open on the courses <paramref name="fill"/> made; a stand-in editor scene when asked.</summary>
-    private (Harness H, MyCourses Panel, PlayerCourses Store) Open(Action<PlayerCourses> fill, ICourseChecker? checker = null, bool editor = true)
+    /// <summary>The menu with My courses open on the courses <paramref name="fill"/> made.</summary>
+    private (Harness H, MyCourses Panel, PlayerCourses Store) Open(Action<PlayerCourses> fill, ICourseChecker? checker = null)
     {
         PlayerCourses? store = null;
         var (h, _) = MenuFixture.Open(before: h =>
@@ -46,7 +46,6 @@ public sealed class MyCoursesTests : IDisposable
             h.Runtime.Register(store);
             fill(store);
             if (checker != null) h.Runtime.Register(checker);
-            if (editor && !h.Runtime.Scenes.Exists(SceneNames.Editor)) h.Runtime.Scenes.Register(SceneNames.Editor, scene => scene.CreateObject("stand-in editor"));
         });
         h.Tap(MyCoursesPanelButton).Frames(1);
         return (h, h.Runtime.FindComponent<MyCourses>()!, store!);
@@ -186,8 +185,7 @@ public sealed class MyCoursesTests : IDisposable
     [Fact]
     public void Without_courses_the_list_says_how_to_make_one_and_offers_the_editor()
     {
-        // The game registers the editor scene now, so a menu without one no longer occurs.
-        var (_, panel, _) = Open(_ => { }, editor: false);
+        var (_, panel, _) = Open(_ => { });
         Assert.True(panel.emptyHint!.ActiveSelf);
         Assert.Empty(panel.Rows);
         Assert.True(panel.newCourseButton!.ActiveSelf);

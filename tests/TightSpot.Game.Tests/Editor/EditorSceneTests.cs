@@ -2,6 +2,8 @@ using System.Numerics;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Input;
 using TightSpot.Engine.Rendering;
+using TightSpot.Engine.UI.Canvas;
+using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Core;
 using TightSpot.Game.Editor;
 using TightSpot.Game.Levels;
@@ -305,6 +307,112 @@ public sealed class EditorSceneTests : IDisposable
     {
         Thread.Sleep(5);
         return false;
+    }
+
+    private static Vector2 ScreenOf(Harness h, Vector3 world)
+    {
+        var p = h.Get<Camera>("Editor Camera").WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A wall turned 45° and one of its handles dragged along the wall's own axes: handle 6 is the middle of its far end, 2 a corner.</summary>
+    [Theory]
+    [InlineData(6, 0f, 2.1f, 0.3f, 6f)]
+    [InlineData(2, 0.6f, 2.1f, 1f, 6f)] // the width snaps to the half-metre grid too
+    [InlineData(6, 0f, -10f, 0.3f, 0.5f)] // dragged past the other end: one grid step long, the other end still in place
+    public void Dragging_a_handle_resizes_a_turned_wall_with_the_opposite_side_fixed_as_one_undo_step(int handle, float across, float along, float width, float length)
+    {
+        var h = Open();
+        var editor = Editor(h);
+        var doc = editor.Document;
+        h.Tap("place_wall").Frames(1);
+        int wall = editor.Selected!.Value;
+        h.Press(Key.R).Press(Key.R).Press(Key.R).Frames(1);
+        Assert.Equal(45f, doc.Parts[wall].Yaw);
+        Assert.True(h.Get<CourseView>("Course view").HandlesShown);
+        var before = doc.Save();
+        var start = doc.FootprintOf(wall);
+        // The corner or side across from the handle, which must not move.
+        var sides = handle == 6 ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
+        var opposite = start.World(-sides * start.Half);
+
+        var grip = editor.HandlePoint(handle)!.Value;
+        var offset = start.World(new Vector2(across, along)) - start.Center;
+        Drag(h, ScreenOf(h, grip), ScreenOf(h, grip + new Vector3(offset.X, 0f, offset.Y)));
+
+        var size = doc.Parts[wall].Size!;
+        Assert.Equal(width, size[0], 3);
+        Assert.Equal(0.9f, size[1], 3);
+        Assert.Equal(length, size[2], 3);
+        var now = doc.FootprintOf(wall);
+        Assert.Equal(45f, now.Yaw);
+        Assert.Equal(opposite, now.World(-sides * now.Half), new ApproximateVector(0.005f));
+        Assert.Equal(wall, editor.Selected);
+
+        Chord(h, Key.LeftControl, Key.Z);
+        Assert.Equal(before, editor.Document.Save());
+    }
+
+    [Fact]
+    public void The_turn_handle_turns_the_part_round_its_middle_in_angle_steps()
+    {
+        var h = Open();
+        var editor = Editor(h);
+        var doc = editor.Document;
+        h.Tap("place_barrier").Frames(1);
+        int barrier = editor.Selected!.Value;
+        var center = doc.FootprintOf(barrier).Center;
+        var knob = editor.HandlePoint(CourseView.HandleCount - 1)!.Value;
+        float reach = Vector2.Distance(new Vector2(knob.X, knob.Z), center);
+        // Round to the part's right (+x), a little short of a quarter turn: snapped to 90°.
+        Drag(h, ScreenOf(h, knob), ScreenOf(h, new Vector3(center.X + reach, knob.Y, center.Y + reach * 0.1f)));
+        Assert.Equal(90f, doc.Parts[barrier].Yaw);
+        Assert.Equal(center, doc.FootprintOf(barrier).Center);
+    }
+
+    [Theory]
+    [InlineData(PartKind.Cone)]
+    [InlineData(PartKind.ParkedCar)]
+    [InlineData(PartKind.Tree)]
+    public void A_part_without_a_size_shows_no_handles(string kind)
+    {
+        var h = Open();
+        var editor = Editor(h);
+        h.Tap("place_" + kind).Frames(1);
+        Assert.NotNull(editor.Selected);
+        Assert.False(editor.SelectionHasHandles);
+        Assert.Null(editor.HandlePoint(0));
+        Assert.False(h.Get<CourseView>("Course view").HandlesShown);
+    }
+
+    [Fact]
+    public void Undo_redo_and_save_are_greyed_while_they_have_nothing_to_do()
+    {
+        var h = Open();
+        var editor = Editor(h);
+        var undo = h.Get<Button>("btnUndo");
+        var redo = h.Get<Button>("btnRedo");
+        var save = h.Get<Button>("btnSave");
+        Assert.False(undo.interactable);
+        Assert.False(redo.interactable);
+        Assert.True(save.interactable); // a new course is not on disk yet
+        Assert.NotEqual(Color32.White, undo.GetComponent<Image>()!.color);
+
+        h.Tap("btnSave").Frames(1);
+        Assert.False(save.interactable);
+        int parts = editor.Document.Parts.Count;
+        h.Tap("btnUndo").Frames(1); // greyed: nothing happens
+        Assert.Equal(parts, editor.Document.Parts.Count);
+
+        h.Tap("place_cone").Frames(1);
+        Assert.True(undo.interactable);
+        Assert.Equal(Color32.White, undo.GetComponent<Image>()!.color);
+        Assert.True(save.interactable);
+        h.Tap("btnUndo").Frames(1);
+        Assert.Equal(parts, editor.Document.Parts.Count);
+        Assert.False(undo.interactable);
+        Assert.True(redo.interactable);
+        Assert.False(save.interactable); // back to what was saved
     }
 
     /// <summary>A checker that waits until the test lets it answer, so the test sees the check running.</summary>

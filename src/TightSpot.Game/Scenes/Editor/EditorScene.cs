@@ -72,7 +72,7 @@ public static class EditorScene
         editor.nameField.onSubmit.Add(editor, nameof(CourseEditor.NameEntered));
         x += 220f;
         Button(bar, "btnNew", ref x, 84f, atlas, EditorTextKeys.New, editor, nameof(CourseEditor.ClickNew));
-        Button(bar, "btnSave", ref x, 84f, atlas, EditorTextKeys.Save, editor, nameof(CourseEditor.ClickSave));
+        editor.saveButton = Button(bar, "btnSave", ref x, 84f, atlas, EditorTextKeys.Save, editor, nameof(CourseEditor.ClickSave));
         editor.undoButton = Button(bar, "btnUndo", ref x, 84f, atlas, EditorTextKeys.Undo, editor, nameof(CourseEditor.ClickUndo));
         editor.redoButton = Button(bar, "btnRedo", ref x, 84f, atlas, EditorTextKeys.Redo, editor, nameof(CourseEditor.ClickRedo));
         Button(bar, "btnTestDrive", ref x, 124f, atlas, EditorTextKeys.TestDrive, editor, nameof(CourseEditor.ClickTestDrive));
