@@ -11,8 +11,9 @@ using TightSpot.Game.Scenes.Menu;
 namespace TightSpot.Benchmarks;
 
 /// <summary>
-/// Building the level grid: the step of <see cref="LevelGrid.Populate"/> that makes all 490 cells from the cell
-/// template, binds the open ones and scrolls to the last played level (300 of 490 unlocked). Target: under 5 ms.
+/// Building the level grid: the step of <see cref="LevelGrid.Populate"/> that makes the cells in view round the last
+/// played level from the cell template, binds the open ones and scrolls there (300 of 490 unlocked), and the same
+/// with the other cells made at once, as the next frames make them. Target: under 5 ms.
 /// Each build needs a fresh grid, so each iteration is one call; the long warm-up lets the JIT finish its tiers,
 /// which a handful of single calls does not.
 /// </summary>
@@ -51,9 +52,17 @@ public class LevelGridBenchmarks
     }
 
     [Benchmark]
-    public int Build_490_cells()
+    public int Build_cells_in_view()
     {
         _grid.Build();
+        return _grid.Transform.ChildCount;
+    }
+
+    [Benchmark]
+    public int Build_all_490_cells()
+    {
+        _grid.Build();
+        _grid.Complete();
         return _grid.Transform.ChildCount;
     }
 }

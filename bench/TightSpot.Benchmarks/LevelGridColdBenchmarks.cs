@@ -13,8 +13,8 @@ namespace TightSpot.Benchmarks;
 
 /// <summary>
 /// The level grid's first build in a fresh process, as a player meets it: the menu loaded and shown, the level
-/// selection opened, and its 490 cells made for the first time (nothing of the build has run before, so the
-/// code is compiled as it goes). Each launch is a new process with one such build. With
+/// selection opened, and its cells in view made for the first time (nothing of the build has run before, so the
+/// code is compiled as it goes; the other cells of the 490 follow over the next frames). Each launch is a new process with one such build. With
 /// <see cref="WarmedAtStart"/>, as the window's program runs: the first scene's 3 s wait has warmed the menu's
 /// code on a worker thread (the benchmark waits for that to finish) before the menu comes. Target: under 8 ms.
 /// </summary>
@@ -66,13 +66,19 @@ public class LevelGridColdBenchmarks
         var b = new LevelGridColdBenchmarks { WarmedAtStart = warmedAtStart };
         b.Setup();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        int cells = b.First_build_490_cells();
-        Console.WriteLine($"{clock.Elapsed.TotalMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} ms, {cells} cells");
+        int cells = b.First_build();
+        double first = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        b._grid.Complete(); // what the next frames make, here at once
+        double rest = clock.Elapsed.TotalMilliseconds;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Console.WriteLine($"{first.ToString("0.00", c)} ms, {cells} cells; the other {Global.totalLevels - cells} at once: {rest.ToString("0.00", c)} ms");
+        if (b._grid.Transform.ChildCount != Global.totalLevels) throw new InvalidOperationException("the grid did not complete");
         return 0;
     }
 
     [Benchmark]
-    public int First_build_490_cells()
+    public int First_build()
     {
         _grid.Build();
         return _grid.Transform.ChildCount;

@@ -174,6 +174,18 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent == null ? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0 : Parent._children.IndexOf(this);
 
+    /// <summary>
+    /// Moves the object to place <paramref name="index"/> (clamped) among its parent's children, which is the order
+    /// layouts place them in. An object at the scene root stays where it is.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     /// <summary>Moves the object under <paramref name="parent"/> (or to the scene root), by default keeping where it is in the world.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -16,7 +16,7 @@ public class LevelGridTests
         var (h, menu) = Open(before);
         menu.carSelectionNext();
         var grid = h.Get<LevelGrid>(LevelSelection.ContentName);
-        Assert.True(h.RunUntil(() => grid.IsPopulated, 1));
+        Assert.True(h.RunUntil(() => grid.IsComplete, 1));
         h.Frames(1);
         return (h, grid);
     }
@@ -131,12 +131,44 @@ public class LevelGridTests
         menu.carSelectionNext();
         grid = h.Get<LevelGrid>(LevelSelection.ContentName);
         Assert.False(grid.IsPopulated);
-        h.Seconds(0.2);
+        Assert.True(h.RunUntil(() => grid.IsComplete, 1));
         Assert.Equal(Global.totalLevels, grid.Transform.ChildCount);
         menu.LevelSelectionBack();
         menu.carSelectionNext();
         h.Seconds(0.5);
         Assert.Equal(Global.totalLevels, grid.Transform.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(250)]
+    [InlineData(490)]
+    public void The_first_build_makes_the_rows_in_view_and_the_others_come_in_their_places_over_the_next_frames(int lastPlayed)
+    {
+        var (h, menu) = Open(h =>
+        {
+            Store(h, SaveKeys.UnlockedLevels, "300");
+            Store(h, SaveKeys.LevelNum, lastPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        });
+        menu.carSelectionNext();
+        var grid = h.Get<LevelGrid>(LevelSelection.ContentName);
+        Assert.True(h.RunUntil(() => grid.IsPopulated, 1));
+        h.Frames(1);
+        int made = grid.Transform.ChildCount;
+        Assert.InRange(made, LevelSelection.Columns * 5, Global.totalLevels - 1);
+        var current = grid.Transform.Find(lastPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.GetComponent<LevelCell>()!;
+        var place = current.cellRect!.GetScreenRect();
+        float height = grid.scrollView!.content!.Rect.Height;
+
+        Assert.True(h.RunUntil(() => grid.IsComplete, 1));
+        h.Frames(1);
+        // Every level in order, the view and its extent as they were: nothing moved while the rest were made.
+        Assert.Equal(Enumerable.Range(1, Global.totalLevels).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Enumerable.Range(0, grid.Transform.ChildCount).Select(i => grid.Transform.GetChild(i).GameObject.Name));
+        Assert.Equal(height, grid.scrollView.content.Rect.Height, 3);
+        Assert.Equal(place, current.cellRect.GetScreenRect());
+        Assert.True(InView(grid, lastPlayed));
+        Assert.Equal(lastPlayed <= 300, IsOpen(current));
     }
 
     [Fact]

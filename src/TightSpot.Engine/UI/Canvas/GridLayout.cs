@@ -7,7 +7,8 @@ namespace TightSpot.Engine.UI.Canvas;
 /// Places the active children of its object in a grid of equal cells, from <see cref="startCorner"/>, filling
 /// rows (or columns) first; each child gets the cell's size. <see cref="padding"/> is left, top, right, bottom.
 /// With <see cref="fitContentSize"/> the object's own rectangle grows to hold every cell (the height, and with a
-/// fixed column or row count the width too), as a scroll view's content needs.
+/// fixed column or row count the width too), as a scroll view's content needs. A grid that makes only the cells in
+/// view keeps the full size and every cell's place with <see cref="firstSlot"/> and <see cref="slotCount"/>.
 /// </summary>
 public sealed class GridLayout : Component, IUILayoutPart
 {
@@ -22,6 +23,12 @@ public sealed class GridLayout : Component, IUILayoutPart
     public int constraintCount = 2;
     public bool fitContentSize;
 
+    /// <summary>Cells left empty before the first child: the children fill the slots from this one on.</summary>
+    public int firstSlot;
+
+    /// <summary>The grid is sized and shaped for at least this many cells, made or not.</summary>
+    public int slotCount;
+
     void IUILayoutPart.BeforeResolve(UIRect rect, in RectF parentRect) => FitSize(rect, parentRect);
 
     void IUILayoutPart.Arrange(UIRect rect) => Arrange(rect);
@@ -31,7 +38,7 @@ public sealed class GridLayout : Component, IUILayoutPart
         if (!fitContentSize) return;
         float spanX = (rect.anchorMax.X - rect.anchorMin.X) * parentRect.Width;
         float spanY = (rect.anchorMax.Y - rect.anchorMin.Y) * parentRect.Height;
-        var (columns, rows) = Shape(CountCells(), spanX + rect.sizeDelta.X);
+        var (columns, rows) = Shape(SlotsUsed(), spanX + rect.sizeDelta.X);
         if (constraint != GridConstraint.Flexible)
             rect.sizeDelta.X = padding.X + padding.Z + columns * cellSize.X + Math.Max(0, columns - 1) * spacing.X - spanX;
         rect.sizeDelta.Y = padding.Y + padding.W + rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y - spanY;
@@ -40,10 +47,10 @@ public sealed class GridLayout : Component, IUILayoutPart
     internal void Arrange(UIRect rect)
     {
         var area = rect.Rect;
-        var (columns, rows) = Shape(CountCells(), area.Width);
+        var (columns, rows) = Shape(SlotsUsed(), area.Width);
         bool right = startCorner is GridCorner.UpperRight or GridCorner.LowerRight;
         bool lower = startCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
-        int cell = 0;
+        int cell = Math.Max(0, firstSlot);
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
@@ -65,6 +72,8 @@ public sealed class GridLayout : Component, IUILayoutPart
             childRect.anchoredPosition = new Vector2(x + childRect.pivot.X * cellSize.X, -(y + (1f - childRect.pivot.Y) * cellSize.Y));
         }
     }
+
+    private int SlotsUsed() => Math.Max(slotCount, Math.Max(0, firstSlot) + CountCells());
 
     private int CountCells()
     {

@@ -11,7 +11,7 @@ namespace TightSpot.Game.Scenes.Menu;
 
 /// <summary>
 /// The level selection ("simpleLevelsPanel"): a framed scroll view whose content carries the grid, ten cells a
-/// row, built from the cell template once the panel first opens.
+/// row, built from <see cref="Cell"/> once the panel first opens.
 /// </summary>
 public static class LevelSelection
 {
@@ -62,16 +62,16 @@ public static class LevelSelection
         grid.scrollView = view;
         grid.loadingCode = loader;
         grid.progressNotice = notice.GameObject;
-        grid.gridCell = Cell(atlas, grid);
+        grid.cellMaker = () => Cell(atlas, grid);
         grid.lockedNotice = Notice(panel, atlas);
         content.GameObject.AddComponent<LevelGridStarter>().grid = grid;
         return panel;
     }
 
     /// <summary>
-    /// The cell template: the open face (a button with the number on it) and the locked face (the number dimmed at
-    /// the top, a lock under it). Each face carries its picture and its number on one object, so a cell is four
-    /// objects: 490 of them are made in one step.
+    /// A level cell, outside any scene until the grid places it: the open face (a button with the number on it) and
+    /// the locked face (the number dimmed at the top, a lock under it). Each face carries its picture and its number
+    /// on one object, so a cell is few objects.
     /// </summary>
     public static GameObject Cell(SpriteAtlas atlas, LevelGrid grid)
     {
