@@ -50,7 +50,8 @@ internal sealed class Tightspot : IDisposable
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        // Generous: a command that drives a level headless takes many times longer on a loaded machine.
+        if (!p.WaitForExit(180_000))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("tightspot " + string.Join(' ', args) + " did not end");

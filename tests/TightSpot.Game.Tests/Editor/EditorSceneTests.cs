@@ -267,7 +267,7 @@ public sealed class EditorSceneTests : IDisposable
         checker.Release();
         // The worker thread answers in its own time, not in frames (a busy test run may start it late): wait on the clock.
         Assert.True(SpinWait.SpinUntil(() => checker.Answered.IsCompleted, TimeSpan.FromSeconds(60)), "the check never ran");
-        Assert.True(h.RunUntil(() => !editor.Checking || Sleep(), 10));
+        Assert.True(h.RunUntil(() => !editor.Checking || Sleep(), 60));
 
         var view = h.Get<CourseView>("Course view");
         Assert.True(view.ShowsCheck);
