@@ -1,15 +1,9 @@
 using System.Diagnostics;
-using System.Globalization;
 using Raylib_cs;
 using TightSpot.Desktop.Rendering;
-using TightSpot.Engine;
-using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Sounds;
-using TightSpot.Game.Core;
-using TightSpot.Game.Preferences;
-using TightSpot.Game.Scenes;
 
 namespace TightSpot.Benchmarks.FrameTime;
 
@@ -54,15 +48,7 @@ internal sealed class PassTiming
 
     private double[] Measure(int level, int quality)
     {
-        var runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
-        runtime.Register(_sounds);
-        GameContent.Register(runtime, new GameSettings { prefPassword = Password });
-        SecurePrefs.SetString(runtime.Preferences, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
-        var world = RenderWorld.For(runtime);
-        world.Quality.SetQualityLevel(quality);
-        runtime.Scenes.LoadNow(SceneNames.Play);
-        var loop = new MainLoop(runtime);
-        loop.Frame(1 / 60.0);
+        var (runtime, loop, world) = WindowFrame.LoadPlay(_sounds, Password, level, quality);
         if (!WindowFrame.HoldGas(runtime)) throw new InvalidOperationException("the play scene has no driving controls");
 
         var times = new double[Names.Length + 1][];

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Raylib_cs;
 using TightSpot.Desktop.Rendering;
@@ -7,10 +6,7 @@ using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Game.Assets.Sounds;
-using TightSpot.Game.Core;
 using TightSpot.Game.Levels;
-using TightSpot.Game.Preferences;
-using TightSpot.Game.Scenes;
 
 namespace TightSpot.Benchmarks.FrameTime;
 
@@ -89,20 +85,11 @@ internal sealed class PlayLevels
         }
     }
 
-    private (GameRuntime Runtime, MainLoop Loop, RenderWorld World) Load(int level, int quality)
-    {
-        var runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
-        runtime.Register(_sounds);
-        GameContent.Register(runtime, new GameSettings { prefPassword = Password });
-        if (level == Stripped) runtime.Templates.Register("Levels/" + Stripped, () => WithoutParkedCars(400));
-        SecurePrefs.SetString(runtime.Preferences, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), Password);
-        var world = RenderWorld.For(runtime);
-        world.Quality.SetQualityLevel(quality);
-        runtime.Scenes.LoadNow(SceneNames.Play);
-        var loop = new MainLoop(runtime);
-        loop.Frame(1 / 60.0);
-        return (runtime, loop, world);
-    }
+    private (GameRuntime Runtime, MainLoop Loop, RenderWorld World) Load(int level, int quality) =>
+        WindowFrame.LoadPlay(_sounds, Password, level, quality, runtime =>
+        {
+            if (level == Stripped) runtime.Templates.Register("Levels/" + Stripped, () => WithoutParkedCars(400));
+        });
 
     private static Engine.Scenes.GameObject WithoutParkedCars(int level)
     {

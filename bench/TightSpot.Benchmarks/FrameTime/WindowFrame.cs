@@ -1,10 +1,14 @@
+using System.Globalization;
 using Raylib_cs;
 using TightSpot.Desktop.Rendering;
 using TightSpot.Engine;
 using TightSpot.Engine.Hosting;
 using TightSpot.Engine.Rendering;
 using TightSpot.Engine.UI.Drawing;
+using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Core;
+using TightSpot.Game.Preferences;
+using TightSpot.Game.Scenes;
 using TightSpot.Game.Vehicle;
 
 namespace TightSpot.Benchmarks.FrameTime;
@@ -30,6 +34,25 @@ internal static class WindowFrame
         Raylib.BeginDrawing();
         Run(runtime, loop, world, renderer, ui, deltaTime);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// A fresh runtime with the play scene of <paramref name="level"/> loaded at <paramref name="quality"/> and one frame
+    /// run. <paramref name="prepare"/> may register templates before the scene loads.
+    /// </summary>
+    public static (GameRuntime Runtime, MainLoop Loop, RenderWorld World) LoadPlay(GameSounds sounds, string password, int level, int quality, Action<GameRuntime>? prepare = null)
+    {
+        var runtime = new GameRuntime(new RuntimeOptions { Log = new LogCapture() });
+        runtime.Register(sounds);
+        GameContent.Register(runtime, new GameSettings { prefPassword = password });
+        prepare?.Invoke(runtime);
+        SecurePrefs.SetString(runtime.Preferences, SaveKeys.LevelNum, level.ToString(CultureInfo.InvariantCulture), password);
+        var world = RenderWorld.For(runtime);
+        world.Quality.SetQualityLevel(quality);
+        runtime.Scenes.LoadNow(SceneNames.Play);
+        var loop = new MainLoop(runtime);
+        loop.Frame(1 / 60.0);
+        return (runtime, loop, world);
     }
 
     /// <summary>

@@ -55,7 +55,7 @@ public sealed partial class MyCourses : Component
     public const int NameLength = 26;
 
     private readonly List<CourseRow> _rows = [];
-    private readonly List<RunningCheck> _checks = [];
+    private readonly List<CourseCheckRun> _checks = [];
     private Localization? _texts;
     private bool _leaving;
     private string? _deleting;
@@ -242,11 +242,7 @@ public sealed partial class MyCourses : Component
             Refresh();
             return;
         }
-        var cancel = new CancellationTokenSource();
-        // The check plans and drives for seconds: never on the frame, and on a thread of its own rather than one
-        // the pool's short jobs (sounds, pictures) wait for.
-        var task = Task.Factory.StartNew(() => checker.Check(level, cancel.Token), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        _checks.Add(new RunningCheck(name, hash, task, cancel));
+        _checks.Add(CourseCheckRun.Start(checker, level, name, hash));
         Refresh();
     }
 
@@ -255,21 +251,14 @@ public sealed partial class MyCourses : Component
         for (int i = _checks.Count - 1; i >= 0; i--)
         {
             var check = _checks[i];
-            if (!check.Task.IsCompleted) continue;
+            if (!check.IsDone) continue;
             _checks.RemoveAt(i);
-            check.Cancel.Dispose();
-            CourseVerdict verdict;
-            if (check.Task.IsCompletedSuccessfully) verdict = check.Task.Result;
-            else
-            {
-                var problem = check.Task.Exception?.GetBaseException().Message ?? "the check was called off";
-                LogCheckFailed(Log, check.Name, problem);
-                verdict = new CourseVerdict(false, "the check failed: " + problem, [], null);
-            }
+            if (check.Failure is { } problem) LogCheckFailed(Log, check.Name, problem);
+            var verdict = check.Verdict();
             try
             {
                 // Stored only for the bytes that were checked: a course saved again meanwhile stays unchecked.
-                if (!Courses.RecordCheck(check.Name, verdict, check.Hash)) LogChangedMeanwhile(Log, check.Name);
+                if (!Courses.RecordCheck(check.Name, verdict, check.Hash!)) LogChangedMeanwhile(Log, check.Name);
                 else LogChecked(Log, check.Name, verdict.Finishable, verdict.Summary);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException or ArgumentException)
@@ -285,7 +274,7 @@ public sealed partial class MyCourses : Component
         // The menu is left: a check still running is called off, and its course stays unchecked.
         foreach (var check in _checks)
         {
-            check.Cancel.Cancel();
+            check.Cancel();
             LogCalledOff(Log, check.Name);
         }
         _checks.Clear();
@@ -294,8 +283,6 @@ public sealed partial class MyCourses : Component
     private static string ButtonNameOf(string name) => name.IndexOf(':', StringComparison.Ordinal) is var at and >= 0 ? name[..at] : name;
 
     private string Text(string key) => (_texts ??= Localization.For(Runtime)).Get(key);
-
-    private sealed record RunningCheck(string Name, string Hash, Task<CourseVerdict> Task, CancellationTokenSource Cancel);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Course \"{Course}\" checked: {Finishable} ({Summary})")]
     private static partial void LogChecked(ILogger logger, string course, bool finishable, string summary);

@@ -1,6 +1,4 @@
-using TightSpot.Game.Levels;
-
-namespace TightSpot.Game.Editor;
+namespace TightSpot.Game.Levels;
 
 /// <summary>
 /// One check of a saved course on a worker thread: the planner and the autopilot take seconds, so the frame only
@@ -37,16 +35,22 @@ public sealed class CourseCheckRun
     {
         var cancel = new CancellationTokenSource();
         var token = cancel.Token;
-        return new CourseCheckRun(Task.Run(() => checker.Check(course, token), token), cancel, name, hash);
+        // The check plans and drives for seconds: never on the frame, and on a thread of its own rather than one
+        // the pool's short jobs (sounds, pictures) wait for.
+        var task = Task.Factory.StartNew(() => checker.Check(course, token), token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return new CourseCheckRun(task, cancel, name, hash);
     }
 
     public void Cancel() => _cancel.Cancel();
+
+    /// <summary>Why the check itself broke (it threw) once <see cref="IsDone"/>; null when it gave a verdict or was called off.</summary>
+    public string? Failure => _task.IsFaulted ? _task.Exception?.GetBaseException().Message : null;
 
     /// <summary>The verdict once <see cref="IsDone"/>; a check that threw or was called off is not finishable, and says why.</summary>
     public CourseVerdict Verdict()
     {
         if (_task.IsCompletedSuccessfully) return _task.Result;
-        string why = _task.IsCanceled ? "cancelled" : _task.Exception?.GetBaseException().Message ?? "the check did not finish";
+        string why = Failure is { } failure ? "the check failed: " + failure : "cancelled";
         return new CourseVerdict(false, why, [], null);
     }
 }
