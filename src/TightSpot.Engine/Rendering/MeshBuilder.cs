@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace TightSpot.Engine.Rendering;
 
-/// <summary>Collects vertices and triangles for the mesh factory; every triangle is wound to face its normals.</summary>
-internal sealed class MeshBuilder
+/// <summary>Collects vertices and triangles for a mesh (the mesh factory's shapes, the game's own flat ones); every triangle is wound to face its normals.</summary>
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();

@@ -326,7 +326,7 @@ public sealed partial class CourseView : Component
 
     private static Mesh Arrow(float width, float length)
     {
-        var b = new EditorMeshes.FlatMeshBuilder();
+        var b = new MeshBuilder();
         float w = width * 0.5f;
         int tip = b.Vertex(new Vector3(0f, 0f, length * 0.5f), Vector3.UnitY, Vector2.Zero);
         int left = b.Vertex(new Vector3(-w, 0f, 0f), Vector3.UnitY, Vector2.Zero);

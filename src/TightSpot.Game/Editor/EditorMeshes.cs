@@ -9,8 +9,8 @@ public static class EditorMeshes
     /// <summary>Lines every <paramref name="spacing"/> metres over a square of <paramref name="half"/> metres each way from the origin; every <paramref name="major"/>th line is in the second mesh.</summary>
     public static (Mesh Minor, Mesh Major) Grid(float half, float spacing, int major, float width)
     {
-        var minor = new FlatMeshBuilder();
-        var majorLines = new FlatMeshBuilder();
+        var minor = new MeshBuilder();
+        var majorLines = new MeshBuilder();
         int count = (int)MathF.Floor(half / spacing);
         for (int i = -count; i <= count; i++)
         {
@@ -30,7 +30,7 @@ public static class EditorMeshes
     public static Mesh? Ribbon(IReadOnlyList<Vector2> path, float width, float lift)
     {
         if (path.Count < 2) return null;
-        var builder = new FlatMeshBuilder();
+        var builder = new MeshBuilder();
         float half = width * 0.5f;
         Vector2 previousLeft = default, previousRight = default;
         for (int i = 0; i < path.Count; i++)
@@ -64,52 +64,12 @@ public static class EditorMeshes
         return d.LengthSquared() < 1e-10f ? Vector2.Zero : Vector2.Normalize(d);
     }
 
-    private static void Quad(FlatMeshBuilder builder, Vector2 a, Vector2 b, Vector2 c, Vector2 d, float y)
+    private static void Quad(MeshBuilder builder, Vector2 a, Vector2 b, Vector2 c, Vector2 d, float y)
     {
         int i0 = builder.Vertex(new Vector3(a.X, y, a.Y), Vector3.UnitY, Vector2.Zero);
         int i1 = builder.Vertex(new Vector3(b.X, y, b.Y), Vector3.UnitY, Vector2.UnitX);
         int i2 = builder.Vertex(new Vector3(c.X, y, c.Y), Vector3.UnitY, Vector2.One);
         int i3 = builder.Vertex(new Vector3(d.X, y, d.Y), Vector3.UnitY, Vector2.UnitY);
         builder.Quad(i0, i1, i2, i3);
-    }
-
-    /// <summary>Collects up-facing triangles, wound so that their front faces up.</summary>
-    internal sealed class FlatMeshBuilder
-    {
-        private readonly List<Vector3> _positions = [];
-        private readonly List<Vector2> _uv = [];
-        private readonly List<int> _indices = [];
-
-        public int VertexCount => _positions.Count;
-
-        public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
-        {
-            _ = normal; // every vertex faces up
-            _positions.Add(position);
-            _uv.Add(uv);
-            return _positions.Count - 1;
-        }
-
-        public void Triangle(int a, int b, int c)
-        {
-            var face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-            if (face.Y < 0f) (b, c) = (c, b);
-            _indices.Add(a);
-            _indices.Add(b);
-            _indices.Add(c);
-        }
-
-        public void Quad(int a, int b, int c, int d)
-        {
-            Triangle(a, b, c);
-            Triangle(a, c, d);
-        }
-
-        public Mesh Build(string name)
-        {
-            var normals = new Vector3[_positions.Count];
-            Array.Fill(normals, Vector3.UnitY);
-            return new Mesh(name, _positions.ToArray(), normals, _uv.ToArray(), _indices.ToArray());
-        }
     }
 }
