@@ -50,6 +50,7 @@ internal sealed class PassTiming
     {
         var (runtime, loop, world) = WindowFrame.LoadPlay(_sounds, Password, level, quality);
         if (!WindowFrame.HoldGas(runtime)) throw new InvalidOperationException("the play scene has no driving controls");
+        var start = WindowFrame.CarPosition(runtime);
 
         var times = new double[Names.Length + 1][];
         for (int i = 0; i < times.Length; i++) times[i] = new double[Frames];
@@ -78,6 +79,9 @@ internal sealed class PassTiming
                 if (list != null) _ui.Draw(list);
                 Rlgl.DrawRenderBatchActive();
                 Mark("ui");
+                // FRAMETIME_SHOTS=<folder>: the last frame of each level and quality, to see what was timed.
+                if (frame == Frames - 1 && Environment.GetEnvironmentVariable("FRAMETIME_SHOTS") is { Length: > 0 } shots)
+                    Desktop.Window.WindowHost.SaveScreenshot(Path.Combine(shots, $"level-{level}-quality-{quality}.png"));
                 Raylib.EndDrawing();
                 Mark("swap");
                 if (frame >= 0) times[^1][frame] = whole.Elapsed.TotalMilliseconds;
@@ -87,6 +91,7 @@ internal sealed class PassTiming
         {
             _ours.PassDone = null;
         }
+        WindowFrame.CheckDrove(runtime, start, $"level {level}");
         var medians = new double[times.Length];
         for (int i = 0; i < times.Length; i++)
         {

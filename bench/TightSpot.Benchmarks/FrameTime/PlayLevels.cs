@@ -108,6 +108,7 @@ internal sealed class PlayLevels
     {
         var (runtime, loop, world) = Load(level, quality);
         HoldGas(runtime);
+        var start = WindowFrame.CarPosition(runtime);
         var times = new double[Frames];
         var ratios = new double[Frames];
         var clock = new Stopwatch();
@@ -123,6 +124,7 @@ internal sealed class PlayLevels
             times[i - Warmup] = a;
             ratios[i - Warmup] = a / b;
         }
+        WindowFrame.CheckDrove(runtime, start, $"level {level}");
         Array.Sort(times);
         Array.Sort(ratios);
         return (times[Frames / 2], (ratios[Frames / 2], ratios[Frames / 4], ratios[Frames * 3 / 4]));
