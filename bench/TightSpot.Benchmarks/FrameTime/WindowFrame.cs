@@ -7,6 +7,7 @@ using TightSpot.Engine.Rendering;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Core;
+using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
 using TightSpot.Game.Vehicle;
@@ -67,6 +68,12 @@ internal static class WindowFrame
         control.gazStatus = true;
         return true;
     }
+
+    /// <summary>
+    /// Call before the play scene loads: the scene starts as "Show me", the autopilot driving the level's own route,
+    /// so the frames timed are those of a car going round the course, turning and passing its parts.
+    /// </summary>
+    public static void Autopilot(GameRuntime runtime) => PlaySession.For(runtime).Next = RunMode.ShowMe;
 
     /// <summary>Where the player's car is now (to check that a run meant to drive really drove).</summary>
     public static System.Numerics.Vector3 CarPosition(GameRuntime runtime) =>
