@@ -102,8 +102,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // Render textures come out upside down: a negative source height flips them back.
             var source = new Rectangle(0, 0, width, -height);
+            // The picture is opaque and covers the window: blending it would only read back what it replaces.
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screen.Width, screen.Height), Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             PassDone?.Invoke("resolve");
         }
         _meshes.EndFrame();
