@@ -14,7 +14,6 @@ using TightSpot.Game.Menu;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
 using TightSpot.Game.Scenes.Menu;
-using TightSpot.Game.Vehicle;
 using Camera = TightSpot.Engine.Rendering.Camera;
 using Material = TightSpot.Engine.Rendering.Material;
 
@@ -213,9 +212,8 @@ internal static class FrameTimeHarness
         runtime.Scenes.LoadNow(SceneNames.Play);
         var loop = new MainLoop(runtime);
         loop.Frame(1 / 60.0);
-        var control = runtime.Find("direksiyonControl")!.GetComponent<direksiyon_v1>()!;
-        control.Enabled = false; // hold the gas from here rather than through the on-screen pedal
-        control.gazStatus = true;
+        if (!WindowFrame.HoldGas(runtime)) throw new InvalidOperationException("the play scene has no driving controls");
+        var start = WindowFrame.CarPosition(runtime);
         var world = RenderWorld.For(runtime);
         double frame = Median(() =>
         {
@@ -223,6 +221,7 @@ internal static class FrameTimeHarness
             ours.Draw(world, runtime.Screen);
             if (runtime.TryResolve<UIDrawList>() is { } list) ui.Draw(list);
         });
+        WindowFrame.CheckDrove(runtime, start, "level 20");
         double fps = 1000.0 / frame;
         Console.WriteLine($"  {"play scene, level 20, car driving: game + drawing",-64} {frame,8:0.00} ms  {fps,5:0} fps  (target >= 60 fps: {(fps >= 60 ? "met" : "NOT met")})");
     }

@@ -8,7 +8,7 @@ using TightSpot.Game.Assets.Sounds;
 namespace TightSpot.Benchmarks.FrameTime;
 
 /// <summary>
-/// A play frame cut into its passes (game, shadow maps, lit 3D, scaling to the window, UI, swap), each ended by a
+/// A play frame, the autopilot driving the level's route, cut into its passes (game, shadow maps, lit 3D, scaling to the window, UI, swap), each ended by a
 /// GL finish so its own work is what is timed: the median of each, level by level, at the qualities asked for.
 /// The finishes cost parallelism, so the passes add up to more than a frame drawn straight through.
 /// </summary>
@@ -32,7 +32,7 @@ internal sealed class PassTiming
     public void Run(int[] levels, int[] qualities)
     {
         var names = new QualitySettings().Names;
-        Console.WriteLine($"play frame by pass, GL finished after each, median of {Frames} after {Warmup}, car driving (ms)");
+        Console.WriteLine($"play frame by pass, GL finished after each, median of {Frames} after {Warmup}, the autopilot driving (ms)");
         Console.Write($"  {"level, quality",-24}");
         foreach (var n in Names) Console.Write($"{n,9}");
         Console.WriteLine($"{"whole",9}");
@@ -48,8 +48,8 @@ internal sealed class PassTiming
 
     private double[] Measure(int level, int quality)
     {
-        var (runtime, loop, world) = WindowFrame.LoadPlay(_sounds, Password, level, quality);
-        if (!WindowFrame.HoldGas(runtime)) throw new InvalidOperationException("the play scene has no driving controls");
+        var (runtime, loop, world) = WindowFrame.LoadPlay(_sounds, Password, level, quality, WindowFrame.Autopilot);
+        var start = WindowFrame.CarPosition(runtime);
 
         var times = new double[Names.Length + 1][];
         for (int i = 0; i < times.Length; i++) times[i] = new double[Frames];
@@ -78,6 +78,9 @@ internal sealed class PassTiming
                 if (list != null) _ui.Draw(list);
                 Rlgl.DrawRenderBatchActive();
                 Mark("ui");
+                // FRAMETIME_SHOTS=<folder>: the last frame of each level and quality, to see what was timed.
+                if (frame == Frames - 1 && Environment.GetEnvironmentVariable("FRAMETIME_SHOTS") is { Length: > 0 } shots)
+                    Desktop.Window.WindowHost.SaveScreenshot(Path.Combine(shots, $"level-{level}-quality-{quality}.png"));
                 Raylib.EndDrawing();
                 Mark("swap");
                 if (frame >= 0) times[^1][frame] = whole.Elapsed.TotalMilliseconds;
@@ -87,6 +90,7 @@ internal sealed class PassTiming
         {
             _ours.PassDone = null;
         }
+        WindowFrame.CheckDrove(runtime, start, $"level {level}");
         var medians = new double[times.Length];
         for (int i = 0; i < times.Length; i++)
         {

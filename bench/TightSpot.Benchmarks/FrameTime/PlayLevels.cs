@@ -37,7 +37,7 @@ internal sealed class PlayLevels
     public void Run(int[] levels)
     {
         var qualities = new QualitySettings();
-        Console.WriteLine($"play scene, whole frames (game + 3D + UI), median of {Frames} after {Warmup}, car driving; target >= 60 fps");
+        Console.WriteLine($"play scene, whole frames (game + 3D + UI), median of {Frames} after {Warmup}, the autopilot driving; target >= 60 fps");
         Console.Write($"  {"level",-22}");
         foreach (var name in qualities.Names) Console.Write($"{name,11}");
         Console.WriteLine();
@@ -85,10 +85,11 @@ internal sealed class PlayLevels
         }
     }
 
-    private (GameRuntime Runtime, MainLoop Loop, RenderWorld World) Load(int level, int quality) =>
+    private (GameRuntime Runtime, MainLoop Loop, RenderWorld World) Load(int level, int quality, bool autopilot = false) =>
         WindowFrame.LoadPlay(_sounds, Password, level, quality, runtime =>
         {
             if (level == Stripped) runtime.Templates.Register("Levels/" + Stripped, () => WithoutParkedCars(400));
+            if (autopilot) WindowFrame.Autopilot(runtime);
         });
 
     private static Engine.Scenes.GameObject WithoutParkedCars(int level)
@@ -101,13 +102,13 @@ internal sealed class PlayLevels
     }
 
     /// <summary>
-    /// Our frames with the car driving, and their ratio to frames drawn by <paramref name="before"/> in between
+    /// Our frames with the autopilot driving the level's route, and their ratio to frames drawn by <paramref name="before"/> in between
     /// (the same world, a frame each in turn): the median frame of ours, and the pairs' ratio with its 25-75 % range.
     /// </summary>
     private (double Ms, (double Median, double Low, double High) Ratio) Driving(int level, int quality, SceneRenderer before)
     {
-        var (runtime, loop, world) = Load(level, quality);
-        HoldGas(runtime);
+        var (runtime, loop, world) = Load(level, quality, autopilot: true);
+        var start = WindowFrame.CarPosition(runtime);
         var times = new double[Frames];
         var ratios = new double[Frames];
         var clock = new Stopwatch();
@@ -123,6 +124,7 @@ internal sealed class PlayLevels
             times[i - Warmup] = a;
             ratios[i - Warmup] = a / b;
         }
+        WindowFrame.CheckDrove(runtime, start, $"level {level}");
         Array.Sort(times);
         Array.Sort(ratios);
         return (times[Frames / 2], (ratios[Frames / 2], ratios[Frames / 4], ratios[Frames * 3 / 4]));

@@ -7,6 +7,7 @@ using TightSpot.Engine.Rendering;
 using TightSpot.Engine.UI.Drawing;
 using TightSpot.Game.Assets.Sounds;
 using TightSpot.Game.Core;
+using TightSpot.Game.Play;
 using TightSpot.Game.Preferences;
 using TightSpot.Game.Scenes;
 using TightSpot.Game.Vehicle;
@@ -61,8 +62,27 @@ internal static class WindowFrame
     public static bool HoldGas(GameRuntime runtime)
     {
         if (runtime.Find(ObjectNames.DrivingControls)?.GetComponent<direksiyon_v1>() is not { } control) return false;
+        // Disabled, the controls hold the brake (as under a panel): let it go, or the car never moves.
         control.Enabled = false;
+        control.frenStatus = false;
         control.gazStatus = true;
         return true;
+    }
+
+    /// <summary>
+    /// Call before the play scene loads: the scene starts as "Show me", the autopilot driving the level's own route,
+    /// so the frames timed are those of a car going round the course, turning and passing its parts.
+    /// </summary>
+    public static void Autopilot(GameRuntime runtime) => PlaySession.For(runtime).Next = RunMode.ShowMe;
+
+    /// <summary>Where the player's car is now (to check that a run meant to drive really drove).</summary>
+    public static System.Numerics.Vector3 CarPosition(GameRuntime runtime) =>
+        runtime.FindComponent<car>()?.Transform.Position ?? throw new InvalidOperationException("the play scene has no car");
+
+    /// <summary>Fails unless the car got at least a couple of metres from <paramref name="start"/>.</summary>
+    public static void CheckDrove(GameRuntime runtime, System.Numerics.Vector3 start, string what)
+    {
+        float driven = System.Numerics.Vector3.Distance(start, CarPosition(runtime));
+        if (driven < 2f) throw new InvalidOperationException($"{what}: the car moved {driven:0.0} m with the gas held; the frames timed were not driving");
     }
 }

@@ -10,6 +10,9 @@ namespace TightSpot.Desktop.Rendering;
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
+    /// <summary>The most taps a soft-shadow kernel may have (radius 4).</summary>
+    internal const int MaxKernelTaps = 25;
+
     internal const string LitVertex = """
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
@@ -62,7 +65,7 @@ internal sealed class LitProgram : IDisposable
         uniform vec3 uSunColor;
         uniform vec3 uAmbient;
         uniform int uPcf;
-        uniform int uCornersFirst;
+        uniform vec2 uKernel[MaxKernelTaps];
         uniform float uShadowTexel;
         uniform float uPcfSpread;
         uniform float uShadowStrength;
@@ -77,24 +80,34 @@ internal sealed class LitProgram : IDisposable
             vec3 p = vLightPos.xyz / vLightPos.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
             float depth = p.z - mix(2.0, 0.5, ndl) * uShadowTexel;
-            if (uPcf == 0) return texture(uShadowMap, vec3(p.xy, depth));
+        #if KERNEL == 0
+            return texture(uShadowMap, vec3(p.xy, depth));
+        #else
             // (r+1)² filtered taps, each comparing 2×2 texels, spread as wide as the (2r+1)² box they stand for.
-            float lit = 0.0;
             float gap = 2.0 * uPcfSpread * uShadowTexel / float(uPcf);
             vec2 first = p.xy - vec2(uPcfSpread * uShadowTexel);
-            if (uPcf >= 2 && uCornersFirst == 1) {
-                // The kernel's four corners agree (all lit or all in shadow): so does its inside, unless a shadow
-                // smaller than the kernel's spread falls between them. Most pixels are far from an edge, and
-                // supersampled, each spared tap counts.
-                float span = gap * float(uPcf);
-                float corners = texture(uShadowMap, vec3(first, depth)) + texture(uShadowMap, vec3(first + vec2(span, 0.0), depth))
-                    + texture(uShadowMap, vec3(first + vec2(0.0, span), depth)) + texture(uShadowMap, vec3(first + vec2(span), depth));
-                if (corners == 0.0 || corners == 4.0) return corners * 0.25;
-            }
-            for (int x = 0; x <= uPcf; x++)
-                for (int y = 0; y <= uPcf; y++)
+            int side = uPcf + 1;
+        #if KERNEL == 1
+            float lit = 0.0;
+            for (int x = 0; x < side; x++)
+                for (int y = 0; y < side; y++)
                     lit += texture(uShadowMap, vec3(first + vec2(x, y) * gap, depth));
-            return lit / float((uPcf + 1) * (uPcf + 1));
+            return lit / float(side * side);
+        #else
+            // Where the kernel's four corners agree (all lit or all in shadow), so does its inside, unless a shadow
+            // smaller than the kernel's spread falls between them; most pixels are far from an edge. A software
+            // rasteriser runs a block of pixels through a loop until all of them have left it, so the corners
+            // are the loop's first taps and a block where they agree takes no other.
+            float lit = 0.0;
+            int taken = 0;
+            for (int i = 0; i < side * side; i++) {
+                lit += texture(uShadowMap, vec3(first + uKernel[i] * gap, depth));
+                taken++;
+                if (taken == 4 && (lit == 0.0 || lit == 4.0)) break;
+            }
+            return lit / float(taken);
+        #endif
+        #endif
         }
         #endif
 
@@ -129,27 +142,30 @@ internal sealed class LitProgram : IDisposable
         }
         """;
 
-    public LitProgram(LitFeatures features)
+    public LitProgram(LitFeatures features, ShadowKernel kernel)
     {
         Features = features;
+        Kernel = kernel;
         string defines = "#version 330\n" +
-            $"#define SHADOWS {Flag(LitFeatures.Shadows)}\n#define MAIN_TEX {Flag(LitFeatures.MainTexture)}\n#define FOG {Flag(LitFeatures.Fog)}\n" +
+            $"#define MaxKernelTaps {MaxKernelTaps}\n#define SHADOWS {Flag(LitFeatures.Shadows)}\n#define KERNEL {(int)kernel}\n#define MAIN_TEX {Flag(LitFeatures.MainTexture)}\n#define FOG {Flag(LitFeatures.Fog)}\n" +
             $"#define LIGHTMAP {(features.HasFlag(LitFeatures.Lightmap) ? 1 : features.HasFlag(LitFeatures.IndirectLightmap) ? 2 : 0)}\n";
         Shader = Raylib.LoadShaderFromMemory(defines + LitVertex, defines + LitFragment);
-        if (Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"the lit shader ({features}) did not compile; see the GL messages above");
+        // A fragment stage that fails to compile is replaced by raylib's own, which has no uColor.
+        if (Shader.Id == Rlgl.GetShaderIdDefault() || Raylib.GetShaderLocation(Shader, "uColor") < 0)
+            throw new InvalidOperationException($"the lit shader ({features}, {kernel}) did not compile; see the GL messages above");
         Mvp = Loc("uMvp"); Model = Loc("uModel"); NormalMatrix = Loc("uNormalMatrix"); LightVp = Loc("uLightVp");
         TexST = Loc("uTexST"); LightmapST = Loc("uLightmapST"); MainTex = Loc("uMainTex"); ShadowMap = Loc("uShadowMap");
         Lightmap = Loc("uLightmap"); Color = Loc("uColor"); SunDir = Loc("uSunDir"); SunColor = Loc("uSunColor");
-        Ambient = Loc("uAmbient"); Pcf = Loc("uPcf");
+        Ambient = Loc("uAmbient"); Pcf = Loc("uPcf"); KernelTaps = Loc("uKernel");
         ShadowTexel = Loc("uShadowTexel"); PcfSpread = Loc("uPcfSpread"); ShadowStrength = Loc("uShadowStrength"); CameraPos = Loc("uCameraPos");
         FogColor = Loc("uFogColor"); Fog = Loc("uFog");
-        CornersFirst = Loc("uCornersFirst");
 
         int Flag(LitFeatures f) => features.HasFlag(f) ? 1 : 0;
     }
 
     public LitFeatures Features { get; }
+
+    public ShadowKernel Kernel { get; }
 
     /// <summary>The camera pass whose shared values this program last took (see the renderer).</summary>
     public long Pass { get; set; } = -1;
@@ -176,13 +192,13 @@ internal sealed class LitProgram : IDisposable
     public int SunColor { get; }
     public int Ambient { get; }
     public int Pcf { get; }
+    public int KernelTaps { get; }
     public int ShadowTexel { get; }
     public int PcfSpread { get; }
     public int ShadowStrength { get; }
     public int CameraPos { get; }
     public int FogColor { get; }
     public int Fog { get; }
-    public int CornersFirst { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -6,7 +6,7 @@ namespace TightSpot.Desktop.Rendering;
 /// <summary>The lit surface programs, one per set of <see cref="LitFeatures"/> (built when first asked for), and the shadow-map depth shader.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly LitProgram?[] _programs = new LitProgram?[32];
+    private readonly LitProgram?[] _programs = new LitProgram?[32 * 3];
 
     private const string DepthVertex = """
         #version 330
@@ -31,12 +31,13 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Depth { get; }
     public int DepthMvp { get; }
 
-    /// <summary>The program with just <paramref name="features"/> compiled in.</summary>
-    public LitProgram Get(LitFeatures features)
+    /// <summary>The program with just <paramref name="features"/> compiled in, filtering shadows with <paramref name="kernel"/>.</summary>
+    public LitProgram Get(LitFeatures features, ShadowKernel kernel)
     {
         // Everything the sun does is baked into a full light map.
         if (features.HasFlag(LitFeatures.Lightmap)) features &= ~(LitFeatures.Shadows | LitFeatures.IndirectLightmap);
-        return _programs[(int)features] ??= new LitProgram(features);
+        if (!features.HasFlag(LitFeatures.Shadows)) kernel = ShadowKernel.Single;
+        return _programs[(int)features + 32 * (int)kernel] ??= new LitProgram(features, kernel);
     }
 
     // Our matrices are System.Numerics (row vectors); GL takes column vectors, so each one goes up transposed.

@@ -11,7 +11,7 @@ namespace TightSpot.Desktop.Rendering;
 /// Draws a runtime's 3D world: each camera in depth order, with the sun's soft shadows, culling by view and draw
 /// distance, merged static geometry, and the quality level's render scale.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
     // System.Numerics projections give depth 0..1; GL clips −w..w. This maps one to the other (z' = 2z − w).
     private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
@@ -102,8 +102,11 @@ public sealed class SceneRenderer : IDisposable
         {
             // Render textures come out upside down: a negative source height flips them back.
             var source = new Rectangle(0, 0, width, -height);
+            // The picture is opaque and covers the window: blending it would only read back what it replaces.
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screen.Width, screen.Height), Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             PassDone?.Invoke("resolve");
         }
         _meshes.EndFrame();
@@ -290,8 +293,10 @@ public sealed class SceneRenderer : IDisposable
             Rgb(s.AmbientLight), eye, Rgb(s.FogColor), new Vector2(s.FogStart, s.FogEnd),
             sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward),
             sun == null ? Vector3.Zero : Rgb(sun.color) * sun.intensity, sun?.shadowStrength ?? 0f, lightVp,
-            pcf, OneShadowMap ? 0 : 1, PcfSpread(pcf), _litMap == null ? 0f : 1f / _litMap.Size);
+            pcf, PcfSpread(pcf), _litMap == null ? 0f : 1f / _litMap.Size);
         _fog = s.Fog && s.FogEnd > s.FogStart ? LitFeatures.Fog : LitFeatures.None;
+        _kernel = pcf == 0 ? ShadowKernel.Single : pcf < 2 || OneShadowMap ? ShadowKernel.Grid : ShadowKernel.CornersFirst;
+        if (_kernel == ShadowKernel.CornersFirst && _kernelTaps.Length != (pcf + 1) * (pcf + 1)) _kernelTaps = CornersFirstTaps(pcf);
         _program = null;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadows ? _litMap!.DepthTexture : Rlgl.GetTextureIdDefault());
@@ -358,7 +363,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private LitProgram Use(LitFeatures features)
     {
-        var program = _shader.Get(features | _fog);
+        var program = _shader.Get(features | _fog, _kernel);
         if (program == _program) return program;
         _program = program;
         Rlgl.EnableShader(program.Shader.Id);
@@ -374,8 +379,9 @@ public sealed class SceneRenderer : IDisposable
         LitShader.SetFloat(program.ShadowStrength, v.ShadowStrength);
         LitShader.SetMatrix(program.LightVp, v.LightVp);
         LitShader.SetInt(program.Pcf, v.Pcf);
-        LitShader.SetInt(program.CornersFirst, v.CornersFirst);
         LitShader.SetFloat(program.PcfSpread, v.PcfSpread);
+        if (_kernel == ShadowKernel.CornersFirst)
+            fixed (Vector2* taps = _kernelTaps) Rlgl.SetUniform(program.KernelTaps, taps, (int)ShaderUniformDataType.Vec2, _kernelTaps.Length);
         LitShader.SetFloat(program.ShadowTexel, v.ShadowTexel);
         LitShader.SetInt(program.MainTex, 0);
         LitShader.SetInt(program.ShadowMap, 1);
@@ -445,6 +451,20 @@ public sealed class SceneRenderer : IDisposable
     internal static float PcfSpread(int radius) =>
         radius <= 0 ? 0f : MathF.Sqrt((radius * (radius + 1) / 3f - 1f / 6f) * 3f * radius / (radius + 2f));
 
+    /// <summary>
+    /// The taps of the (r+1)² soft-shadow grid in the order the lit shader takes them: its four corners first (where
+    /// they agree it stops there), then the others row by row; in steps of the taps' spacing from the first.
+    /// </summary>
+    internal static Vector2[] CornersFirstTaps(int radius)
+    {
+        if (radius < 1 || (radius + 1) * (radius + 1) > LitProgram.MaxKernelTaps) throw new ArgumentOutOfRangeException(nameof(radius));
+        var taps = new List<Vector2> { new(0, 0), new(radius, 0), new(0, radius), new(radius, radius) };
+        for (int y = 0; y <= radius; y++)
+            for (int x = 0; x <= radius; x++)
+                if ((x != 0 && x != radius) || (y != 0 && y != radius)) taps.Add(new Vector2(x, y));
+        return [.. taps];
+    }
+
     /// <summary>How far from the eye a box reaches at most: the drawing order's key.</summary>
     private static float Reach(in Bounds b, Vector3 eye) => Vector3.Distance(b.Center, eye) + b.Extents.Length();
 
@@ -456,12 +476,14 @@ public sealed class SceneRenderer : IDisposable
     private PassValues _pass;
     private long _passNumber;
     private LitFeatures _fog;
+    private ShadowKernel _kernel;
+    private Vector2[] _kernelTaps = [];
     private LitProgram? _program;
 
     /// <summary>What every lit program takes once a camera pass: the scene's light, fog and shadow settings.</summary>
     private readonly record struct PassValues(
         Vector3 Ambient, Vector3 Eye, Vector3 FogColor, Vector2 Fog, Vector3 SunDir, Vector3 SunColor, float ShadowStrength,
-        Matrix4x4 LightVp, int Pcf, int CornersFirst, float PcfSpread, float ShadowTexel);
+        Matrix4x4 LightVp, int Pcf, float PcfSpread, float ShadowTexel);
 
     private readonly record struct Visible(float Key, int Index, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Model);
 

@@ -10,7 +10,7 @@ public sealed class QualitySettings
         new("Medium", ShadowMapSize: 1024, ShadowFilterRadius: 1, ShadowDistance: 35f, RenderScale: 1f, DrawDistance: 400f),
         new("High", ShadowMapSize: 2048, ShadowFilterRadius: 1, ShadowDistance: 45f, RenderScale: 1f, DrawDistance: 600f),
         new("Very High", ShadowMapSize: 2048, ShadowFilterRadius: 2, ShadowDistance: 60f, RenderScale: 1.5f, DrawDistance: 800f),
-        new("Ultra", ShadowMapSize: 4096, ShadowFilterRadius: 3, ShadowDistance: 80f, RenderScale: 2f, DrawDistance: 1000f),
+        new("Ultra", ShadowMapSize: 4096, ShadowFilterRadius: 3, ShadowDistance: 80f, RenderScale: 1.75f, DrawDistance: 1000f),
     ];
 
     private readonly string[] _names;

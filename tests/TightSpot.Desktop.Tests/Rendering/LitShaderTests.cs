@@ -23,19 +23,39 @@ public class LitShaderTests
         try
         {
             using var shaders = new LitShader();
-            for (int f = 0; f < 32; f++)
-            {
-                var program = shaders.Get((LitFeatures)f);
-                Assert.NotEqual(Rlgl.GetShaderIdDefault(), program.Shader.Id);
-                bool baked = ((LitFeatures)f).HasFlag(LitFeatures.Lightmap);
-                // Baked light needs neither the sun's map nor the ambient-only map: one program serves them all.
-                if (baked) Assert.Same(shaders.Get(LitFeatures.Lightmap | ((LitFeatures)f & (LitFeatures.MainTexture | LitFeatures.Fog))), program);
-                Assert.Equal(!baked && ((LitFeatures)f).HasFlag(LitFeatures.Shadows), program.ShadowMap >= 0);
-            }
+            foreach (var kernel in Enum.GetValues<ShadowKernel>())
+                for (int f = 0; f < 32; f++)
+                {
+                    var program = shaders.Get((LitFeatures)f, kernel);
+                    Assert.NotEqual(Rlgl.GetShaderIdDefault(), program.Shader.Id);
+                    bool baked = ((LitFeatures)f).HasFlag(LitFeatures.Lightmap);
+                    bool shadows = !baked && ((LitFeatures)f).HasFlag(LitFeatures.Shadows);
+                    // Baked light needs neither the sun's map nor the ambient-only map: one program serves them all.
+                    if (baked) Assert.Same(shaders.Get(LitFeatures.Lightmap | ((LitFeatures)f & (LitFeatures.MainTexture | LitFeatures.Fog)), ShadowKernel.Single), program);
+                    // Without shadows the kernel makes no difference, so no second program is built for it.
+                    if (!shadows) Assert.Same(shaders.Get((LitFeatures)f, ShadowKernel.Single), program);
+                    Assert.Equal(shadows, program.ShadowMap >= 0);
+                    Assert.Equal(shadows && kernel == ShadowKernel.CornersFirst, program.KernelTaps >= 0);
+                }
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_corners_first_kernel_takes_its_corners_first_and_every_tap_of_the_grid_once(int radius)
+    {
+        var taps = SceneRenderer.CornersFirstTaps(radius);
+        Assert.Equal([new(0, 0), new(radius, 0), new(0, radius), new(radius, radius)], taps[..4]);
+        var grid = new List<System.Numerics.Vector2>();
+        for (int y = 0; y <= radius; y++)
+            for (int x = 0; x <= radius; x++) grid.Add(new(x, y));
+        Assert.Equal(grid.OrderBy(t => (t.Y, t.X)), taps.OrderBy(t => (t.Y, t.X)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneRenderer.CornersFirstTaps(5));
     }
 }
