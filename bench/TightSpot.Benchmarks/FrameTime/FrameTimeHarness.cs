@@ -150,6 +150,9 @@ internal static class FrameTimeHarness
         // Gated: one box really moves every frame, so both draw the sun's map every frame.
         var (dynRuntime, dynWorld) = BoxScene(boxes, isStatic: false);
         var mover = dynWorld.Renderers[^1].Transform;
+        // The same boxes, every one of them free to move (drawn in dynamic batches).
+        if (Environment.GetEnvironmentVariable("FRAMETIME_SHOTS") is { Length: > 0 } movingShots)
+            Shot(() => ours.Draw(dynWorld, dynRuntime.Screen), Path.Combine(movingShots, "ours-moving.png"));
         var start = mover.Position;
         var moved = new List<Vector3>(boxes);
         int frame = 0;
