@@ -4,8 +4,8 @@ namespace TightSpot.Desktop.Rendering;
 
 /// <summary>
 /// Draws small moving models that share a <see cref="BatchKey"/> in one call per group: their world-space vertices
-/// (built by <see cref="DynamicBatches"/>) go up once a frame into buffers that are kept and only re-made when they
-/// must grow. The vertex layout is the one <see cref="GpuMesh"/> uses (locations 0–3), or positions alone for depth.
+/// (built by <see cref="DynamicBatches"/>) go up once a frame, only the span that changed, into buffers that are kept
+/// and only re-made when they must grow. The vertex layout is the one <see cref="GpuMesh"/> uses (locations 0–3), or positions alone for depth.
 /// </summary>
 internal sealed unsafe class DynamicBatcher : IDisposable
 {
@@ -21,31 +21,49 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     /// <summary>This frame's groups; clear, add, then <see cref="Upload"/> before drawing any of them.</summary>
     public DynamicBatches Batches { get; }
 
-    /// <summary>Builds the groups and sends their vertices to the GPU.</summary>
+    /// <summary>Builds the groups and sends what changed of their vertices to the GPU.</summary>
     public void Upload()
     {
-        Batches.Build();
-        var vertices = Batches.Vertices;
-        var indices = Batches.Indices;
+        var batches = Batches;
+        batches.Build();
+        var vertices = batches.Vertices;
+        var indices = batches.Indices;
         if (indices.Length == 0) return;
         if (_vao == 0) _vao = Rlgl.LoadVertexArray();
         // The element buffer belongs to the vertex array bound when it is bound: bind ours first.
         Rlgl.EnableVertexArray(_vao);
         int vertexBytes = vertices.Length * sizeof(float), indexBytes = indices.Length * sizeof(ushort);
+        int floats = batches.FloatsPerVertex;
+        var (firstVertex, vertexCount) = batches.ChangedVertices;
+        var (firstIndex, indexCount) = batches.ChangedIndices;
         if (vertexBytes > _vboBytes)
         {
             if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
             _vboBytes = Math.Max(vertexBytes, _vboBytes * 2);
             _vbo = Rlgl.LoadVertexBuffer(null, _vboBytes, true);
+            (firstVertex, vertexCount) = (0, vertices.Length / floats);
         }
         if (indexBytes > _eboBytes)
         {
             if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
             _eboBytes = Math.Max(indexBytes, _eboBytes * 2);
             _ebo = Rlgl.LoadVertexBufferElement(null, _eboBytes, true);
+            (firstIndex, indexCount) = (0, indices.Length);
         }
-        fixed (float* v = vertices) Rlgl.UpdateVertexBuffer(_vbo, v, vertexBytes, 0);
-        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(_ebo, i, indexBytes, 0);
+        // A range kept from a build that was never sent may reach past this one's end.
+        vertexCount = Math.Min(vertexCount, vertices.Length / floats - firstVertex);
+        indexCount = Math.Min(indexCount, indices.Length - firstIndex);
+        if (vertexCount > 0)
+        {
+            var span = vertices.Slice(firstVertex * floats, vertexCount * floats);
+            fixed (float* v = span) Rlgl.UpdateVertexBuffer(_vbo, v, span.Length * sizeof(float), firstVertex * floats * sizeof(float));
+        }
+        if (indexCount > 0)
+        {
+            var span = indices.Slice(firstIndex, indexCount);
+            fixed (ushort* i = span) Rlgl.UpdateVertexBufferElements(_ebo, i, span.Length * sizeof(ushort), firstIndex * sizeof(ushort));
+        }
+        batches.MarkSent();
         Rlgl.DisableVertexArray();
     }
 

@@ -7,7 +7,8 @@ namespace TightSpot.Desktop.Rendering;
 /// The CPU half of drawing many small moving models at once: this frame's members grouped by what decides their
 /// program and uniforms (<see cref="BatchKey"/>), and each group of two or more put into world space in one vertex
 /// and index array, in parts of at most 65 535 vertices (rlgl draws 16-bit indices). Groups of one are left to be
-/// drawn as they are. Arrays grow and are kept, so a warm frame allocates nothing.
+/// drawn as they are. Arrays grow and are kept, so a warm frame allocates nothing; a member found where it was last
+/// frame, unmoved, is not put into world space again, and only the span that changed need go up to the GPU.
 /// </summary>
 internal sealed class DynamicBatches
 {
@@ -26,6 +27,11 @@ internal sealed class DynamicBatches
     private ushort[] _indices = [];
     private int _vertexCount;
     private int _indexCount;
+    // What each member's run of the arrays holds from the last build (by its place in the order of building).
+    private Slot[] _slots = [];
+    private int _slotCount;
+    private int _dirtyVertexFrom = int.MaxValue, _dirtyVertexTo;
+    private int _dirtyIndexFrom = int.MaxValue, _dirtyIndexTo;
 
     /// <param name="lit">Normals and both uv sets too (the lit pass); otherwise positions alone (the depth pass).</param>
     public DynamicBatches(bool lit) => _lit = lit;
@@ -40,6 +46,19 @@ internal sealed class DynamicBatches
 
     /// <summary>Every index of the built groups, each counted from its part's first vertex, front faces counter-clockwise.</summary>
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
+    /// <summary>The vertices (first, count) written since <see cref="MarkSent"/>: what the GPU's copy lacks.</summary>
+    public (int First, int Count) ChangedVertices => _dirtyVertexTo > _dirtyVertexFrom ? (_dirtyVertexFrom, _dirtyVertexTo - _dirtyVertexFrom) : (0, 0);
+
+    /// <summary>The indices (first, count) written since <see cref="MarkSent"/>.</summary>
+    public (int First, int Count) ChangedIndices => _dirtyIndexTo > _dirtyIndexFrom ? (_dirtyIndexFrom, _dirtyIndexTo - _dirtyIndexFrom) : (0, 0);
+
+    /// <summary>The GPU holds the arrays as they are now.</summary>
+    public void MarkSent()
+    {
+        (_dirtyVertexFrom, _dirtyVertexTo) = (int.MaxValue, 0);
+        (_dirtyIndexFrom, _dirtyIndexTo) = (int.MaxValue, 0);
+    }
 
     /// <summary>Whether <paramref name="mesh"/> is small enough to share a call.</summary>
     public static bool Fits(Mesh mesh) => mesh.VertexCount <= SmallMesh;
@@ -90,6 +109,7 @@ internal sealed class DynamicBatches
         _groupParts.Clear();
         _vertexCount = 0;
         _indexCount = 0;
+        int slots = 0;
         for (int g = 0; g < _groupCount; g++)
         {
             var members = _members[g];
@@ -104,21 +124,38 @@ internal sealed class DynamicBatches
                         _parts.Add(new BatchPart(partVertex, _vertexCount - partVertex, partIndex, _indexCount - partIndex));
                         (partVertex, partIndex) = (_vertexCount, _indexCount);
                     }
-                    Append(m, _vertexCount - partVertex);
+                    Append(m, _vertexCount - partVertex, slots++);
                 }
                 if (_indexCount > partIndex) _parts.Add(new BatchPart(partVertex, _vertexCount - partVertex, partIndex, _indexCount - partIndex));
             }
             _groupParts.Add((first, _parts.Count - first));
         }
+        // Runs past the end may have been written over by this build's: never trust them again.
+        for (int i = slots; i < _slotCount; i++) _slots[i] = default;
+        _slotCount = slots;
     }
 
-    private void Append(in Member member, int baseVertex)
+    private void Append(in Member member, int baseVertex, int slot)
     {
         var mesh = member.Mesh;
         var model = member.Model;
         int n = mesh.VertexCount, stride = FloatsPerVertex;
+        var now = new Slot(mesh, mesh.Version, model, member.Uv2ScaleOffset, _vertexCount, _indexCount, baseVertex);
+        Grow(ref _slots, slot + 1);
+        if (_slots[slot] == now)
+        {
+            // Where it was, as it was: its vertices and indices are already there (on the GPU too).
+            _vertexCount += n;
+            _indexCount += mesh.Indices.Length;
+            return;
+        }
+        _slots[slot] = now;
         Grow(ref _vertices, (_vertexCount + n) * stride);
         Grow(ref _indices, _indexCount + mesh.Indices.Length);
+        _dirtyVertexFrom = Math.Min(_dirtyVertexFrom, _vertexCount);
+        _dirtyVertexTo = Math.Max(_dirtyVertexTo, _vertexCount + n);
+        _dirtyIndexFrom = Math.Min(_dirtyIndexFrom, _indexCount);
+        _dirtyIndexTo = Math.Max(_dirtyIndexTo, _indexCount + mesh.Indices.Length);
         var positions = mesh.Positions;
         int o = _vertexCount * stride;
         if (_lit)
@@ -172,4 +209,6 @@ internal sealed class DynamicBatches
     }
 
     private readonly record struct Member(Mesh Mesh, Matrix4x4 Model, Vector4 Uv2ScaleOffset);
+
+    private readonly record struct Slot(Mesh? Mesh, int Version, Matrix4x4 Model, Vector4 Uv2ScaleOffset, int VertexStart, int IndexStart, int BaseVertex);
 }

@@ -132,6 +132,47 @@ public class DynamicBatchesTests
         AssertNear(BoxMesh.Positions[0] + new Vector3(boxes - 1, 0, 0), new Vector3(v[last], v[last + 1], v[last + 2]));
     }
 
+    [Fact]
+    public void A_batch_built_again_over_last_frames_arrays_matches_one_built_afresh()
+    {
+        var cone = MeshFactory.Cone(0.5f, 1f);
+        var changing = MeshFactory.Box(1, 1, 1);
+        var key = new BatchKey(Red, 0, true);
+        (Mesh Mesh, float X)[][] frames =
+        [
+            [(BoxMesh, 0), (BoxMesh, 1), (changing, 2)],
+            [(BoxMesh, 0), (BoxMesh, 1.5f), (changing, 2)], // one moved
+            [(cone, 0), (BoxMesh, 0)], // fewer, and a bigger mesh over the others' runs
+            [(BoxMesh, 0), (BoxMesh, 1), (changing, 2)], // back as in the first frame
+            [(BoxMesh, 0), (BoxMesh, 1), (changing, 2)], // a mesh changed in place
+        ];
+        var reused = new DynamicBatches(lit: true);
+        for (int f = 0; f < frames.Length; f++)
+        {
+            if (f == 4)
+            {
+                changing.Positions[0] += Vector3.UnitY;
+                changing.MarkChanged();
+            }
+            var fresh = new DynamicBatches(lit: true);
+            reused.Clear();
+            foreach (var (mesh, x) in frames[f])
+            {
+                reused.Add(key, mesh, Matrix4x4.CreateTranslation(x, 0, 0), NoPlacement);
+                fresh.Add(key, mesh, Matrix4x4.CreateTranslation(x, 0, 0), NoPlacement);
+            }
+            reused.Build();
+            fresh.Build();
+
+            Assert.Equal(fresh.Vertices.ToArray(), reused.Vertices.ToArray());
+            Assert.Equal(fresh.Indices.ToArray(), reused.Indices.ToArray());
+            // Only what changed goes up again.
+            if (f == 1) Assert.Equal((BoxMesh.VertexCount, BoxMesh.VertexCount), reused.ChangedVertices);
+            if (f == 4) Assert.Equal((2 * BoxMesh.VertexCount, changing.VertexCount), reused.ChangedVertices);
+            reused.MarkSent();
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
 
