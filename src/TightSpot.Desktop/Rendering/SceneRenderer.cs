@@ -65,6 +65,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     internal bool OneShadowMap { get; set; }
 
+    /// <summary>Small moving models drawn in dynamic batches (off: each in its own calls, for the frame-time harness to compare).</summary>
+    internal bool DynamicBatching { get; set; } = true;
+
     /// <summary>Called after each pass of a frame with its name ("shadows", "lit", "resolve"), so the frame-time harness can time them apart.</summary>
     internal Action<string>? PassDone { get; set; }
 
@@ -257,7 +260,7 @@ public sealed class SceneRenderer : IDisposable
             var (mesh, model) = casters[i];
             small.Add(default, mesh, model, default);
         }
-        bool batched = small.GroupCount > 0 && small.Size(0) >= 2;
+        bool batched = DynamicBatching && small.GroupCount > 0 && small.Size(0) >= 2;
         if (batched) _depthBatcher.Upload();
         for (int i = 0; i < casters.Count; i++)
         {
@@ -417,8 +420,9 @@ public sealed class SceneRenderer : IDisposable
         return program;
     }
 
-    private static (int Group, bool First) AddSmall(DynamicBatches small, in Visible v, Material material, bool shadows)
+    private (int Group, bool First) AddSmall(DynamicBatches small, in Visible v, Material material, bool shadows)
     {
+        if (!DynamicBatching) return (-1, false);
         var r = v.Renderer!;
         int group = small.Add(new BatchKey(material, r.lightmapIndex, shadows && r.receiveShadows), r.mesh!, v.Model, r.lightmapScaleOffset);
         return (group, group >= 0 && small.Size(group) == 1);
