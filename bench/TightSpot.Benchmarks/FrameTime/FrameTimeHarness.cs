@@ -41,9 +41,11 @@ internal static class FrameTimeHarness
         bool load = args.Contains("load");
         bool soak = args.Contains("soak");
         bool passes = args.Contains("passes");
+        bool batching = args.Contains("batching");
         try
         {
-            if (passes) Passes(args);
+            if (batching) Batching(args);
+            else if (passes) Passes(args);
             else if (levels) Levels(args);
             else if (load) Load(args);
             else if (soak) SoakRun(args);
@@ -53,7 +55,7 @@ internal static class FrameTimeHarness
         {
             Raylib.CloseWindow();
         }
-        if (!levels && !load && !soak && !passes) FirstFrame();
+        if (!levels && !load && !soak && !passes && !batching) FirstFrame();
         return 0;
     }
 
@@ -77,6 +79,23 @@ internal static class FrameTimeHarness
         int[] numbers = Numbers(at + 1, [300, 400]);
         int[] qualities = Numbers(at + 2, [4, 5]);
         WithRenderers((ours, ui) => new PassTiming(ours, ui).Run(numbers, qualities));
+    }
+
+    /// <summary>"batching [n,n,...] [q,q,...]": play frames with and without dynamic batches in turn (levels 300 and 400 at "Very High" and "Ultra" unless given).</summary>
+    private static void Batching(string[] args)
+    {
+        int at = Array.IndexOf(args, "batching");
+        int[] Numbers(int i, int[] otherwise) => i < args.Length && args[i].Length > 0 && char.IsDigit(args[i][0])
+            ? Array.ConvertAll(args[i].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
+            : otherwise;
+        int[] numbers = Numbers(at + 1, [300, 400]);
+        int[] qualities = Numbers(at + 2, [4, 5]);
+        var textures = new TextureCache();
+        using (var ours = new SceneRenderer(textures))
+        using (var unbatched = new SceneRenderer(textures) { DynamicBatching = false })
+        using (var ui = new UIRenderer(textures))
+            new BatchingTiming(ours, unbatched, ui).Run(numbers, qualities);
+        textures.Dispose();
     }
 
     /// <summary>"load": from a tap in the menu to the first play frame, in this fresh process.</summary>
@@ -149,6 +168,9 @@ internal static class FrameTimeHarness
         // Gated: one box really moves every frame, so both draw the sun's map every frame.
         var (dynRuntime, dynWorld) = BoxScene(boxes, isStatic: false);
         var mover = dynWorld.Renderers[^1].Transform;
+        // The same boxes, every one of them free to move (drawn in dynamic batches).
+        if (Environment.GetEnvironmentVariable("FRAMETIME_SHOTS") is { Length: > 0 } movingShots)
+            Shot(() => ours.Draw(dynWorld, dynRuntime.Screen), Path.Combine(movingShots, "ours-moving.png"));
         var start = mover.Position;
         var moved = new List<Vector3>(boxes);
         int frame = 0;

@@ -32,17 +32,17 @@ internal sealed class PassTiming
     public void Run(int[] levels, int[] qualities)
     {
         var names = new QualitySettings().Names;
-        Console.WriteLine($"play frame by pass, GL finished after each, median of {Frames} after {Warmup}, the autopilot driving (ms)");
+        Console.WriteLine($"play frame by pass, GL finished after each, median of {Frames} after {Warmup}, the autopilot driving (ms; calls: the last frame's draw calls)");
         Console.Write($"  {"level, quality",-24}");
         foreach (var n in Names) Console.Write($"{n,9}");
-        Console.WriteLine($"{"whole",9}");
+        Console.WriteLine($"{"whole",9}{"calls",7}");
         foreach (int level in levels)
             foreach (int q in qualities)
             {
                 var medians = Measure(level, q);
                 Console.Write($"  {level + ", " + names[q],-24}");
                 foreach (var m in medians) Console.Write($"{m,9:0.00}");
-                Console.WriteLine();
+                Console.WriteLine($"{_ours.DrawCalls,7}");
             }
     }
 

@@ -25,6 +25,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowCasters _casters = new();
     private readonly List<Visible> _visible = new();
     private readonly DynamicShadows _dynamic = new();
+    private readonly DynamicBatcher _depthBatcher = new(lit: false);
+    private readonly DynamicBatcher _litBatcher = new(lit: true);
+    // For each opaque surface of the camera pass in drawing order: its dynamic batch (−1: none) and whether it is the group's first.
+    private readonly List<(int Group, bool First)> _litGroups = new();
     private ShadowMap? _shadowMap;
     // The static map with the moving casters drawn over it: what the lit pass reads while any are in view.
     private ShadowMap? _withMoving;
@@ -60,6 +64,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// (the frame-time harness compares against it).
     /// </summary>
     internal bool OneShadowMap { get; set; }
+
+    /// <summary>Small moving models drawn in dynamic batches (off: each in its own calls, for the frame-time harness to compare).</summary>
+    internal bool DynamicBatching { get; set; } = true;
 
     /// <summary>Called after each pass of a frame with its name ("shadows", "lit", "resolve"), so the frame-time harness can time them apart.</summary>
     internal Action<string>? PassDone { get; set; }
@@ -248,11 +255,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(_shader.Depth.Id);
+        // Small casters go in one call, in world space (depth needs no material); big ones keep their own.
+        var small = _depthBatcher.Batches;
+        small.Clear();
         for (int i = 0; i < casters.Count; i++)
         {
             var (mesh, model) = casters[i];
+            small.Add(default, mesh, model, default);
+        }
+        bool batched = DynamicBatching && small.GroupCount > 0 && small.Size(0) >= 2;
+        if (batched) _depthBatcher.Upload();
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var (mesh, model) = casters[i];
+            if (batched && DynamicBatches.Fits(mesh)) continue;
             LitShader.SetMatrix(_shader.DepthMvp, model * lightVp);
             DrawMesh(mesh);
+        }
+        if (batched)
+        {
+            LitShader.SetMatrix(_shader.DepthMvp, lightVp);
+            DrawCalls += _depthBatcher.Draw(0);
         }
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
@@ -315,6 +338,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Near, small things first: the depth test then spares shading what they hide (a big ground last of all).
         _visible.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
 
+        // Small moving models of one material go in one call, drawn where the nearest of them comes in the order.
+        var small = _litBatcher.Batches;
+        small.Clear();
+        _litGroups.Clear();
+        foreach (var v in _visible)
+        {
+            if (v.Renderer is not { } r) continue;
+            if (r.sharedMaterials.Length == 0) _litGroups.Add(AddSmall(small, v, _fallback, shadows));
+            foreach (var m in r.sharedMaterials)
+                if (m == null || m.Color.A >= Opaque) _litGroups.Add(AddSmall(small, v, m ?? _fallback, shadows));
+        }
+        _litBatcher.Upload();
+        int next = 0;
+
         foreach (var v in _visible)
         {
             if (v.Batch is { } batch)
@@ -324,12 +361,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var r = v.Renderer!;
             var materials = r.sharedMaterials;
-            if (materials.Length == 0) DrawSurface(world, r.mesh!, v.Model, viewProjection, _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+            if (materials.Length == 0) DrawOpaque(world, v, viewProjection, _fallback, shadows, _litGroups[next++]);
             foreach (var m in materials)
             {
                 // See-through surfaces (the ghost car) wait until everything solid is drawn.
                 if (m != null && m.Color.A < Opaque) _seeThrough.Add((v, m));
-                else DrawSurface(world, r.mesh!, v.Model, viewProjection, m ?? _fallback, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+                else DrawOpaque(world, v, viewProjection, m ?? _fallback, shadows, _litGroups[next++]);
             }
         }
         if (_seeThrough.Count > 0)
@@ -389,7 +426,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         return program;
     }
 
+    private (int Group, bool First) AddSmall(DynamicBatches small, in Visible v, Material material, bool shadows)
+    {
+        if (!DynamicBatching) return (-1, false);
+        var r = v.Renderer!;
+        int group = small.Add(new BatchKey(material, r.lightmapIndex, shadows && r.receiveShadows), r.mesh!, v.Model, r.lightmapScaleOffset);
+        return (group, group >= 0 && small.Size(group) == 1);
+    }
+
+    /// <summary>A solid surface of a moving model: alone, or its whole dynamic batch at the batch's first member.</summary>
+    private void DrawOpaque(RenderWorld world, in Visible v, in Matrix4x4 viewProjection, Material material, bool shadows, (int Group, bool First) slot)
+    {
+        var r = v.Renderer!;
+        var (group, first) = slot;
+        if (group < 0 || _litBatcher.Batches.Size(group) == 1)
+            DrawSurface(world, r.mesh!, v.Model, viewProjection, material, r.lightmapIndex, r.lightmapScaleOffset, shadows && r.receiveShadows);
+        else if (first)
+        {
+            // Already in world space, light map placement included.
+            SetUpSurface(world, Matrix4x4.Identity, viewProjection, material, r.lightmapIndex, new Vector4(1, 1, 0, 0), shadows && r.receiveShadows);
+            DrawCalls += _litBatcher.Draw(group);
+        }
+    }
+
     private void DrawSurface(RenderWorld world, Engine.Rendering.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, int lightmapIndex, Vector4 lightmapST, bool shadows)
+    {
+        SetUpSurface(world, model, viewProjection, material, lightmapIndex, lightmapST, shadows);
+        DrawMesh(mesh);
+    }
+
+    /// <summary>Makes the program for a surface current with its uniforms and textures, ready to draw.</summary>
+    private void SetUpSurface(RenderWorld world, in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, int lightmapIndex, Vector4 lightmapST, bool shadows)
     {
         var entry = world.Lightmaps.Get(lightmapIndex);
         var lightmap = entry?.lightmapColor;
@@ -434,7 +501,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(2);
             Rlgl.EnableTexture(_textures.Get(lightmap).Id);
         }
-        DrawMesh(mesh);
     }
 
     private void DrawMesh(Engine.Rendering.Mesh mesh)
@@ -495,6 +561,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _shader.Dispose();
         _meshes.Dispose();
+        _depthBatcher.Dispose();
+        _litBatcher.Dispose();
         _shadowMap?.Dispose();
         _withMoving?.Dispose();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
