@@ -65,7 +65,7 @@ internal sealed class LitProgram : IDisposable
         uniform vec3 uSunColor;
         uniform vec3 uAmbient;
         uniform int uPcf;
-        uniform vec2 uKernel[MaxKernelTaps];
+        uniform vec3 uKernel[MaxKernelTaps + 1]; // offsets in steps of the spacing, and weights
         uniform float uShadowTexel;
         uniform float uPcfSpread;
         uniform float uShadowStrength;
@@ -97,15 +97,17 @@ internal sealed class LitProgram : IDisposable
             // Where the kernel's four corners agree (all lit or all in shadow), so does its inside, unless a shadow
             // smaller than the kernel's spread falls between them; most pixels are far from an edge. A software
             // rasteriser runs a block of pixels through a loop until all of them have left it, so the corners
-            // are the loop's first taps and a block where they agree takes no other.
+            // are the loop's first taps and a block where they agree takes no other. Two taps a turn halve the
+            // loop's own cost; an odd grid ends on a tap of weight nought.
             float lit = 0.0;
             int taken = 0;
-            for (int i = 0; i < side * side; i++) {
-                lit += texture(uShadowMap, vec3(first + uKernel[i] * gap, depth));
-                taken++;
+            for (int i = 0; i < side * side; i += 2) {
+                lit += texture(uShadowMap, vec3(first + uKernel[i].xy * gap, depth))
+                    + uKernel[i + 1].z * texture(uShadowMap, vec3(first + uKernel[i + 1].xy * gap, depth));
+                taken += 2;
                 if (taken == 4 && (lit == 0.0 || lit == 4.0)) break;
             }
-            return lit / float(taken);
+            return lit / float(taken == 4 ? 4 : side * side);
         #endif
         #endif
         }

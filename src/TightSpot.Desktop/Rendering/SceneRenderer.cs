@@ -319,7 +319,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             pcf, PcfSpread(pcf), _litMap == null ? 0f : 1f / _litMap.Size);
         _fog = s.Fog && s.FogEnd > s.FogStart ? LitFeatures.Fog : LitFeatures.None;
         _kernel = pcf == 0 ? ShadowKernel.Single : pcf < 2 || OneShadowMap ? ShadowKernel.Grid : ShadowKernel.CornersFirst;
-        if (_kernel == ShadowKernel.CornersFirst && _kernelTaps.Length != (pcf + 1) * (pcf + 1)) _kernelTaps = CornersFirstTaps(pcf);
+        if (_kernel == ShadowKernel.CornersFirst && _kernelRadius != pcf) (_kernelTaps, _kernelRadius) = (KernelTable(pcf), pcf);
         _program = null;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadows ? _litMap!.DepthTexture : Rlgl.GetTextureIdDefault());
@@ -418,7 +418,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         LitShader.SetInt(program.Pcf, v.Pcf);
         LitShader.SetFloat(program.PcfSpread, v.PcfSpread);
         if (_kernel == ShadowKernel.CornersFirst)
-            fixed (Vector2* taps = _kernelTaps) Rlgl.SetUniform(program.KernelTaps, taps, (int)ShaderUniformDataType.Vec2, _kernelTaps.Length);
+            fixed (Vector3* taps = _kernelTaps) Rlgl.SetUniform(program.KernelTaps, taps, (int)ShaderUniformDataType.Vec3, _kernelTaps.Length);
         LitShader.SetFloat(program.ShadowTexel, v.ShadowTexel);
         LitShader.SetInt(program.MainTex, 0);
         LitShader.SetInt(program.ShadowMap, 1);
@@ -531,6 +531,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         return [.. taps];
     }
 
+    /// <summary>
+    /// What the lit shader's uKernel holds for the corners-first grid of <paramref name="radius"/>: each tap's offset
+    /// and weight 1, taken two a turn, so an odd count ends on one more of weight 0.
+    /// </summary>
+    internal static Vector3[] KernelTable(int radius)
+    {
+        var taps = CornersFirstTaps(radius);
+        var table = new Vector3[taps.Length + taps.Length % 2];
+        for (int i = 0; i < taps.Length; i++) table[i] = new Vector3(taps[i], 1f);
+        return table;
+    }
+
     /// <summary>How far from the eye a box reaches at most: the drawing order's key.</summary>
     private static float Reach(in Bounds b, Vector3 eye) => Vector3.Distance(b.Center, eye) + b.Extents.Length();
 
@@ -543,7 +555,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _passNumber;
     private LitFeatures _fog;
     private ShadowKernel _kernel;
-    private Vector2[] _kernelTaps = [];
+    private Vector3[] _kernelTaps = [];
+    private int _kernelRadius;
     private LitProgram? _program;
 
     /// <summary>What every lit program takes once a camera pass: the scene's light, fog and shadow settings.</summary>

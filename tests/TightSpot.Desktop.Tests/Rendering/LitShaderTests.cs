@@ -57,5 +57,10 @@ public class LitShaderTests
             for (int x = 0; x <= radius; x++) grid.Add(new(x, y));
         Assert.Equal(grid.OrderBy(t => (t.Y, t.X)), taps.OrderBy(t => (t.Y, t.X)));
         Assert.Throws<ArgumentOutOfRangeException>(() => SceneRenderer.CornersFirstTaps(5));
+        // The shader takes two a turn and divides by the grid's count: whatever pads it must weigh nothing.
+        var table = SceneRenderer.KernelTable(radius);
+        Assert.Equal(0, table.Length % 2);
+        Assert.Equal(taps.Length, table.Sum(t => t.Z));
+        Assert.Equal(taps, table[..taps.Length].Select(t => new System.Numerics.Vector2(t.X, t.Y)));
     }
 }
