@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using TightSpot.Desktop.Rendering;
 using TightSpot.Engine.Rendering;
@@ -37,25 +36,10 @@ internal sealed class BatchingTiming
             foreach (int q in qualities)
             {
                 var (runtime, loop, world) = WindowFrame.LoadPlay(_sounds, Password, level, q, WindowFrame.Autopilot);
-                var a = new double[Frames];
-                var b = new double[Frames];
-                var ratios = new double[Frames];
-                var clock = new Stopwatch();
-                for (int i = 0; i < Warmup + Frames; i++)
-                {
-                    clock.Restart();
-                    WindowFrame.Draw(runtime, loop, world, _ours, _ui);
-                    double ours = clock.Elapsed.TotalMilliseconds;
-                    clock.Restart();
-                    WindowFrame.Draw(runtime, loop, world, _unbatched, _ui);
-                    double unbatched = clock.Elapsed.TotalMilliseconds;
-                    if (i < Warmup) continue;
-                    (a[i - Warmup], b[i - Warmup], ratios[i - Warmup]) = (ours, unbatched, ours / unbatched);
-                }
-                Array.Sort(a);
-                Array.Sort(b);
-                Array.Sort(ratios);
-                Console.WriteLine($"  {level + ", " + names[q],-24}{a[Frames / 2],8:0.00}ms{_ours.DrawCalls,7}{b[Frames / 2],9:0.00}ms{_unbatched.DrawCalls,7}    {ratios[Frames / 2]:0.00}x ({ratios[Frames / 4]:0.00}-{ratios[3 * Frames / 4]:0.00})");
+                var p = FrameTimeHarness.Interleaved(
+                    () => WindowFrame.Run(runtime, loop, world, _ours, _ui),
+                    () => WindowFrame.Run(runtime, loop, world, _unbatched, _ui), Warmup, Frames);
+                Console.WriteLine($"  {level + ", " + names[q],-24}{p.Ours,8:0.00}ms{_ours.DrawCalls,7}{p.Bare,9:0.00}ms{_unbatched.DrawCalls,7}    {p.Ratio:0.00}x ({p.Low:0.00}-{p.High:0.00})");
                 Rlgl.DrawRenderBatchActive();
             }
     }

@@ -343,19 +343,19 @@ internal static class FrameTimeHarness
         Raylib.EndDrawing();
     }
 
-    private readonly record struct Pairs(double Ours, double Bare, double Ratio, double Low, double High);
+    internal readonly record struct Pairs(double Ours, double Bare, double Ratio, double Low, double High);
 
     /// <summary>
     /// Ours and bare in alternate frames: each pair ran within a few milliseconds of each other, so the machine's
     /// load, which swings on a shared machine, weighs on both alike. The ratio is the median of the pairs' ratios.
     /// </summary>
-    private static Pairs Interleaved(Action ours, Action bare)
+    internal static Pairs Interleaved(Action ours, Action bare, int warmup = Warmup, int frames = Frames)
     {
-        var a = new double[Frames];
-        var b = new double[Frames];
-        var ratios = new double[Frames];
+        var a = new double[frames];
+        var b = new double[frames];
+        var ratios = new double[frames];
         var clock = new Stopwatch();
-        for (int i = 0; i < Warmup + Frames; i++)
+        for (int i = 0; i < warmup + frames; i++)
         {
             clock.Restart();
             Raylib.BeginDrawing();
@@ -367,15 +367,15 @@ internal static class FrameTimeHarness
             bare();
             Raylib.EndDrawing();
             double tBare = clock.Elapsed.TotalMilliseconds;
-            if (i < Warmup) continue;
-            a[i - Warmup] = tOurs;
-            b[i - Warmup] = tBare;
-            ratios[i - Warmup] = tOurs / tBare;
+            if (i < warmup) continue;
+            a[i - warmup] = tOurs;
+            b[i - warmup] = tBare;
+            ratios[i - warmup] = tOurs / tBare;
         }
         Array.Sort(a);
         Array.Sort(b);
         Array.Sort(ratios);
-        return new Pairs(a[Frames / 2], b[Frames / 2], ratios[Frames / 2], ratios[Frames / 4], ratios[3 * Frames / 4]);
+        return new Pairs(a[frames / 2], b[frames / 2], ratios[frames / 2], ratios[frames / 4], ratios[3 * frames / 4]);
     }
 
     private static void Report(string what, Pairs p, double? target)
