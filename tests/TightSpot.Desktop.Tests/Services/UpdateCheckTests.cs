@@ -91,6 +91,10 @@ public sealed class UpdateCheckTests : IDisposable
         }
         while (state.Status == UpdateCheckState.Checking && waited.Elapsed < TimeSpan.FromSeconds(10));
 
+        // The server counts a request once it has read all of it; on a loaded machine the check may have given up
+        // (the slow answers) before the server's task got that far.
+        var counted = Stopwatch.StartNew();
+        while (_server.Requests == 0 && counted.Elapsed < TimeSpan.FromSeconds(2)) Thread.Sleep(10);
         Assert.InRange(_server.Requests, 1, answer == "drop" ? 5 : 1); // the HTTP stack may retry a dropped connection
         Assert.Equal(status, state.Status);
         Assert.Equal(message != null, check!.messageBox!.ActiveSelf);
