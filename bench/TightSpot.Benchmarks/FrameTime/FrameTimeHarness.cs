@@ -62,10 +62,7 @@ internal static class FrameTimeHarness
     /// <summary>"levels [n,n,...]": the play scene on the shipped levels at every quality (levels 1, 100, 300, 400, 490 unless given).</summary>
     private static void Levels(string[] args)
     {
-        int at = Array.IndexOf(args, "levels");
-        int[] numbers = at + 1 < args.Length && args[at + 1].Length > 0 && char.IsDigit(args[at + 1][0])
-            ? Array.ConvertAll(args[at + 1].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
-            : [1, 100, 300, 400, 490];
+        int[] numbers = Numbers(args, Array.IndexOf(args, "levels") + 1, [1, 100, 300, 400, 490]);
         WithRenderers((ours, ui) => new PlayLevels(ours, ui).Run(numbers));
     }
 
@@ -73,11 +70,8 @@ internal static class FrameTimeHarness
     private static void Passes(string[] args)
     {
         int at = Array.IndexOf(args, "passes");
-        int[] Numbers(int i, int[] otherwise) => i < args.Length && args[i].Length > 0 && char.IsDigit(args[i][0])
-            ? Array.ConvertAll(args[i].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
-            : otherwise;
-        int[] numbers = Numbers(at + 1, [300, 400]);
-        int[] qualities = Numbers(at + 2, [4, 5]);
+        int[] numbers = Numbers(args, at + 1, [300, 400]);
+        int[] qualities = Numbers(args, at + 2, [4, 5]);
         WithRenderers((ours, ui) => new PassTiming(ours, ui).Run(numbers, qualities));
     }
 
@@ -85,11 +79,8 @@ internal static class FrameTimeHarness
     private static void Batching(string[] args)
     {
         int at = Array.IndexOf(args, "batching");
-        int[] Numbers(int i, int[] otherwise) => i < args.Length && args[i].Length > 0 && char.IsDigit(args[i][0])
-            ? Array.ConvertAll(args[i].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
-            : otherwise;
-        int[] numbers = Numbers(at + 1, [300, 400]);
-        int[] qualities = Numbers(at + 2, [4, 5]);
+        int[] numbers = Numbers(args, at + 1, [300, 400]);
+        int[] qualities = Numbers(args, at + 2, [4, 5]);
         var textures = new TextureCache();
         using (var ours = new SceneRenderer(textures))
         using (var unbatched = new SceneRenderer(textures) { DynamicBatching = false })
@@ -97,6 +88,12 @@ internal static class FrameTimeHarness
             new BatchingTiming(ours, unbatched, ui).Run(numbers, qualities);
         textures.Dispose();
     }
+
+    /// <summary>The comma-separated numbers at <paramref name="i"/> ("300,400"), or <paramref name="otherwise"/> when none stand there.</summary>
+    private static int[] Numbers(string[] args, int i, int[] otherwise) =>
+        i < args.Length && args[i].Length > 0 && char.IsDigit(args[i][0])
+            ? Array.ConvertAll(args[i].Split(','), x => int.Parse(x, CultureInfo.InvariantCulture))
+            : otherwise;
 
     /// <summary>"load": from a tap in the menu to the first play frame, in this fresh process.</summary>
     private static void Load(string[] args)
@@ -225,18 +222,9 @@ internal static class FrameTimeHarness
     /// <summary>The play scene on level 20 with the car driving: a whole frame (game and drawing). Target: 60 fps or more.</summary>
     private static void PlayScene(SceneRenderer ours, UIRenderer ui)
     {
-        const string password = "frame time";
-        var runtime = new GameRuntime();
-        var sounds = new GameSounds();
-        runtime.Register(sounds);
-        GameContent.Register(runtime, new GameSettings { prefPassword = password });
-        SecurePrefs.SetString(runtime.Preferences, SaveKeys.LevelNum, "20", password);
-        runtime.Scenes.LoadNow(SceneNames.Play);
-        var loop = new MainLoop(runtime);
-        loop.Frame(1 / 60.0);
+        var (runtime, loop, world) = WindowFrame.LoadPlay(new GameSounds(), "frame time", 20, new QualitySettings().GetQualityLevel());
         if (!WindowFrame.HoldGas(runtime)) throw new InvalidOperationException("the play scene has no driving controls");
         var start = WindowFrame.CarPosition(runtime);
-        var world = RenderWorld.For(runtime);
         double frame = Median(() =>
         {
             loop.Frame(1 / 60.0);

@@ -83,6 +83,6 @@ internal static class WindowFrame
     public static void CheckDrove(GameRuntime runtime, System.Numerics.Vector3 start, string what)
     {
         float driven = System.Numerics.Vector3.Distance(start, CarPosition(runtime));
-        if (driven < 2f) throw new InvalidOperationException($"{what}: the car moved {driven:0.0} m with the gas held; the frames timed were not driving");
+        if (driven < 2f) throw new InvalidOperationException($"{what}: the car moved {driven:0.0} m; the frames timed were not of a car driving");
     }
 }

@@ -78,18 +78,7 @@ internal sealed unsafe class DynamicBatcher : IDisposable
         foreach (var part in parts)
         {
             // Each part counts its indices from its own first vertex: point the attributes there.
-            int at = part.VertexStart * stride;
-            Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, at);
-            Rlgl.EnableVertexAttribute(0);
-            if (Batches.FloatsPerVertex > 3)
-            {
-                Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, stride, at + 3 * sizeof(float));
-                Rlgl.EnableVertexAttribute(1);
-                Rlgl.SetVertexAttribute(2, 2, Rlgl.FLOAT, false, stride, at + 6 * sizeof(float));
-                Rlgl.EnableVertexAttribute(2);
-                Rlgl.SetVertexAttribute(3, 2, Rlgl.FLOAT, false, stride, at + 8 * sizeof(float));
-                Rlgl.EnableVertexAttribute(3);
-            }
+            GpuMesh.PointAttributes(Batches.FloatsPerVertex, part.VertexStart * stride);
             Rlgl.DrawVertexArrayElements(part.IndexStart, part.IndexCount, null);
         }
         Rlgl.DisableVertexBuffer();

@@ -161,8 +161,7 @@ internal sealed class DynamicBatches
         if (_lit)
         {
             // The same normal matrix the lit program gets for a model drawn alone, so the shading is the same.
-            var turn = model with { M41 = 0f, M42 = 0f, M43 = 0f };
-            var normalMatrix = Matrix4x4.Invert(turn, out var inverse) ? Matrix4x4.Transpose(inverse) : turn;
+            var normalMatrix = LitShader.NormalMatrix(model);
             var normals = mesh.Normals;
             var uv = mesh.Uv;
             var uv2 = mesh.Uv2;

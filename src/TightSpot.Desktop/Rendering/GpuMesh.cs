@@ -63,18 +63,29 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexArray(vao);
         uint vbo, ebo;
         fixed (float* d = data) vbo = Rlgl.LoadVertexBuffer(d, data.Length * sizeof(float), false);
-        const int stride = FloatsPerVertex * sizeof(float);
-        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, stride, 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(2, 2, Rlgl.FLOAT, false, stride, 6 * sizeof(float));
-        Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(3, 2, Rlgl.FLOAT, false, stride, 8 * sizeof(float));
-        Rlgl.EnableVertexAttribute(3);
+        PointAttributes(FloatsPerVertex, 0);
         fixed (ushort* i = index) ebo = Rlgl.LoadVertexBufferElement(i, index.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         _parts.Add((vao, vbo, ebo, index.Length));
+    }
+
+    /// <summary>
+    /// Points the bound vertex array's attributes into the bound buffer, whose vertices start at
+    /// <paramref name="byteOffset"/>: position 3 floats (location 0) and, when there are 10 floats a vertex, normal 3,
+    /// uv 2 and uv2 2 (locations 1–3), the layout the lit and depth shaders read.
+    /// </summary>
+    public static void PointAttributes(int floatsPerVertex, int byteOffset)
+    {
+        int stride = floatsPerVertex * sizeof(float);
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, byteOffset);
+        Rlgl.EnableVertexAttribute(0);
+        if (floatsPerVertex < FloatsPerVertex) return;
+        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, stride, byteOffset + 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 2, Rlgl.FLOAT, false, stride, byteOffset + 6 * sizeof(float));
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 2, Rlgl.FLOAT, false, stride, byteOffset + 8 * sizeof(float));
+        Rlgl.EnableVertexAttribute(3);
     }
 
     public void Draw()

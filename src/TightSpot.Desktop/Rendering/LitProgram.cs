@@ -147,7 +147,6 @@ internal sealed class LitProgram : IDisposable
     public LitProgram(LitFeatures features, ShadowKernel kernel)
     {
         Features = features;
-        Kernel = kernel;
         string defines = "#version 330\n" +
             $"#define MaxKernelTaps {MaxKernelTaps}\n#define SHADOWS {Flag(LitFeatures.Shadows)}\n#define KERNEL {(int)kernel}\n#define MAIN_TEX {Flag(LitFeatures.MainTexture)}\n#define FOG {Flag(LitFeatures.Fog)}\n" +
             $"#define LIGHTMAP {(features.HasFlag(LitFeatures.Lightmap) ? 1 : features.HasFlag(LitFeatures.IndirectLightmap) ? 2 : 0)}\n";
@@ -166,8 +165,6 @@ internal sealed class LitProgram : IDisposable
     }
 
     public LitFeatures Features { get; }
-
-    public ShadowKernel Kernel { get; }
 
     /// <summary>The camera pass whose shared values this program last took (see the renderer).</summary>
     public long Pass { get; set; } = -1;

@@ -43,6 +43,16 @@ internal sealed unsafe class LitShader : IDisposable
     // Our matrices are System.Numerics (row vectors); GL takes column vectors, so each one goes up transposed.
     public static void SetMatrix(int location, in Matrix4x4 m) => Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(m));
 
+    /// <summary>
+    /// What turns a model's normals into world space: the inverse transpose of its turn and scale (translation
+    /// dropped), the same for a model drawn alone and one put into world space for a batch.
+    /// </summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 model)
+    {
+        var turn = model with { M41 = 0f, M42 = 0f, M43 = 0f };
+        return Matrix4x4.Invert(turn, out var inverse) ? Matrix4x4.Transpose(inverse) : turn;
+    }
+
     public static void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
 
     public static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);

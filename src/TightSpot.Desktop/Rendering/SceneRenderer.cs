@@ -473,7 +473,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var turn = model with { M41 = 0f, M42 = 0f, M43 = 0f };
             if (!program.HasModel || program.LastTurn != turn)
             {
-                LitShader.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(turn, out var inverse) ? Matrix4x4.Transpose(inverse) : turn);
+                LitShader.SetMatrix(program.NormalMatrix, LitShader.NormalMatrix(turn));
                 program.LastTurn = turn;
             }
             program.LastModel = model;

@@ -258,7 +258,7 @@ public sealed partial class MyCourses : Component
             try
             {
                 // Stored only for the bytes that were checked: a course saved again meanwhile stays unchecked.
-                if (!Courses.RecordCheck(check.Name, verdict, check.Hash!)) LogChangedMeanwhile(Log, check.Name);
+                if (!Courses.RecordCheck(check.Name, verdict, check.Hash)) LogChangedMeanwhile(Log, check.Name);
                 else LogChecked(Log, check.Name, verdict.Finishable, verdict.Summary);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException or ArgumentException)

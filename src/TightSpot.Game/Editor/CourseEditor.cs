@@ -195,9 +195,11 @@ public sealed partial class CourseEditor : Component
         }
         if (!SaveCourse()) return;
         LevelFile saved;
+        string hash;
         try
         {
-            saved = Courses.Load(_name);
+            // The hash of the very bytes read, so the verdict is stored for them only.
+            saved = Courses.Load(_name, out hash);
         }
         catch (LevelFormatException e)
         {
@@ -205,7 +207,7 @@ public sealed partial class CourseEditor : Component
             return;
         }
         course?.ClearCheck();
-        _check = CourseCheckRun.Start(checker, saved, _name, Courses.HashOf(_name));
+        _check = CourseCheckRun.Start(checker, saved, _name, hash);
         _checkedVersion = _doc.Version;
         SetStatus(Text(EditorTextKeys.Checking));
         if (checkCaption != null) checkCaption.text = Text(EditorTextKeys.StopCheck);
@@ -412,7 +414,7 @@ public sealed partial class CourseEditor : Component
             SetStatus(Text(EditorTextKeys.CheckStopped));
             return;
         }
-        if (run.Hash != null) Courses.RecordCheck(run.Name, verdict, run.Hash);
+        Courses.RecordCheck(run.Name, verdict, run.Hash);
         if (_doc.Version == _checkedVersion) course?.ShowCheck(verdict.Path, verdict.BlockedAt, verdict.Finishable);
         SetStatus(Verdict(verdict.Finishable, verdict.Summary));
     }

@@ -10,7 +10,7 @@ public sealed class CourseCheckRun
     private readonly Task<CourseVerdict> _task;
     private readonly CancellationTokenSource _cancel;
 
-    private CourseCheckRun(Task<CourseVerdict> task, CancellationTokenSource cancel, string name, string? hash)
+    private CourseCheckRun(Task<CourseVerdict> task, CancellationTokenSource cancel, string name, string hash)
     {
         _task = task;
         _cancel = cancel;
@@ -20,8 +20,8 @@ public sealed class CourseCheckRun
 
     public string Name { get; }
 
-    /// <summary>The file's hash when the check started; null when the course had no file.</summary>
-    public string? Hash { get; }
+    /// <summary>The hash of the file's bytes the checked course was read from.</summary>
+    public string Hash { get; }
 
     public bool IsDone => _task.IsCompleted;
 
@@ -31,7 +31,7 @@ public sealed class CourseCheckRun
     /// <param name="course">The course as saved (the run keeps it; nobody else changes it).</param>
     /// <param name="name">The course's name.</param>
     /// <param name="hash">The saved file's hash.</param>
-    public static CourseCheckRun Start(ICourseChecker checker, LevelFile course, string name, string? hash)
+    public static CourseCheckRun Start(ICourseChecker checker, LevelFile course, string name, string hash)
     {
         var cancel = new CancellationTokenSource();
         var token = cancel.Token;
